@@ -1,0 +1,157 @@
+namespace Notewick.Platform;
+
+/// <summary>What a host hands the engine: folders and backends.</summary>
+public sealed class EngineOptions
+{
+    public required Folders Folders { get; init; }
+    public IInputSource? Input { get; init; }
+    public IRenderer? Renderer { get; init; }
+    public IGraphicsDevice? Graphics { get; init; }
+    public IRealClock? RealClock { get; init; }
+    /// <summary>Echo the log to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+    /// <summary>Write the log file under the persistent data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>
+/// One running engine: the scene, clocks, input, drawing and services, and the frame pipeline that drives them.
+/// Each host owns one; the engine a thread is running is <see cref="Current"/>, so two hosts can run side by side
+/// on two threads.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? t_current;
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine runs on this thread: create a host first.");
+
+    /// <summary>The engine running on this thread, or null.</summary>
+    public static Engine? CurrentOrNull => t_current;
+
+    private readonly IInputSource? m_input;
+    private bool m_disposed;
+
+    public Engine(EngineOptions options)
+    {
+        Folders = options.Folders;
+        Log = new EngineLog { EchoToConsole = options.LogToConsole };
+        if (options.LogToFile) Log.OpenFile(System.IO.Path.Combine(Folders.PersistentDataPath, "Logs", "notewick.log"));
+        Time = new FrameClock(options.RealClock ?? new StopwatchClock());
+        Input = new InputState();
+        m_input = options.Input;
+        var headless = new HeadlessRenderer();
+        Renderer = options.Renderer ?? headless;
+        Graphics = options.Graphics ?? headless;
+        Resources = new ResourceLoader(Folders.ResourcesPath);
+        Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)));
+        Resources.Register(Graphics.LoadTexture, Graphics.Unload);
+        Resources.Register(Graphics.LoadFont, Graphics.Unload);
+        Resources.Register(path => Graphics.LoadTexture(path) is { } t ? new Sprite(t) : null);
+        MakeCurrent();
+        Scene = new Scene(this);
+        InitServices();
+        InitAudio();
+        InitUi();
+    }
+
+    partial void InitServices();
+    partial void InitAudio();
+    partial void InitUi();
+    partial void BeforeUpdateUi();
+    partial void AfterFrameServices();
+    partial void AfterFrameAudio();
+    partial void DisposeServices();
+    partial void DisposeAudio();
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    public Folders Folders { get; }
+    public EngineLog Log { get; }
+    public FrameClock Time { get; }
+    public InputState Input { get; }
+    public Screen Screen { get; } = new();
+    public Scene Scene { get; }
+    public IRenderer Renderer { get; }
+    public IGraphicsDevice Graphics { get; }
+    public ResourceLoader Resources { get; }
+
+    /// <summary>Colour the window is cleared to before drawing.</summary>
+    public Color ClearColor { get; set; } = new(0.96f, 0.95f, 0.92f, 1f);
+
+    private Font? m_defaultFont;
+    private bool m_defaultFontTried;
+
+    /// <summary>The font labels use when they name none ("Fonts/DejaVuSans" of the built-in resources).</summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (m_defaultFont is null && !m_defaultFontTried)
+            {
+                m_defaultFontTried = true;
+                m_defaultFont = Resources.Load<Font>(DefaultFontPath);
+                if (m_defaultFont is null) Log.Write(LogLevel.Warning, $"Default font '{DefaultFontPath}' not found in '{Resources.Root}'.");
+            }
+            return m_defaultFont;
+        }
+        set => m_defaultFont = value;
+    }
+
+    public const string DefaultFontPath = "Fonts/DejaVuSans";
+
+    /// <summary>Frames per second the host aims at (30 or 60 in this app).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Index of the quality level; what levels mean is up to the app.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Ambient light intensity of the scene (kept for the app; 2D drawing does not use it).</summary>
+    public float AmbientLight { get; set; } = 1f;
+
+    /// <summary>Resizes the drawing surface (the window host does this when the window changes).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (Screen.Resize(width, height))
+            foreach (var root in Scene.RootTransforms) root.Invalidate();
+    }
+
+    /// <summary>
+    /// Runs one frame, in this order: advance the clocks; poll input; UI event dispatch; Start of new behaviours and
+    /// the per-frame hooks (parents before children); frame tasks; end-of-frame hooks; destruction of what was
+    /// destroyed; services (preferences written, audio advanced); layout; drawing.
+    /// </summary>
+    public void RunFrame(double deltaSeconds, bool draw = true)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        MakeCurrent();
+        Time.BeginFrame(deltaSeconds);
+        Input.Poll(m_input);
+        BeforeUpdateUi();
+        Scene.RunUpdate();
+        Scene.Tasks.ResumeAll();
+        Scene.RunLateUpdate();
+        Scene.FlushDestroyed();
+        AfterFrameServices();
+        AfterFrameAudio();
+        Scene.RunLayout();
+        if (!draw) return;
+        Renderer.BeginFrame(Screen.Width, Screen.Height, ClearColor);
+        Scene.Draw(Renderer);
+        Renderer.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        MakeCurrent();
+        Scene.DestroyAll();
+        DisposeAudio();
+        DisposeServices();
+        Resources.UnloadAll();
+        Log.Dispose();
+        m_disposed = true;
+        if (ReferenceEquals(t_current, this)) t_current = null;
+    }
+}

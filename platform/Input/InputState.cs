@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Notewick.Platform;
+
+/// <summary>Keys the engine tracks.</summary>
+public enum Key { Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, Count }
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+/// <summary>One finger on the screen (the mouse acts as finger 0).</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>What an input source reports for one frame.</summary>
+public sealed class InputSample
+{
+    /// <summary>Pointer position in screen pixels, from the bottom-left corner.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public bool PointerWentDown;
+    public bool PointerWentUp;
+    /// <summary>Wheel movement this frame (positive: away from the user).</summary>
+    public float Wheel;
+    public readonly bool[] KeysHeld = new bool[(int)Key.Count];
+    public readonly bool[] KeysWentDown = new bool[(int)Key.Count];
+    public readonly bool[] KeysWentUp = new bool[(int)Key.Count];
+
+    internal void ClearEdges()
+    {
+        PointerWentDown = false;
+        PointerWentUp = false;
+        Wheel = 0;
+        Array.Clear(KeysWentDown);
+        Array.Clear(KeysWentUp);
+    }
+}
+
+/// <summary>Where input comes from: the window or injected test input.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills the sample for the frame that starts now.</summary>
+    void Poll(InputSample sample);
+}
+
+/// <summary>The input state of the current frame, read by components.</summary>
+public sealed class InputState
+{
+    private readonly InputSample m_sample = new();
+    private readonly Touch[] m_touch = new Touch[1];
+    private Vector2 m_previousPointer;
+    private bool m_hasPrevious;
+
+    /// <summary>Pointer position in screen pixels from the bottom-left corner.</summary>
+    public Vector2 PointerPosition => m_sample.PointerPosition;
+    /// <summary>Pointer movement since the previous frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerWentDown => m_sample.PointerWentDown;
+    /// <summary>The primary button is held.</summary>
+    public bool PointerHeld => m_sample.PointerHeld;
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PointerWentUp => m_sample.PointerWentUp;
+    /// <summary>Wheel movement this frame.</summary>
+    public float Wheel => m_sample.Wheel;
+
+    public bool IsKeyHeld(Key key) => m_sample.KeysHeld[(int)key];
+    public bool WasKeyPressed(Key key) => m_sample.KeysWentDown[(int)key];
+    public bool WasKeyReleased(Key key) => m_sample.KeysWentUp[(int)key];
+
+    /// <summary>Touches of this frame; the mouse counts as one touch while its button is involved.</summary>
+    public int TouchCount { get; private set; }
+
+    public Touch GetTouch(int index)
+    {
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return m_touch[index];
+    }
+
+    /// <summary>
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame), "Mouse ScrollWheel", and
+    /// "Horizontal" / "Vertical" from the arrow keys (−1, 0 or 1). Unknown names give 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => PointerDelta.X,
+        "Mouse Y" => PointerDelta.Y,
+        "Mouse ScrollWheel" => Wheel,
+        "Horizontal" => (IsKeyHeld(Key.Right) ? 1 : 0) - (IsKeyHeld(Key.Left) ? 1 : 0),
+        "Vertical" => (IsKeyHeld(Key.Up) ? 1 : 0) - (IsKeyHeld(Key.Down) ? 1 : 0),
+        _ => 0f,
+    };
+
+    internal void Poll(IInputSource? source)
+    {
+        m_sample.ClearEdges();
+        source?.Poll(m_sample);
+        var pos = m_sample.PointerPosition;
+        PointerDelta = m_hasPrevious ? pos - m_previousPointer : Vector2.Zero;
+        m_previousPointer = pos;
+        m_hasPrevious = true;
+
+        TouchCount = 0;
+        if (m_sample.PointerWentDown || m_sample.PointerHeld || m_sample.PointerWentUp)
+        {
+            var phase = m_sample.PointerWentDown ? TouchPhase.Began
+                : m_sample.PointerWentUp ? TouchPhase.Ended
+                : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            m_touch[0] = new Touch(0, pos, PointerDelta, phase);
+            TouchCount = 1;
+        }
+    }
+}

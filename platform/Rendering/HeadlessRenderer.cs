@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// The renderer of the headless host: draws nothing, counts calls, and measures text deterministically
+/// (every character 0.5 × size wide, a line 1.2 × size high) so layout tests give the same figures everywhere.
+/// </summary>
+public sealed class HeadlessRenderer : IRenderer, IGraphicsDevice
+{
+    private int m_clipDepth;
+
+    /// <summary>Draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    private int m_current;
+
+    /// <summary>When set, every text drawn in a frame is recorded here (tests read it).</summary>
+    public List<string>? TextLog { get; set; }
+
+    public void BeginFrame(int width, int height, Color clear)
+    {
+        m_current = 0;
+        m_clipDepth = 0;
+        TextLog?.Clear();
+    }
+
+    public void EndFrame() => DrawCalls = m_current;
+
+    public void FillRect(Rect rect, Color color) => m_current++;
+    public void FillRoundedRect(Rect rect, float radius, Color color) => m_current++;
+    public void FillCircle(Vector2 center, float radius, Color color) => m_current++;
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => m_current++;
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => m_current++;
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => m_current++;
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        m_current++;
+        TextLog?.Add(text.ToString());
+    }
+
+    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size * 1.2f);
+
+    public void PushClip(Rect rect) => m_clipDepth++;
+    public void PopClip() => m_clipDepth = Math.Max(0, m_clipDepth - 1);
+
+    public Texture? LoadTexture(string path)
+    {
+        var size = PngSize.Read(path);
+        return size is { } s ? new Texture(path, s.Width, s.Height) : null;
+    }
+
+    public Font? LoadFont(string path) => File.Exists(path) ? new Font(path) : null;
+    public void Unload(Texture texture) { }
+    public void Unload(Font font) { }
+}
+
+/// <summary>Reads a PNG file's size from its header, without decoding it.</summary>
+internal static class PngSize
+{
+    public static (int Width, int Height)? Read(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(path);
+            if (f.Read(head) < 24) return null;
+            if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return null;
+            int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+            int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+            return (w, h);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+}

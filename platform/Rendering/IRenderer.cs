@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// The drawing seam between the engine and a backend. Coordinates are screen pixels with y growing upwards from the
+/// bottom-left corner, as in the layout; the backend flips them.
+/// </summary>
+public interface IRenderer
+{
+    void BeginFrame(int width, int height, Color clear);
+    void EndFrame();
+
+    void FillRect(Rect rect, Color color);
+    void FillRoundedRect(Rect rect, float radius, Color color);
+    void FillCircle(Vector2 center, float radius, Color color);
+    void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Draws part of a texture (source in texture pixels, y down from its top) into a screen rectangle.</summary>
+    void DrawTexture(Texture texture, Rect source, Rect destination, Color tint);
+
+    /// <summary>Draws one line of text whose top-left corner is at <paramref name="topLeft"/>.</summary>
+    void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color);
+
+    /// <summary>Width and height of one line of text at a size, in pixels.</summary>
+    Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size);
+
+    /// <summary>Restricts drawing to a rectangle (intersected with the current clip) until the matching pop.</summary>
+    void PushClip(Rect rect);
+    void PopClip();
+}
+
+/// <summary>Creates the backend's textures and fonts from files.</summary>
+public interface IGraphicsDevice
+{
+    Texture? LoadTexture(string path);
+    Font? LoadFont(string path);
+    void Unload(Texture texture);
+    void Unload(Font font);
+}

@@ -1,0 +1,33 @@
+namespace Notewick.Platform;
+
+/// <summary>A flat-coloured rectangle, or a picture tinted by the colour.</summary>
+public class Image : Graphic
+{
+    /// <summary>The picture; none draws a flat rectangle of the colour.</summary>
+    public Sprite? Sprite;
+
+    /// <summary>Fits the picture inside the rectangle without stretching it.</summary>
+    public bool PreserveAspect;
+
+    public override void Draw(IRenderer renderer)
+    {
+        var rect = Transform.WorldRect;
+        if (rect.Width <= 0 || rect.Height <= 0 || Color.A <= 0) return;
+        if (Sprite is null)
+        {
+            renderer.FillRect(rect, Color);
+            return;
+        }
+        if (PreserveAspect) rect = FitAspect(rect, Sprite.Aspect);
+        Sprite.Draw(renderer, rect, Color);
+    }
+
+    /// <summary>The largest rectangle of the given aspect centred in <paramref name="rect"/>.</summary>
+    public static Rect FitAspect(Rect rect, float aspect)
+    {
+        if (aspect <= 0) return rect;
+        float w = rect.Width, h = rect.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new Rect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+    }
+}
