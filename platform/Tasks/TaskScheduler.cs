@@ -11,7 +11,16 @@ public sealed class TaskScheduler
     internal TaskScheduler(Scene scene) => m_scene = scene;
 
     /// <summary>Number of running tasks.</summary>
-    public int Count => m_running.Count + m_started.Count;
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in m_running) if (t.IsRunning) n++;
+            foreach (var t in m_started) if (t.IsRunning) n++;
+            return n;
+        }
+    }
 
     internal void Start(FrameTask task)
     {
