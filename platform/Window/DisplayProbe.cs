@@ -8,17 +8,19 @@ namespace Notewick.Platform;
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>
-    /// Null when a window can be opened; otherwise why not, in words for the person who started the app.
-    /// <paramref name="display"/> names the X display to try (null: the one in DISPLAY).
-    /// </summary>
-    public static string? WhyNoDisplay(string? display = null)
+    /// <summary>Null when a window can be opened; otherwise why not, in words for the person who started the app.</summary>
+    public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        display ??= Environment.GetEnvironmentVariable("DISPLAY");
+        return WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>The same check for a given X display name and Wayland display name (either may be unset).</summary>
+    public static string? WhyNoDisplay(string? display, string? waylandDisplay)
+    {
         if (string.IsNullOrWhiteSpace(display))
         {
-            return string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return string.IsNullOrWhiteSpace(waylandDisplay)
                 ? "no display: DISPLAY is not set (start the app in a desktop session, or use --headless)."
                 : "no X display: DISPLAY is not set. This build draws through X11; enable XWayland or use --headless.";
         }

@@ -10,6 +10,10 @@ namespace Notewick.Platform;
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
 {
+    // The binding's BlitFramebuffer takes no arguments, unlike the native function it names.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private readonly List<(int X, int Y, int W, int H)> m_clips = new(8);
     private int m_height;
     private string? m_capturePath;
@@ -43,15 +47,37 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG, before the buffers swap.</summary>
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Writes what has been drawn so far this frame to a PNG, before the buffers swap. The window's multisampled
+    /// buffer is first resolved into a plain one: read back directly, it gives unblended samples.
+    /// </summary>
     private static bool SaveBackBuffer(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(image, path); }
-        finally { Raylib.UnloadImage(image); }
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return false;
+        try
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);  // textures are stored bottom row first
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);  // the window is opaque; blending leaves alpha below 1
+                return Raylib.ExportImage(image, path);
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), ToRl(color));

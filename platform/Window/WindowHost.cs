@@ -111,7 +111,11 @@ public sealed class WindowHost : IDisposable
             Engine.RunFrame(delta);
             FramesDrawn = frame;
             double end = m_clock.Now;
-            FirstFrameAt ??= end;
+            if (FirstFrameAt is null)
+            {
+                FirstFrameAt = end;
+                Engine.Log.Write(LogLevel.Info, $"Window shown at {Engine.Screen.Width}x{Engine.Screen.Height}.");
+            }
             FrameDrawn?.Invoke(end - start);
 
             if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape)) break;
