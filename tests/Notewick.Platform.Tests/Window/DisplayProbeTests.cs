@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Window;
 
 public class DisplayProbeTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, null, "DISPLAY is not set")]
     [InlineData("", "  ", "DISPLAY is not set")]
     [InlineData(null, "wayland-0", "XWayland")]
