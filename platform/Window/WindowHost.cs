@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
             Graphics = Renderer,
             RealClock = m_clock,
             LogToConsole = options.LogToConsole,
+            AudioBackend = AudioBackends.Device,
         });
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Renderer.Captured += (path, ok) =>
