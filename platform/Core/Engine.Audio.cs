@@ -11,7 +11,7 @@ public sealed partial class Engine
     {
         var factory = m_audioBackendFactory ?? AudioBackends.Silent;
         Audio = new AudioService(Time, factory(Log));
-        Resources.Register<AudioClip>(AudioClipLoader.Load, Audio.ReleaseClip);
+        Resources.Register<AudioClip>(AudioClipLoader.Load, Audio.ReleaseClip, ".wav", ".ogg", ".mp3");
     }
 
     partial void AfterFrameAudio() => Audio.AfterFrame();

@@ -47,10 +47,11 @@ public sealed partial class Engine : IDisposable
         Graphics = options.Graphics ?? headless;
         Resources = new ResourceLoader(Folders.ResourcesPath);
         m_audioBackendFactory = options.AudioBackend;
-        Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)));
-        Resources.Register(Graphics.LoadTexture, Graphics.Unload);
-        Resources.Register(Graphics.LoadFont, Graphics.Unload);
-        Resources.Register(path => Graphics.LoadTexture(path) is { } t ? new Sprite(t) : null);
+        Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)),
+            null, ".txt", ".xml", ".bytes", ".json", ".csv");
+        Resources.Register(Graphics.LoadTexture, Graphics.Unload, ".png", ".jpg");
+        Resources.Register(Graphics.LoadFont, Graphics.Unload, ".ttf", ".otf");
+        Resources.Register(path => Graphics.LoadTexture(path) is { } t ? new Sprite(t) : null, null, ".png", ".jpg");
         MakeCurrent();
         Scene = new Scene(this);
         InitServices();
