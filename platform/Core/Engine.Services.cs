@@ -18,7 +18,7 @@ public sealed partial class Engine
     {
         Preferences = new Preferences(Folders.PreferencesPath);
         Preferences.Load();
-        Web = new Web();
+        Web = new Web(() => Time.FrameCount);
         Random = new RandomSource();
         Device = new Device(Folders.PersistentDataPath);
     }

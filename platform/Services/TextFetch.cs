@@ -16,11 +16,15 @@ public sealed class TextFetch : IEnumerator
     private readonly Task<FetchResult>? m_work;
     private readonly CancellationTokenSource? m_cancel;
     private readonly Stopwatch m_watch = Stopwatch.StartNew();
+    private readonly Func<long>? m_frame;
+    private readonly long m_startFrame;
 
-    internal TextFetch(string url, TimeSpan timeout, Func<CancellationToken, Task<FetchResult>> work, CancellationToken shutdown)
+    internal TextFetch(string url, TimeSpan timeout, Func<CancellationToken, Task<FetchResult>> work, CancellationToken shutdown, Func<long>? frame)
     {
         Url = url;
         Timeout = timeout;
+        m_frame = frame;
+        m_startFrame = frame?.Invoke() ?? 0;
         m_cancel = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
         m_cancel.CancelAfter(timeout);
         var token = m_cancel.Token;
@@ -54,13 +58,19 @@ public sealed class TextFetch : IEnumerator
     /// <summary>True when the fetch ended without an error.</summary>
     public bool Succeeded => IsDone && Error.Length == 0;
 
-    /// <summary>Takes up the result when the work is over or the time-out has passed. Main thread only.</summary>
+    /// <summary>
+    /// Takes up the result when the work is over or the time-out has passed, never in the frame the fetch started
+    /// (so a task that started it always resumes on a later frame, however fast the answer). Main thread only.
+    /// </summary>
     public void Poll()
     {
         if (IsDone || m_work is null) return;
+        if (m_frame is not null && m_frame() == m_startFrame) return;
         if (m_work.IsCompleted)
         {
-            Finish(m_work.IsCompletedSuccessfully ? m_work.Result : Failure(m_work.Exception?.GetBaseException()));
+            Finish(m_work.IsCompletedSuccessfully ? m_work.Result
+                : m_work.IsCanceled ? new FetchResult("", TimedOut(), 0)
+                : Failure(m_work.Exception?.GetBaseException()));
         }
         else if (m_watch.Elapsed >= Timeout)
         {

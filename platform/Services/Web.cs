@@ -13,9 +13,12 @@ public sealed class Web : IDisposable
 
     private readonly HttpClient m_http;
     private readonly CancellationTokenSource m_shutdown = new();
+    private readonly Func<long>? m_frame;
 
-    public Web()
+    /// <summary>A service whose fetches end at the earliest on the frame after they start, as <paramref name="frameCount"/> counts them.</summary>
+    public Web(Func<long>? frameCount = null)
     {
+        m_frame = frameCount;
         // Each fetch has its own time-out; the client's would cut it short or leave it hanging.
         m_http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
         {
@@ -34,8 +37,8 @@ public sealed class Web : IDisposable
             return new TextFetch(url ?? "", $"Malformed URL: '{url}'");
         return uri.Scheme switch
         {
-            "file" => new TextFetch(url, limit, token => ReadFile(uri, token), m_shutdown.Token),
-            "http" or "https" => new TextFetch(url, limit, token => Get(uri, token), m_shutdown.Token),
+            "file" => new TextFetch(url, limit, token => ReadFile(uri, token), m_shutdown.Token, m_frame),
+            "http" or "https" => new TextFetch(url, limit, token => Get(uri, token), m_shutdown.Token, m_frame),
             _ => new TextFetch(url, $"Unsupported protocol '{uri.Scheme}' in '{url}'"),
         };
     }
