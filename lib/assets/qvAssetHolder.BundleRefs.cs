@@ -41,11 +41,11 @@ public partial class qvAssetHolder
             bool bAutoLoad, bLocal;
             try
             {
-                sName = StoredValue.String(dic, "sName", "");
-                nCachedVersion = StoredValue.Int32(dic, "nCachedVersion", 0);
-                nCachedCrc = StoredValue.UInt32(dic, "nCachedCRC", 0);
-                bAutoLoad = StoredValue.Bool(dic, "bAutoLoad", false);
-                bLocal = StoredValue.Bool(dic, "bLocal", false);
+                sName = qvDicTools.GetValueString(dic, "sName", "") ?? "";
+                nCachedVersion = qvDicTools.GetValueInt32(dic, "nCachedVersion", 0);
+                nCachedCrc = qvDicTools.GetValueUInt32(dic, "nCachedCRC", 0);
+                bAutoLoad = qvDicTools.GetValueBool(dic, "bAutoLoad", false);
+                bLocal = qvDicTools.GetValueBool(dic, "bLocal", false);
             }
             catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
             {

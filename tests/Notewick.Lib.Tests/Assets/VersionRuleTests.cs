@@ -94,7 +94,7 @@ public sealed class VersionRuleTests : IDisposable
     public void Stored_records_update_declared_ones_and_bad_texts_are_ignored()
     {
         qvAssetHolder.InitWithXML("""<ASSETBUNDLE name="b" version="0" bLocal="false"/><ASSETBUNDLE name="c" version="5" crc="50"/>""", false);
-        Prefs.SetString("AssetbundleRefs", """[{"sName":"b","nCachedVersion":2,"nCachedCRC":7,"bLocal":false},{"sName":"c","nCachedVersion":4,"nCachedCRC":1,"bLocal":false},3,{"sName":["bad"]}]""");
+        Prefs.SetString("AssetbundleRefs", """[{"sName":"b","nCachedVersion":2,"nCachedCRC":7,"bLocal":false},{"sName":"c","nCachedVersion":4,"nCachedCRC":1,"bLocal":false},3,{"sName":"z","nCachedVersion":"abc"}]""");
         qvAssetHolder.LoadAssetBundleRefsFromPreferences();
         var b = qvAssetHolder.GetAssetBundleRef("b")!;
         Assert.Equal((2, 7u, true), (b.nVersion, b.nCRC, b.bCached));
