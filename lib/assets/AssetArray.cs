@@ -17,9 +17,13 @@ public sealed class AssetArray
     public AssetArray(IReadOnlyList<AssetRef?> entries, bool bCacheRes = false, string? sType = "")
     {
         array = new AssetRef?[entries.Count];
-        for (int i = 0; i < array.Length; i++) array[i] = entries[i];
         this.bCacheRes = bCacheRes;
         this.sType = sType ?? "";
+        for (int i = 0; i < array.Length; i++)
+        {
+            array[i] = entries[i];
+            if (entries[i] is { } entry) entry.sArrayType = this.sType;
+        }
     }
 
     public AssetRef? this[int nIndex]

@@ -21,6 +21,8 @@ public sealed class AssetRef
     public string sExtension;
     /// <summary>The asset stays loaded once loaded.</summary>
     public bool bCacheRes;
+    /// <summary>Kind name of the array holding the entry; decides loads of any kind.</summary>
+    internal string sArrayType = "";
 
     public AssetRef(string? sName, string? sExtension, bool bCacheRes)
         : this(sName, AssetBundleStatus.LOCAL_ONLY, null, sExtension, bCacheRes)

@@ -40,7 +40,7 @@ public partial class qvAssetHolder
         var cache = s_cacheResDic;
         if (assetRef.bCacheRes && cache is not null && cache.TryGetValue(assetRef, out var cached)) return cached as T;
         if (string.IsNullOrEmpty(assetRef.sName)) return null;
-        var asset = AssetKinds.Load(typeof(T), assetRef.sName) as T;
+        var asset = AssetKinds.Load(typeof(T), assetRef.sName, assetRef.sArrayType) as T;
         if (assetRef.bCacheRes)
         {
             // A missing asset is remembered too, so it is not looked for again until the next manifest.
@@ -80,7 +80,7 @@ public partial class qvAssetHolder
             Log.Error("The index is not in the array ! " + sArrayName + " " + index);
             return null;
         }
-        return AssetKinds.Load(typeof(T), sAssetName) as T;
+        return AssetKinds.Load(typeof(T), sAssetName, assets.sType) as T;
     }
 
     /// <summary>Frame task: loads one entry, hands it to the callback, then waits one frame.</summary>

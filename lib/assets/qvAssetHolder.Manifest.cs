@@ -171,6 +171,7 @@ public partial class qvAssetHolder
         if (i < 0) return;
         var old = assets[i]!;
         variant.arSubstitute.bCacheRes = old.bCacheRes;
+        variant.arSubstitute.sArrayType = assets.sType;
         assets[i] = variant.arSubstitute;
         if (old.assetBundleRef is not null && old.sName is not null) old.assetBundleRef.sAssetNames.Remove(old.sName);
     }

@@ -104,6 +104,10 @@ public sealed class LoadingTests : IDisposable
     public void Loads_of_any_kind_take_the_kind_from_the_file()
     {
         Assert.IsType<TextAsset>(qvAssetHolder.GetArrayAssetElement<object>("Plain", 0));
+        // The array's kind wins over the extension.
+        m_fx.AddResource("Pic/notes.png", "not a picture");
+        qvAssetHolder.InitWithXML("""<ASSETARRAY name="Data" type="Notewick.Platform.TextAsset"><ASSET path="/Pic/notes.png"/></ASSETARRAY>""", false);
+        Assert.Equal("not a picture", (qvAssetHolder.GetArrayAssetElement<object>("Data", 0) as TextAsset)?.Text);
         Assert.Null(qvAssetHolder.LoadAssetRef<object>(new AssetRef("P/none", "", false)));
         Assert.Null(qvAssetHolder.LoadAssetRef<object>(null));
     }
