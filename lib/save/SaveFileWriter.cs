@@ -18,7 +18,7 @@ internal static class SaveFileWriter
         string temp = sPath + TEMP_SUFFIX;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(pBytes);
                 fs.Flush(flushToDisk: true);
