@@ -13,8 +13,11 @@ public static class AtomicFile
     /// <summary>Writes the text as UTF-8 without byte-order mark, atomically.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Files.Utf8.GetBytes(text));
 
-    /// <summary>Writes the bytes atomically; the folder is created when missing.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the bytes atomically; the folder is created when missing. <paramref name="beforeReplace"/> runs with the
+    /// temporary path between the flush and the rename (tests interrupt a write there).
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
     {
         string full = System.IO.Path.GetFullPath(path);
         string folder = System.IO.Path.GetDirectoryName(full) ?? ".";
@@ -27,6 +30,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            beforeReplace?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
         }
         catch

@@ -43,13 +43,14 @@ public sealed class SaveFileWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_crash_is_overwritten_by_the_next_write()
+    public void A_temporary_file_left_by_a_crash_is_removed_by_the_next_write()
     {
         string path = Path.Combine(m_dir, "f.sav");
         Directory.CreateDirectory(m_dir);
-        File.WriteAllBytes(path + SaveFileWriter.TEMP_SUFFIX, new byte[100]);
+        string leftover = AtomicFile.TempPathFor(path);
+        File.WriteAllBytes(leftover, new byte[100]);
         SaveFileWriter.WriteAllBytes(path, [7]);
         Assert.Equal([7], File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + SaveFileWriter.TEMP_SUFFIX));
+        Assert.False(File.Exists(leftover));
     }
 }
