@@ -24,7 +24,7 @@ public partial class ScrollView
                     p = SmoothDamp(p, p + off, ref v, MathF.Max(Elasticity, 1e-4f), dt);
                     if (MathF.Abs(v) < 1) v = 0;
                     // close enough: land exactly on the edge
-                    if (MathF.Abs(p - (Get(position, axis) + off)) < 0.01f) { p = Get(position, axis) + off; v = 0; }
+                    if (MathF.Abs(p - (Get(position, axis) + off)) < 0.1f) { p = Get(position, axis) + off; v = 0; }
                 }
                 else if (Inertia)
                 {
