@@ -36,7 +36,7 @@ public sealed partial class Engine
 
     partial void InitUi()
     {
-        // templates: registered below once the loader exists
+        Resources.Register<GameObject>(path => TemplateLoader.Load(path, this));
     }
 
     partial void BeforeUpdateUi()
