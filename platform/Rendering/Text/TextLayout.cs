@@ -182,6 +182,19 @@ internal sealed class TextLayout
 
     private void EndLine(ref LineState line, float baseLine)
     {
+        // spaces at the end of a line take no room
+        while (m_runs.Count > line.FirstRun)
+        {
+            var last = m_runs[^1];
+            int len = last.Length;
+            while (len > 0 && m_plain[last.Start + len - 1] == ' ') len--;
+            if (len == last.Length) break;
+            if (len == 0) { m_runs.RemoveAt(m_runs.Count - 1); continue; }
+            last.Length = len;
+            last.Width = line.InkWidth - last.X;
+            m_runs[^1] = last;
+            break;
+        }
         float height = line.Height > 0 ? line.Height : baseLine;
         m_lines.Add((line.FirstRun, m_runs.Count - line.FirstRun, line.InkWidth, height, line.Ascent));
         line = new LineState(m_runs.Count);

@@ -69,7 +69,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void BeginFrame(int width, int height, Color clear) { Calls.Clear(); Texts.Clear(); }
     public void EndFrame() { }
     public void FillRect(Rect rect, Color color) => Calls.Add($"rect {rect}");
-    public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add($"rounded {rect} {radius}");
+    public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add($"rounded {rect.X} {rect.Y} {rect.Width} {rect.Height} {radius}");
     public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add($"circle {center} {radius}");
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Calls.Add($"ring {center} {innerRadius} {outerRadius}");
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add($"line {from} {to} {thickness}");
