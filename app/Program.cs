@@ -1,10 +1,9 @@
+using Notewick.App.Host;
+
 namespace Notewick.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Notewick: the window host is not wired yet.");
-        return 1;
-    }
+    public static int Main(string[] args) =>
+        CommandLine.Build(options => AppHost.Run(options, Console.Out, Console.Error)).Parse(args).Invoke();
 }

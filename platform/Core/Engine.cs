@@ -8,6 +8,8 @@ public sealed class EngineOptions
     public IRenderer? Renderer { get; init; }
     public IGraphicsDevice? Graphics { get; init; }
     public IRealClock? RealClock { get; init; }
+    /// <summary>Makes the audio backend; null is the silent one. A window host passes <see cref="AudioBackends.Device"/>.</summary>
+    public Func<EngineLog, IAudioBackend>? AudioBackend { get; init; }
     /// <summary>Echo the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
     /// <summary>Write the log file under the persistent data folder.</summary>
@@ -44,10 +46,12 @@ public sealed partial class Engine : IDisposable
         Renderer = options.Renderer ?? headless;
         Graphics = options.Graphics ?? headless;
         Resources = new ResourceLoader(Folders.ResourcesPath);
-        Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)));
-        Resources.Register(Graphics.LoadTexture, Graphics.Unload);
-        Resources.Register(Graphics.LoadFont, Graphics.Unload);
-        Resources.Register(path => Graphics.LoadTexture(path) is { } t ? new Sprite(t) : null);
+        m_audioBackendFactory = options.AudioBackend;
+        Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)),
+            null, ".txt", ".xml", ".bytes", ".json", ".csv");
+        Resources.Register(Graphics.LoadTexture, Graphics.Unload, ".png", ".jpg");
+        Resources.Register(Graphics.LoadFont, Graphics.Unload, ".ttf", ".otf");
+        Resources.Register(path => Graphics.LoadTexture(path) is { } t ? new Sprite(t) : null, null, ".png", ".jpg");
         MakeCurrent();
         Scene = new Scene(this);
         InitServices();

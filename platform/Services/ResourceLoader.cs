@@ -10,17 +10,22 @@ public sealed class ResourceLoader
     private readonly Dictionary<Type, Func<string, object?>> m_loaders = new();
     private readonly Dictionary<(Type, string), object> m_cache = new();
     private readonly Dictionary<Type, Action<object>> m_unloaders = new();
+    private readonly Dictionary<Type, string[]> m_extensions = new();
 
     public ResourceLoader(string root) => Root = root;
 
     /// <summary>The built-in resources folder.</summary>
     public string Root { get; }
 
-    /// <summary>Registers how to load assets of a kind from a full file path.</summary>
-    public void Register<T>(Func<string, T?> loadFromFile, Action<T>? unload = null) where T : class
+    /// <summary>
+    /// Registers how to load assets of a kind from a full file path. When a path names no extension, files with one
+    /// of <paramref name="extensions"/> (".png", say) are preferred over others of the same name.
+    /// </summary>
+    public void Register<T>(Func<string, T?> loadFromFile, Action<T>? unload = null, params string[] extensions) where T : class
     {
         m_loaders[typeof(T)] = path => loadFromFile(path);
         if (unload is not null) m_unloaders[typeof(T)] = o => unload((T)o);
+        m_extensions[typeof(T)] = extensions;
     }
 
     /// <summary>True when a loader for the kind is registered.</summary>
@@ -35,7 +40,7 @@ public sealed class ResourceLoader
         string key = path.Replace('\\', '/');
         if (m_cache.TryGetValue((kind, key), out var cached)) return cached;
         if (!m_loaders.TryGetValue(kind, out var loader)) return null;
-        var file = ResolveFile(key);
+        var file = ResolveFile(key, m_extensions.GetValueOrDefault(kind));
         if (file is null) return null;
         object? asset;
         try
@@ -75,7 +80,7 @@ public sealed class ResourceLoader
     /// The file a resource path names, or null. A path that is rooted, climbs out with "..", or ends up outside the
     /// folder (through a link, say) names nothing.
     /// </summary>
-    public string? ResolveFile(string path)
+    public string? ResolveFile(string path, IReadOnlyList<string>? preferredExtensions = null)
     {
         if (!IsSafeRelativePath(path)) return null;
         string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
@@ -83,11 +88,22 @@ public sealed class ResourceLoader
         string? dir = System.IO.Path.GetDirectoryName(full);
         string name = System.IO.Path.GetFileName(full);
         if (dir is null || !Directory.Exists(dir)) return null;
+        if (preferredExtensions is not null)
+        {
+            foreach (var ext in preferredExtensions)
+            {
+                string candidate = full + ext;
+                if (File.Exists(candidate) && Inside(candidate)) return candidate;
+            }
+        }
+        string? best = null;
         foreach (var candidate in Directory.EnumerateFiles(dir, name + ".*"))
         {
-            if (System.IO.Path.GetFileNameWithoutExtension(candidate) == name && Inside(candidate)) return candidate;
+            if (System.IO.Path.GetFileNameWithoutExtension(candidate) != name || !Inside(candidate)) continue;
+            // several files of the same name: take the same one on every machine
+            if (best is null || string.CompareOrdinal(candidate, best) < 0) best = candidate;
         }
-        return null;
+        return best;
     }
 
     /// <summary>A relative path with no ".." part and no root.</summary>

@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
 
-// Runs the benchmarks chosen on the command line, e.g. `--filter *Frame*` or `--list flat`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+namespace Notewick.Benchmarks;
+
+/// <summary>Runs the benchmarks picked on the command line, e.g. <c>--filter *Xml* --job short</c>.</summary>
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

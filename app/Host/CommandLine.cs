@@ -1,0 +1,49 @@
+using System.CommandLine;
+
+namespace Notewick.App.Host;
+
+/// <summary>The app's command line: folder overrides, window size, and what tests and scripts need.</summary>
+internal static class CommandLine
+{
+    /// <summary>Builds the root command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
+    public static RootCommand Build(Func<HostOptions, int> run)
+    {
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = $"App data folder (else ${Platform.Folders.DataEnv}, else 'data' next to the binary)", HelpName = "dir" };
+        var persistentDir = new Option<DirectoryInfo?>("--persistent-dir") { Description = $"Persistent data folder: log, caches, saves (else ${Platform.Folders.PersistentEnv}, else the XDG data folder)", HelpName = "dir" };
+        var resourcesDir = new Option<DirectoryInfo?>("--resources-dir") { Description = $"Built-in resources folder (else ${Platform.Folders.ResourcesEnv}, else Resources in the data folder)", HelpName = "dir" };
+        var prefsDir = new Option<DirectoryInfo?>("--prefs-dir") { Description = $"Preferences folder (else ${Platform.Folders.PreferencesEnv}, else the XDG config folder)", HelpName = "dir" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280, HelpName = "px" };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720, HelpName = "px" };
+        var headless = new Option<bool>("--headless") { Description = "Run on the headless host, without a window (needs --frames)" };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames", HelpName = "n" };
+        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Save the last frame of --frames to this PNG file", HelpName = "file.png" };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "What to show: " + string.Join("; ", Scenes.All.Select(s => $"{s.Name} ({s.Description})")),
+            DefaultValueFactory = _ => Scenes.Default,
+            HelpName = "name",
+        };
+        scene.AcceptOnlyFromAmong([.. Scenes.All.Select(s => s.Name)]);
+        var measure = new Option<bool>("--measure") { Description = "Print start-up time and frame times (frames run unpaced)" };
+
+        var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
+        {
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure,
+        };
+        root.SetAction(result => run(new HostOptions
+        {
+            DataDir = result.GetValue(dataDir)?.FullName,
+            PersistentDir = result.GetValue(persistentDir)?.FullName,
+            ResourcesDir = result.GetValue(resourcesDir)?.FullName,
+            PrefsDir = result.GetValue(prefsDir)?.FullName,
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot)?.FullName,
+            Scene = result.GetValue(scene) ?? Scenes.Default,
+            Measure = result.GetValue(measure),
+        }));
+        return root;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Notewick.App.Host;
+
+/// <summary>Start-up time (process start to the first frame shown) and per-frame times of a window run.</summary>
+internal sealed class FrameFigures
+{
+    /// <summary>Frames not counted in the per-frame figures: the first ones rasterise fonts and warm up.</summary>
+    public const int WarmUpFrames = 10;
+
+    private readonly List<double> m_frames = new();
+    private TimeSpan? m_startup;
+
+    public FrameFigures(WindowHost host)
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        host.FrameDrawn += seconds =>
+        {
+            m_startup ??= DateTime.Now - started;
+            if (host.FramesDrawn > WarmUpFrames) m_frames.Add(seconds * 1000);
+        };
+    }
+
+    public void Print(TextWriter output)
+    {
+        if (m_startup is { } s) output.WriteLine($"startup: first frame shown {s.TotalMilliseconds:0} ms after process start");
+        if (m_frames.Count == 0) return;
+        m_frames.Sort();
+        double median = m_frames[m_frames.Count / 2];
+        double p95 = m_frames[Math.Min(m_frames.Count - 1, (int)(m_frames.Count * 0.95))];
+        output.WriteLine($"frames: {m_frames.Count} measured, median {median:0.00} ms, 95th percentile {p95:0.00} ms, mean {m_frames.Average():0.00} ms");
+    }
+}

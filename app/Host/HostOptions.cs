@@ -1,0 +1,31 @@
+namespace Notewick.App.Host;
+
+/// <summary>What the command line asked the host to do.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public string? PersistentDir { get; init; }
+    public string? ResourcesDir { get; init; }
+    public string? PrefsDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string Scene { get; init; } = Scenes.Default;
+    public bool Measure { get; init; }
+
+    public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
+
+    /// <summary>Why the options cannot run together, or null.</summary>
+    public string? Problem()
+    {
+        if (Width <= 0 || Height <= 0) return "--width and --height must be positive.";
+        if (Frames is <= 0) return "--frames must be at least 1.";
+        if (Headless && Frames is null) return "--headless needs --frames N (the headless host stops after N frames).";
+        if (Screenshot is not null && Frames is null) return "--screenshot needs --frames N (the frame that is saved).";
+        if (Screenshot is not null && Headless) return "--screenshot needs the window: the headless host draws nothing.";
+        if (Scenes.Find(Scene) is null) return $"unknown scene '{Scene}' (known: {string.Join(", ", Scenes.All.Select(s => s.Name))}).";
+        return null;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Notewick.App.Host;
+
+/// <summary>What the host can show, chosen with --scene.</summary>
+internal sealed record SceneEntry(string Name, string Description, Action<Engine> Build, bool CloseOnEscape);
+
+internal static class Scenes
+{
+    public const string Default = "demo";
+
+    public static readonly IReadOnlyList<SceneEntry> All =
+    [
+        new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
+        new("empty", "nothing but the cleared window (a baseline for frame figures)", _ => { }, CloseOnEscape: true),
+    ];
+
+    public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,273 @@
+using System.Buffers;
+using NodeType = Notewick.Lib.Text.qvXmlReader.qvXmlNodeType;
+
+namespace Notewick.Lib.Text;
+
+public sealed partial class qvXmlParser
+{
+    private static readonly SearchValues<char> s_textStops = SearchValues.Create("<&");
+    // Characters that end a name.
+    private static readonly SearchValues<char> s_nameStops = SearchValues.Create("\t\n\r \"/;<=>?[");
+
+    private static bool IsNameChar(int c) => c >= 0 && !s_nameStops.Contains((char)c);
+
+    private static bool IsNameStart(int c) => IsNameChar(c) && c is not ('-' or '.' or (>= '0' and <= '9'));
+
+    private string ReadName()
+    {
+        int begin = m_reader!.m_nPos;
+        if (!IsNameStart(PeekChar())) throw Error("XML name start character is expected.");
+        var rest = m_src.AsSpan(begin, m_nLen - begin);
+        int len = rest.IndexOfAny(s_nameStops);
+        if (len < 0) len = rest.Length;
+        // A name holds no line feed, so only the column moves.
+        m_nColumn += len;
+        m_reader.m_nPos = begin + len;
+        return Intern(rest[..len]);
+    }
+
+    private string Intern(ReadOnlySpan<char> name)
+    {
+        if (m_nameLookup.TryGetValue(name, out var known)) return known;
+        string s = name.ToString();
+        if (m_names.Count < MaxNames) m_names.Add(s);
+        return s;
+    }
+
+    private void ReadText()
+    {
+        m_NodeType = NodeType.Text;
+        m_buffer.Clear();
+        m_bIsWhitespace = false;
+        var r = m_reader!;
+        string value;
+        while (true)
+        {
+            int begin = r.m_nPos;
+            int i = m_src.AsSpan(begin, m_nLen - begin).IndexOfAny(s_textStops);
+            int end = i < 0 ? m_nLen : begin + i;
+            if (end < m_nLen && m_src[end] == '&')
+            {
+                m_buffer.Append(m_src.AsSpan(begin, end - begin));
+                Consume(end + 1);
+                ReadReference();
+                continue;
+            }
+            if (m_buffer.Length == 0) value = m_src.Substring(begin, end - begin);
+            else
+            {
+                m_buffer.Append(m_src.AsSpan(begin, end - begin));
+                value = m_buffer.ToString();
+            }
+            Consume(end);
+            break;
+        }
+        m_buffer.Clear();
+        m_sValue = value;
+        // Text runs are character data for a content handler too.
+        if (m_handler is not null && value.Length > 0) m_handler.OnChars(value);
+    }
+
+    private void ReadProcessingInstruction()
+    {
+        m_NodeType = NodeType.ProcessingInstruction;
+        HandleBufferedContent();
+        ReadChar();
+        m_sName = ReadName();
+        SkipWhitespace();
+        var r = m_reader!;
+        int textBegin = r.m_nPos, textEnd;
+        if (PeekChar() == '?')
+        {
+            textEnd = textBegin;
+            ReadChar();
+        }
+        else
+        {
+            while (true)
+            {
+                int from = r.m_nPos;
+                int q = m_src.IndexOf('?', from, m_nLen - from);
+                if (q < 0) throw EndInside();
+                Consume(q + 1);
+                if (PeekChar() == '>')
+                {
+                    textEnd = q;
+                    break;
+                }
+            }
+        }
+        m_bHasEnd = true;
+        m_handler?.OnProcessingInstruction(m_sName, m_src.Substring(textBegin, textEnd - textBegin));
+        Expect('>');
+    }
+
+    private void ReadEndTag()
+    {
+        m_NodeType = NodeType.EndElement;
+        HandleBufferedContent();
+        if (m_elementNames.Count == 0) throw UnexpectedEnd();
+        ReadChar();
+        m_sName = ReadName();
+        SkipWhitespace();
+        string expected = m_elementNames.Pop();
+        if (!string.Equals(expected, m_sName, StringComparison.Ordinal))
+            throw Error($"End tag mismatch: expected {expected} but found {m_sName}");
+        m_bHasEnd = true;
+        m_handler?.OnEndElement(m_sName);
+        Expect('>');
+    }
+
+    private void ReadDeclaration()
+    {
+        ReadChar();
+        int c = PeekChar();
+        if (c == '[')
+        {
+            ReadChar();
+            if (ReadName() != "CDATA") throw Error("Invalid declaration markup");
+            Expect('[');
+            ReadCData();
+        }
+        else if (c == '-') ReadComment();
+        else if (ReadName() == "DOCTYPE") throw Error("This parser does not support document type.");
+        else throw Error("Invalid declaration markup.");
+    }
+
+    private void ReadComment()
+    {
+        Expect('-');
+        Expect('-');
+        int begin = m_reader!.m_nPos;
+        int dashes = m_src.IndexOf("--", begin, m_nLen - begin, StringComparison.Ordinal);
+        if (dashes < 0) throw EndInside();
+        Consume(dashes + 2);
+        int c = ReadChar();
+        if (c < 0) throw UnexpectedEnd();
+        if (c != '>') throw Error("'--' is not allowed inside comment markup.");
+        m_NodeType = NodeType.Comment;
+        m_sValue = m_src.Substring(begin, dashes - begin);
+    }
+
+    private void ReadCData()
+    {
+        int begin = m_reader!.m_nPos;
+        int close = m_src.IndexOf("]]>", begin, m_nLen - begin, StringComparison.Ordinal);
+        if (close < 0) throw EndInside();
+        Consume(close + 3);
+        m_NodeType = NodeType.CDATA;
+        var content = m_src.AsSpan(begin, close - begin);
+        // The section is the node's value; a content handler gets it as character data.
+        m_sValue = content.ToString();
+        if (m_handler is not null && content.Length > 0)
+        {
+            m_buffer.Append(content);
+            m_bIsWhitespace = false;
+        }
+    }
+
+    private void ReadStartTag()
+    {
+        m_NodeType = NodeType.Element;
+        HandleBufferedContent();
+        m_sName = ReadName();
+        m_bHasEnd = false;
+        m_attributes.Clear();
+        while (PeekChar() is not ('>' or '/')) ReadAttribute();
+        m_handler?.OnStartElement(m_sName, m_attributes);
+        SkipWhitespace();
+        if (PeekChar() == '/')
+        {
+            ReadChar();
+            m_bHasEnd = true;
+            m_handler?.OnEndElement(m_sName);
+        }
+        else m_elementNames.Push(m_sName);
+        Expect('>');
+    }
+
+    private void ReadAttribute()
+    {
+        if (SkipWhitespace() == 0) throw Error("Whitespace is expected, got " + PeekChar());
+        if (PeekChar() is '/' or '>') return;
+        string name = ReadName();
+        SkipWhitespace();
+        Expect('=');
+        SkipWhitespace();
+        int quote = ReadChar();
+        if (quote is not ('"' or '\'')) throw Error("Invalid attribute value markup.");
+        var r = m_reader!;
+        m_buffer.Clear();
+        string value;
+        while (true)
+        {
+            int begin = r.m_nPos;
+            int i = m_src.AsSpan(begin, m_nLen - begin).IndexOfAny((char)quote, '&');
+            if (i < 0) throw EndInside();
+            int end = begin + i;
+            if (m_src[end] == '&')
+            {
+                m_buffer.Append(m_src.AsSpan(begin, end - begin));
+                Consume(end + 1);
+                ReadReference();
+                continue;
+            }
+            if (m_buffer.Length == 0) value = m_src.Substring(begin, end - begin);
+            else
+            {
+                m_buffer.Append(m_src.AsSpan(begin, end - begin));
+                value = m_buffer.ToString();
+            }
+            Consume(end + 1);
+            break;
+        }
+        m_buffer.Clear();
+        m_attributes.Add(name, value);
+    }
+
+    /// <summary>After '&amp;': appends the character a reference stands for to the pending buffer.</summary>
+    private void ReadReference()
+    {
+        if (PeekChar() == '#')
+        {
+            ReadChar();
+            bool hex = PeekChar() == 'x';
+            if (hex) ReadChar();
+            int code = 0, digits = 0;
+            while (true)
+            {
+                int d = DigitValue(PeekChar(), hex);
+                if (d < 0) break;
+                ReadChar();
+                digits++;
+                if (code <= 0x10FFFF) code = code * (hex ? 16 : 10) + d;
+            }
+            Expect(';');
+            // No digits, or beyond the last Unicode code point: no character to stand for.
+            if (digits == 0 || code > 0x10FFFF) throw Error("Invalid character reference.");
+            if (code < 0x10000) m_buffer.Append((char)code);
+            else m_buffer.Append(char.ConvertFromUtf32(code));
+            return;
+        }
+        string name = ReadName();
+        Expect(';');
+        switch (name)
+        {
+            case "amp": m_buffer.Append('&'); break;
+            case "quot": m_buffer.Append('"'); break;
+            case "apos": m_buffer.Append('\''); break;
+            case "lt": m_buffer.Append('<'); break;
+            case "gt": m_buffer.Append('>'); break;
+            default: throw Error("General non-predefined entity reference is not supported in this parser.");
+        }
+    }
+
+    private static int DigitValue(int c, bool hex)
+    {
+        if (c is >= '0' and <= '9') return c - '0';
+        if (!hex) return -1;
+        if (c is >= 'a' and <= 'f') return c - 'a' + 10;
+        if (c is >= 'A' and <= 'F') return c - 'A' + 10;
+        return -1;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Notewick.Platform;
+
+public sealed partial class Engine
+{
+    private Func<EngineLog, IAudioBackend>? m_audioBackendFactory;
+
+    /// <summary>Sound: the backend, the listener's global volume and pause, and the playing sources.</summary>
+    public AudioService Audio { get; private set; } = null!;
+
+    partial void InitAudio()
+    {
+        var factory = m_audioBackendFactory ?? AudioBackends.Silent;
+        Audio = new AudioService(Time, factory(Log));
+        Resources.Register<AudioClip>(AudioClipLoader.Load, Audio.ReleaseClip, ".wav", ".ogg", ".mp3");
+    }
+
+    partial void AfterFrameAudio() => Audio.AfterFrame();
+
+    partial void DisposeAudio() => Audio.Dispose();
+}

@@ -1,0 +1,33 @@
+namespace Notewick.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>The per-user preferences store, loaded at start-up and saved at the end of every frame that changed it.</summary>
+    public Preferences Preferences { get; private set; } = null!;
+
+    /// <summary>Text fetches by URL.</summary>
+    public Web Web { get; private set; } = null!;
+
+    /// <summary>Uniform random numbers.</summary>
+    public RandomSource Random { get; private set; } = null!;
+
+    /// <summary>Language, identifier, date and time and URL opening of the device.</summary>
+    public Device Device { get; private set; } = null!;
+
+    partial void InitServices()
+    {
+        Preferences = new Preferences(Folders.PreferencesPath);
+        Preferences.Load();
+        Web = new Web(() => Time.FrameCount);
+        Random = new RandomSource();
+        Device = new Device(Folders.PersistentDataPath);
+    }
+
+    partial void AfterFrameServices() => Preferences.SaveIfDirty();
+
+    partial void DisposeServices()
+    {
+        Preferences.SaveIfDirty();
+        Web.Dispose();
+    }
+}

@@ -1,0 +1,157 @@
+namespace Notewick.Platform;
+
+/// <summary>
+/// The per-user preferences store: int, float and string values by key, kept across runs in one file of the
+/// preferences folder. Values are typed: an int read as a float gives the same number, any other mismatch (a float
+/// read as an int, a number read as a string, a string read as a number) gives the caller's default.
+/// Changes are held in memory and written by <see cref="Save"/>; the engine saves a changed store at the end of
+/// every frame, so what was set before the last completed frame survives a crash.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>Name of the store's file in the preferences folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, PreferenceValue> m_values = new(StringComparer.Ordinal);
+    private string? m_lastSaveError;
+
+    /// <summary>A store over the file <see cref="FileName"/> in the folder; call <see cref="Load"/> to read it.</summary>
+    public Preferences(string folder) => FilePath = System.IO.Path.Combine(folder, FileName);
+
+    /// <summary>The store's file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when a value changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => m_values.Count;
+
+    /// <summary>All keys, in no particular order.</summary>
+    public IEnumerable<string> Keys => m_values.Keys;
+
+    /// <summary>The int under the key, or the default when absent or not an int.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        m_values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    /// <summary>The float under the key (an int reads as the same number), or the default otherwise.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!m_values.TryGetValue(Check(key), out var v)) return defaultValue;
+        return v.Kind switch
+        {
+            PreferenceKind.Float => v.Float,
+            PreferenceKind.Int => v.Int,
+            _ => defaultValue,
+        };
+    }
+
+    /// <summary>The string under the key, or the default when absent or not a string.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        m_values.TryGetValue(Check(key), out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
+
+    /// <summary>Stores an int under the key, replacing any value.</summary>
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a float under the key, replacing any value.</summary>
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a string under the key, replacing any value (null stores the empty string).</summary>
+    public void SetString(string key, string? value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key) => m_values.ContainsKey(Check(key));
+
+    /// <summary>Removes the key; false when it was absent.</summary>
+    public bool DeleteKey(string key)
+    {
+        if (!m_values.Remove(Check(key))) return false;
+        IsDirty = true;
+        return true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (m_values.Count == 0) return;
+        m_values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the store to its file now, atomically. Returns false (with an error in the log, once per kind of
+    /// failure) when the file cannot be written; the values stay in memory and the store stays dirty.
+    /// </summary>
+    public bool Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(m_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (m_lastSaveError != e.Message) Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            m_lastSaveError = e.Message;
+            return false;
+        }
+        m_lastSaveError = null;
+        IsDirty = false;
+        return true;
+    }
+
+    /// <summary>Saves when something changed since the last save; true when the file is up to date.</summary>
+    public bool SaveIfDirty() => !IsDirty || Save();
+
+    /// <summary>
+    /// Replaces the values in memory with the file's. A missing file gives an empty store. A file that cannot be
+    /// read as a store is renamed with the suffix ".corrupt" and a time stamp, a warning is logged, and the store
+    /// starts empty. Temporary files of an interrupted save are removed.
+    /// </summary>
+    public void Load()
+    {
+        m_values.Clear();
+        IsDirty = false;
+        AtomicFile.DeleteLeftovers(FilePath);
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be read from '{FilePath}': {e.Message}");
+            return;
+        }
+        if (PreferencesFormat.TryRead(bytes, m_values, out string? problem)) return;
+        m_values.Clear();
+        SetAside(problem);
+    }
+
+    private void SetAside(string problem)
+    {
+        string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}); moved to '{aside}', starting empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be set aside ({e.Message}); starting empty.");
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        if (m_values.TryGetValue(Check(key), out var old) && old.Equals(value)) return;
+        m_values[key] = value;
+        IsDirty = true;
+    }
+
+    private static string Check(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+}

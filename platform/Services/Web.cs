@@ -1,0 +1,88 @@
+using System.Net;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// Fetches text documents by URL: "file://" from the disk, "http://" and "https://" with a GET request.
+/// Each fetch is a <see cref="TextFetch"/> a frame task polls; disposing the service stops the running ones.
+/// </summary>
+public sealed class Web : IDisposable
+{
+    /// <summary>Time-out of a fetch when the caller names none.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly HttpClient m_http;
+    private readonly CancellationTokenSource m_shutdown = new();
+    private readonly Func<long>? m_frame;
+
+    /// <summary>A service whose fetches end at the earliest on the frame after they start, as <paramref name="frameCount"/> counts them.</summary>
+    public Web(Func<long>? frameCount = null)
+    {
+        m_frame = frameCount;
+        // Each fetch has its own time-out; the client's would cut it short or leave it hanging.
+        m_http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        m_http.DefaultRequestHeaders.UserAgent.ParseAdd("Notewick/1.0");
+    }
+
+    /// <summary>Starts fetching the document at the URL; the fetch ends with an error after the time-out.</summary>
+    public TextFetch GetText(string url, TimeSpan? timeout = null)
+    {
+        ObjectDisposedException.ThrowIf(m_shutdown.IsCancellationRequested, this);
+        var limit = timeout ?? DefaultTimeout;
+        if (limit <= TimeSpan.Zero) limit = DefaultTimeout;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return new TextFetch(url ?? "", $"Malformed URL: '{url}'");
+        return uri.Scheme switch
+        {
+            "file" => new TextFetch(url, limit, token => ReadFile(uri, token), m_shutdown.Token, m_frame),
+            "http" or "https" => new TextFetch(url, limit, token => Get(uri, token), m_shutdown.Token, m_frame),
+            _ => new TextFetch(url, $"Unsupported protocol '{uri.Scheme}' in '{url}'"),
+        };
+    }
+
+    private static async Task<FetchResult> ReadFile(Uri uri, CancellationToken token)
+    {
+        string path = uri.LocalPath;
+        try
+        {
+            return new FetchResult(await File.ReadAllTextAsync(path, Files.Utf8, token).ConfigureAwait(false), "", 0);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new FetchResult("", $"File not found: '{path}'", 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FetchResult("", $"Cannot read '{path}': {e.Message}", 0);
+        }
+    }
+
+    private async Task<FetchResult> Get(Uri uri, CancellationToken token)
+    {
+        try
+        {
+            using var response = await m_http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+                return new FetchResult("", $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), status);
+            string text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            return new FetchResult(text, "", status);
+        }
+        catch (HttpRequestException e)
+        {
+            return new FetchResult("", e.Message, 0);
+        }
+    }
+
+    /// <summary>Stops every running fetch and releases the connection pool.</summary>
+    public void Dispose()
+    {
+        if (m_shutdown.IsCancellationRequested) return;
+        m_shutdown.Cancel();
+        m_http.Dispose();
+        m_shutdown.Dispose();
+    }
+}

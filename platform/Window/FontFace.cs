@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// One TrueType file, rasterised by the window library once per whole pixel size it is drawn at, so text stays crisp
+/// at every window size. The glyph set starts with the scripts the app needs and grows with any character met in a
+/// drawn or measured text (the sizes are then rasterised again).
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>Sizes kept rasterised at once; the least recently used goes first.</summary>
+    internal const int MaxSizes = 12;
+
+    private readonly byte[] m_data;
+    private readonly string m_fileType;
+    private readonly List<int> m_codepoints;
+    private readonly Dictionary<int, int> m_glyphIndex = new();
+    private readonly Dictionary<int, SizedFont> m_sizes = new();
+    private long m_tick;
+    private bool m_disposed;
+
+    public FontFace(string path, byte[] data)
+    {
+        Path = path;
+        m_data = data;
+        m_fileType = System.IO.Path.GetExtension(path).ToLowerInvariant() is { Length: > 0 } ext ? ext : ".ttf";
+        m_codepoints = new List<int>(BaseCodepoints());
+        RebuildIndex();
+    }
+
+    public string Path { get; }
+
+    /// <summary>Sizes rasterised now (for tests of the cache).</summary>
+    public int CachedSizes => m_sizes.Count;
+
+    /// <summary>The characters every face is rasterised with: Latin-1, Latin Extended-A, common punctuation, ♭ ♮ ♯.</summary>
+    public static IEnumerable<int> BaseCodepoints()
+    {
+        for (int c = 0x20; c <= 0x7E; c++) yield return c;
+        for (int c = 0xA0; c <= 0x17F; c++) yield return c;
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x266D, 0x266E, 0x266F })
+            yield return c;
+    }
+
+    /// <summary>The whole pixel size text of a size is drawn at.</summary>
+    public static int PixelSize(float size) => Math.Max(1, (int)MathF.Round(size));
+
+    /// <summary>Width and height of one line; the height is the pixel size.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        int px = PixelSize(size);
+        if (!TryGet(text, px, out var font)) return new Vector2(0, px);
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 0x20) continue;
+            width += Advance(font, m_glyphIndex[rune.Value]);
+        }
+        return new Vector2(width, px);
+    }
+
+    /// <summary>Draws one line with its top-left corner at a window position (y down).</summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeftYDown, float size, RlColor color)
+    {
+        int px = PixelSize(size);
+        if (!TryGet(text, px, out var font)) return;
+        float x = MathF.Round(topLeftYDown.X), y = MathF.Round(topLeftYDown.Y);
+        float pad = font.GlyphPadding;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 0x20) continue;
+            int i = m_glyphIndex[rune.Value];
+            var rec = font.Recs[i];
+            var glyph = font.Glyphs[i];
+            if (rune.Value != ' ' && rec.Width > 0 && rec.Height > 0)
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(x + glyph.OffsetX - pad, y + glyph.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+            x += Advance(font, i);
+        }
+    }
+
+    private static unsafe float Advance(RlFont font, int index)
+    {
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    /// <summary>The font rasterised at a pixel size with every character of the text.</summary>
+    private bool TryGet(ReadOnlySpan<char> text, int px, out RlFont font)
+    {
+        font = default;
+        if (m_disposed) return false;
+        if (AddMissing(text)) Reload();
+        if (m_sizes.TryGetValue(px, out var sized))
+        {
+            sized.LastUse = ++m_tick;
+            font = sized.Font;
+            return sized.Valid;
+        }
+        if (m_sizes.Count >= MaxSizes) EvictOldest();
+        sized = Rasterise(px);
+        sized.LastUse = ++m_tick;
+        m_sizes[px] = sized;
+        font = sized.Font;
+        return sized.Valid;
+    }
+
+    private bool AddMissing(ReadOnlySpan<char> text)
+    {
+        bool added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 0x20 || m_glyphIndex.ContainsKey(rune.Value)) continue;
+            m_glyphIndex[rune.Value] = m_codepoints.Count;
+            m_codepoints.Add(rune.Value);
+            added = true;
+        }
+        return added;
+    }
+
+    private void RebuildIndex()
+    {
+        m_glyphIndex.Clear();
+        for (int i = 0; i < m_codepoints.Count; i++) m_glyphIndex[m_codepoints[i]] = i;
+    }
+
+    /// <summary>Drops every rasterised size (the glyph set grew); sizes are rasterised again on use.</summary>
+    private void Reload()
+    {
+        foreach (var s in m_sizes.Values) s.Unload();
+        m_sizes.Clear();
+    }
+
+    private void EvictOldest()
+    {
+        int oldest = -1;
+        long tick = long.MaxValue;
+        foreach (var (px, s) in m_sizes)
+        {
+            if (s.LastUse < tick) { tick = s.LastUse; oldest = px; }
+        }
+        if (oldest < 0) return;
+        m_sizes[oldest].Unload();
+        m_sizes.Remove(oldest);
+    }
+
+    private SizedFont Rasterise(int px)
+    {
+        var codepoints = m_codepoints.ToArray();
+        var font = Raylib.LoadFontFromMemory(m_fileType, m_data, px, codepoints, codepoints.Length);
+        bool valid = font.Texture.Id != 0 && font.GlyphCount == codepoints.Length;
+        if (!valid)
+        {
+            Log.Warning($"Font '{Path}' could not be rasterised at {px} px.");
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            return new SizedFont(default, false);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new SizedFont(font, true);
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        Reload();
+        m_disposed = true;
+    }
+
+    private sealed class SizedFont(RlFont font, bool valid)
+    {
+        public RlFont Font { get; } = font;
+        public bool Valid { get; } = valid;
+        public long LastUse { get; set; }
+
+        public void Unload()
+        {
+            if (Valid) Raylib.UnloadFont(Font);
+        }
+    }
+}

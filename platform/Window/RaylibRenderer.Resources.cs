@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Notewick.Platform;
+
+public sealed partial class RaylibRenderer
+{
+    private readonly List<FontFace> m_faces = new();
+
+    public Texture? LoadTexture(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var native = Raylib.LoadTexture(path);
+        if (native.Id == 0)
+        {
+            Log.Warning($"Picture '{path}' could not be loaded.");
+            return null;
+        }
+        Raylib.SetTextureFilter(native, TextureFilter.Bilinear);
+        return new Texture(path, native.Width, native.Height, native);
+    }
+
+    public Font? LoadFont(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font '{path}' could not be read: {e.Message}");
+            return null;
+        }
+        var face = new FontFace(path, data);
+        m_faces.Add(face);
+        return new Font(path, face);
+    }
+
+    public void Unload(Texture texture)
+    {
+        if (texture.Native is Texture2D native && native.Id != 0) Raylib.UnloadTexture(native);
+        texture.Native = null;
+    }
+
+    public void Unload(Font font)
+    {
+        if (font.Native is FontFace face)
+        {
+            face.Dispose();
+            m_faces.Remove(face);
+        }
+        font.Native = null;
+    }
+
+    /// <summary>Releases every font still loaded (before the window closes).</summary>
+    public void UnloadAll()
+    {
+        foreach (var face in m_faces) face.Dispose();
+        m_faces.Clear();
+    }
+}

@@ -1,0 +1,151 @@
+using Raylib_cs;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// Runs the engine in a real, resizable window. The engine's screen follows the window's drawing size every frame, so
+/// canvases rescale their content; frames are paced at <see cref="Engine.TargetFrameRate"/> by the host itself
+/// (vertical sync is not relied on). Open it with <see cref="TryOpen"/>, which refuses cleanly where no display can
+/// be reached, then build the scene and call <see cref="Run"/>.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Longest step the frame clock takes at once, so a stall (a dragged window, a breakpoint) is not a jump.</summary>
+    public const double MaxDelta = 1.0 / 3;
+
+    private readonly WindowOptions m_options;
+    private readonly StopwatchClock m_clock = new();
+    private bool m_closeRequested;
+    private bool m_disposed;
+    private int m_appliedFps = -1;
+
+    private WindowHost(WindowOptions options)
+    {
+        m_options = options;
+        Renderer = new RaylibRenderer();
+        Input = new RaylibInput();
+        Engine = new Engine(new EngineOptions
+        {
+            Folders = options.Folders,
+            Input = Input,
+            Renderer = Renderer,
+            Graphics = Renderer,
+            RealClock = m_clock,
+            LogToConsole = options.LogToConsole,
+            AudioBackend = AudioBackends.Device,
+        });
+        Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Renderer.Captured += (path, ok) =>
+        {
+            if (ok) Engine.Log.Write(LogLevel.Info, $"Screenshot saved to '{path}'.");
+            else Engine.Log.Write(LogLevel.Error, $"Screenshot '{path}' could not be written.");
+            ScreenshotSaved = ok;
+        };
+        WindowOpenedAt = m_clock.Now;
+    }
+
+    /// <summary>
+    /// Opens the window, or returns null with the reason in <paramref name="error"/> when there is no display to open
+    /// it on or the window library fails.
+    /// </summary>
+    public static WindowHost? TryOpen(WindowOptions options, out string? error)
+    {
+        error = DisplayProbe.WhyNoDisplay();
+        if (error is not null) return null;
+
+        int width = Math.Max(options.Width, options.MinWidth);
+        int height = Math.Max(options.Height, options.MinHeight);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be created (no OpenGL 3.3 context on this display?).";
+            return null;
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);  // Escape is the app's key; closing on it is an option
+        return new WindowHost(options);
+    }
+
+    public Engine Engine { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibInput Input { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Real seconds (of the host's clock) when the window had opened, and when the first frame was shown.</summary>
+    public double WindowOpenedAt { get; }
+    public double? FirstFrameAt { get; private set; }
+
+    /// <summary>Whether the requested screenshot was written (null: none taken yet).</summary>
+    public bool? ScreenshotSaved { get; private set; }
+
+    /// <summary>
+    /// Raised after each drawn frame with the real seconds it took, the wait for the frame rate included (none when
+    /// <see cref="WindowOptions.Uncapped"/>).
+    /// </summary>
+    public event Action<double>? FrameDrawn;
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestClose() => m_closeRequested = true;
+
+    /// <summary>Runs frames until the window is closed, Escape is pressed (when asked for), or the frame limit.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        double last = m_clock.Now;
+        while (!m_closeRequested && !Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate();
+            FollowWindowSize();
+            int frame = FramesDrawn + 1;
+            if (m_options.ScreenshotPath is { } shot && frame == (m_options.ScreenshotFrame ?? m_options.MaxFrames ?? 1))
+                Renderer.CaptureNextFrame(shot);
+
+            double start = m_clock.Now;
+            double delta = Math.Clamp(start - last, 0, MaxDelta);
+            last = start;
+            Engine.RunFrame(delta);
+            FramesDrawn = frame;
+            double end = m_clock.Now;
+            if (FirstFrameAt is null)
+            {
+                FirstFrameAt = end;
+                Engine.Log.Write(LogLevel.Info, $"Window shown at {Engine.Screen.Width}x{Engine.Screen.Height}.");
+            }
+            FrameDrawn?.Invoke(end - start);
+
+            if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape)) break;
+            if (m_options.MaxFrames is { } max && FramesDrawn >= max) break;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = m_options.Uncapped ? 0 : Math.Max(1, Engine.TargetFrameRate);
+        if (fps == m_appliedFps) return;
+        m_appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private void FollowWindowSize()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0 || (w == Engine.Screen.Width && h == Engine.Screen.Height)) return;
+        Engine.SetScreenSize(w, h);
+        Engine.Log.Write(LogLevel.Info, $"Window resized to {w}x{h}.");
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        Engine.Dispose();
+        Renderer.UnloadAll();
+        Raylib.CloseWindow();
+    }
+}

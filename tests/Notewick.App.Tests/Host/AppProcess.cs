@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.App.Tests.Host;
+
+/// <summary>
+/// The built app started as a child process (`dotnet Notewick.dll`), with its own throw-away data, persistent and
+/// preferences folders and the repository's resources. Disposing it kills what is still running and removes the folders.
+/// </summary>
+public sealed class AppProcess : IDisposable
+{
+    private readonly Process m_process;
+    private readonly StringBuilder m_out = new(), m_err = new();
+
+    private AppProcess(Process process, string root)
+    {
+        m_process = process;
+        Root = root;
+        m_process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (m_out) m_out.AppendLine(e.Data); };
+        m_process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (m_err) m_err.AppendLine(e.Data); };
+        m_process.BeginOutputReadLine();
+        m_process.BeginErrorReadLine();
+    }
+
+    public string Root { get; }
+    public string LogFile => Path.Combine(Root, "persistent", "Logs", "notewick.log");
+    public string Output { get { lock (m_out) return m_out.ToString(); } }
+    public string Error { get { lock (m_err) return m_err.ToString(); } }
+
+    /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
+    public static AppProcess Start(string? display, params string[] args)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
+        foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
+                     "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
+            info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        return new AppProcess(Process.Start(info)!, root);
+    }
+
+    /// <summary>Waits for the app to end and returns its exit code.</summary>
+    public int WaitForExit(double timeoutSeconds = 10)
+    {
+        if (!m_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+            throw new TimeoutException($"The app did not exit within {timeoutSeconds} s.\n{Error}");
+        m_process.WaitForExit();  // drains the output
+        return m_process.ExitCode;
+    }
+
+    private int m_logCursor;
+
+    /// <summary>
+    /// Waits until a line of the app's log file, after the last one this returned, matches; returns it. So successive
+    /// calls read the log in order and never match the same line twice.
+    /// </summary>
+    public string WaitForLog(Func<string, bool> match, double timeoutSeconds = 8)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            if (File.Exists(LogFile))
+            {
+                using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                using var reader = new StreamReader(stream);
+                int index = 0;
+                while (reader.ReadLine() is { } line)
+                {
+                    if (index++ < m_logCursor) continue;
+                    if (!match(line)) continue;
+                    m_logCursor = index;
+                    return line;
+                }
+            }
+            if (m_process.HasExited || DateTime.UtcNow >= deadline)
+                throw new TimeoutException($"No matching log line.\nLog:\n{(File.Exists(LogFile) ? File.ReadAllText(LogFile) : "(none)")}\nErrors:\n{Error}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose()
+    {
+        try { if (!m_process.HasExited) m_process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        m_process.Dispose();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}

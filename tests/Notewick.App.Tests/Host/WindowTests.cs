@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Notewick.App.Host;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.App.Tests.Host;
+
+/// <summary>
+/// The app in a real window on a private Xvfb display: what it draws is read back from screenshots at known places,
+/// input is sent with xdotool. The demo scene lays out a 1280 × 720 canvas, so at that window size one canvas unit is
+/// one pixel and window row = 720 − canvas y.
+/// </summary>
+public sealed partial class WindowTests
+{
+    private static readonly (byte, byte, byte) Header = Bytes(DemoScene.Header);
+    private static readonly (byte, byte, byte) Red = Bytes(DemoScene.Red);
+    private static readonly (byte, byte, byte) Green = Bytes(DemoScene.Green);
+    private static readonly (byte, byte, byte) Blue = Bytes(DemoScene.Blue);
+    private static readonly (byte, byte, byte) White = (255, 255, 255);
+
+    private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
+
+    private static XvfbServer StartServer()
+    {
+        var missing = XvfbServer.Missing("xdotool", "convert", "import");
+        Skip.If(missing is not null, missing);
+        var server = XvfbServer.TryStart(out var reason);
+        Skip.If(server is null, reason);
+        return server!;
+    }
+
+    /// <summary>Checks the demo's boxes in a picture of the window at a scale (window pixels per canvas unit).</summary>
+    private static void AssertDemoLayout(Picture shot, float scale)
+    {
+        (int X, int Y) At(float cx, float cy) => ((int)(cx * scale), (int)((720 - cy) * scale));
+        Rect Box(Rect r) => new(r.X * scale, (720 - r.YMax) * scale, r.Width * scale, r.Height * scale);
+
+        foreach (var (point, colour, what) in new[]
+                 {
+                     (At(640, 700), Header, "header"), (At(180, 480), Red, "red box"), (At(420, 480), Green, "green box"),
+                     (At(660, 480), Blue, "blue box"), (At(830, 210), White, "accidentals panel"),
+                 })
+            Assert.True(shot.IsNear(point.X, point.Y, colour), $"{what} at {point}: {shot.At(point.X, point.Y)}");
+
+        // Text: the accidentals panel holds only "♯ ♭ ♮", so it shows ink only when those glyphs were rasterised.
+        var signs = Box(DemoScene.AccidentalsBox);
+        int ink = shot.CountDark((int)signs.X, (int)signs.Y, (int)signs.Width, (int)signs.Height);
+        Assert.True(ink > 150 * scale * scale, $"accidentals panel has {ink} dark pixels");
+        var words = Box(DemoScene.TextBox);
+        Assert.True(shot.CountDark((int)words.X, (int)words.Y, (int)words.Width, (int)words.Height) > 500 * scale * scale, "text panel has no text");
+    }
+
+    [SkippableFact]
+    public void ScreenshotShowsTheSceneWithSmoothEdges()
+    {
+        using var server = StartServer();
+        var file = RepoPaths.TestOutput("demo-1280x720.png");
+        File.Delete(file);
+        using var app = AppProcess.Start(server.Display, "--frames", "5", "--screenshot", file);
+        Assert.Equal(0, app.WaitForExit());
+
+        var shot = Picture.Load(file);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        AssertDemoLayout(shot, 1);
+        // The blue disc of the shapes panel (centre 1010, 480; radius 45) seen across its edge at 45°: multisampled
+        // edges blend blue into white, a hard edge has the two colours only.
+        Assert.True(shot.DistinctColours(1036, 202, 12, 12) > 4, "circle edge is not anti-aliased");
+    }
+
+    [SkippableFact]
+    public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--frames", "1200");
+        var xdo = new XdoTool(server.Display);
+        var window = xdo.FindWindow("Notewick");
+        app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
+
+        foreach (var (x, y, cx, cy, target) in new[] { (180, 240, 180, 480, "Red"), (1010, 440, 1010, 280, "Accidentals"), (40, 700, 40, 20, "nothing") })
+        {
+            xdo.Click(window, x, y);
+            AssertPointer(app, "down", cx, cy, target);
+            AssertPointer(app, "up", cx, cy, target);
+        }
+
+        xdo.Key(window, "Escape");
+        Assert.Equal(0, app.WaitForExit());
+        Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
+    }
+
+    [SkippableFact]
+    public void ResizedWindowScalesTheContentAndTheInput()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--frames", "1200");
+        var xdo = new XdoTool(server.Display);
+        var window = xdo.FindWindow("Notewick");
+        app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
+
+        xdo.Resize(window, 640, 360);
+        app.WaitForLog(l => l.Contains("Window resized to 640x360."));
+        Thread.Sleep(300);  // a few frames drawn at the new size
+        var shot = Picture.Capture(server.Display, window, RepoPaths.TestOutput("demo-640x360.png"));
+        Assert.Equal((640, 360), (shot.Width, shot.Height));
+        AssertDemoLayout(shot, 0.5f);
+
+        xdo.Click(window, 90, 120);
+        AssertPointer(app, "down", 180, 480, "Red");
+        xdo.Key(window, "Escape");
+        Assert.Equal(0, app.WaitForExit());
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":999999", "cannot be reached")]
+    public void WithoutADisplayItStopsWithAMessage(string? display, string expected)
+    {
+        using var app = AppProcess.Start(display, "--frames", "3");
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
+        Assert.Contains("Notewick cannot open its window", app.Error);
+        Assert.Contains(expected, app.Error);
+    }
+
+    private static void AssertPointer(AppProcess app, string edge, int canvasX, int canvasY, string target)
+    {
+        var line = app.WaitForLog(l => l.Contains($"Pointer {edge} at"));
+        var m = PointerLine().Match(line);
+        Assert.True(m.Success, line);
+        int x = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), y = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(Math.Abs(x - canvasX) <= 1 && Math.Abs(y - canvasY) <= 1, $"expected canvas ({canvasX}, {canvasY}): {line}");
+        Assert.Equal(target, m.Groups[3].Value);
+    }
+
+    [GeneratedRegex(@"canvas \((-?\d+), (-?\d+)\) on '([^']*)'")]
+    private static partial Regex PointerLine();
+}

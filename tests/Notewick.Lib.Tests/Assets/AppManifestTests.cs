@@ -1,0 +1,58 @@
+using Notewick.Lib.Assets;
+
+namespace Notewick.Lib.Tests.Assets;
+
+/// <summary>The app's own manifest against the app's own resources folder.</summary>
+public sealed class AppManifestTests : IDisposable
+{
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "notewick-assets-tests", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost m_host;
+    private readonly List<LogEntry> m_lines = new();
+
+    public AppManifestTests()
+    {
+        qvAssetHolder.ResetState();
+        m_host = new HeadlessHost(Folders.UnderRoot(m_root, RepoResources.Path));
+        m_host.Engine.Log.Logged += m_lines.Add;
+    }
+
+    public void Dispose()
+    {
+        qvAssetHolder.ResetState();
+        m_host.Dispose();
+        try { Directory.Delete(m_root, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Every_listed_asset_exists_and_loads_without_a_warning()
+    {
+        qvAssetHolder.Init(false);
+        Assert.DoesNotContain(m_lines, l => l.Level != LogLevel.Info);
+        foreach (var array in qvAssetHolder.indexAssets)
+        {
+            foreach (var name in qvAssetHolder.GetAssetNameArray(array))
+            {
+                if (name is null) continue;
+                Assert.True(m_host.Engine.Resources.ResolveFile(name) is not null, $"{array}: '{name}' is not in the resources folder");
+            }
+        }
+        Assert.NotNull(qvAssetHolder.GetArrayAssetElement<Font>("Fonts", "Fonts/DejaVuSans"));
+        Assert.Same(qvAssetHolder.GetArrayAssetElement<Font>("Fonts", 0), qvAssetHolder.GetArrayAssetElement<Font>("Fonts", "Fonts/DejaVuSans"));
+    }
+}
+
+/// <summary>The repository's data/Resources folder, found from the test binary.</summary>
+internal static class RepoResources
+{
+    public static string Path { get; } = Find();
+
+    private static string Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "data", "Resources");
+            if (Directory.Exists(candidate) && File.Exists(System.IO.Path.Combine(dir.FullName, "Notewick.sln"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("data/Resources not found above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,161 @@
+namespace Notewick.Lib.Tests.Text;
+
+public class JsonReadTests
+{
+    [Fact]
+    public void A_mixed_array_keeps_each_type()
+    {
+        var list = Assert.IsType<List<object?>>(qvJSON.Deserialize("[1, 2.5, \"a\", true, null, {\"k\": -3}]"));
+        Assert.Equal(6, list.Count);
+        Assert.Equal(1L, Assert.IsType<long>(list[0]));
+        Assert.Equal(2.5, Assert.IsType<double>(list[1]));
+        Assert.Equal("a", list[2]);
+        Assert.Equal(true, list[3]);
+        Assert.Null(list[4]);
+        var dic = Assert.IsType<Dictionary<string, object?>>(list[5]);
+        Assert.Equal(-3L, dic["k"]);
+    }
+
+    public static TheoryData<string?, object?> Scalars => new()
+    {
+        { "1e3", 1000.0 },
+        { "-0.5E-1", -0.05 },
+        { "12abc", 0L },
+        { "1.2.3", 0.0 },
+        { "9223372036854775807", long.MaxValue },
+        { "9223372036854775808", 0L },
+        { "  \u00a0\u2003 42 trailing", 42L },
+        { "true", true },
+        { "false", false },
+        { "null", null },
+        { "nope", null },
+        { "", null },
+        { null, null },
+        { "\"a\\qb\"", "ab" },
+        { "\"\\u00e9\\u00C9\"", "éÉ" },
+        { "\"\\\"\\\\\\/\\b\\f\\n\\r\\t\"", "\"\\/\b\f\n\r\t" },
+        { "\"unterminated", "unterminated" },
+        { "\"ends in a backslash\\", "ends in a backslash" },
+        { "[1,2", null },
+        { "{\"a\":1", null },
+        { "[:]", null },
+        { "{a:1}", null },
+        { "{\"a\" 1}", null },
+        { "[1,[2,nope]]", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scalars))]
+    public void Values_and_malformed_texts(string? json, object? expected)
+    {
+        Cultures.Each(() => Assert.Equal(expected, qvJSON.Deserialize(json)));
+    }
+
+    [Fact]
+    public void Lenient_separators_and_duplicate_keys()
+    {
+        var dic = Assert.IsType<Dictionary<string, object?>>(qvJSON.Deserialize("{,\"a\":1,,\"a\":2,\"b\":[,,3,]} rest"));
+        Assert.Equal(2L, dic["a"]);
+        Assert.Equal(new List<object?> { 3L }, dic["b"]);
+    }
+
+    [Theory]
+    [InlineData("\"\\u12\"")]
+    [InlineData("\"\\u12G4\"")]
+    [InlineData("[\"\\u")]
+    public void A_bad_unicode_escape_is_the_one_error(string json)
+    {
+        Assert.Throws<FormatException>(() => qvJSON.Deserialize(json));
+    }
+
+    [Theory]
+    [InlineData("[", "]")]
+    [InlineData("{\"k\":", "}")]
+    public void Nesting_past_the_limit_is_malformed(string open, string close)
+    {
+        string Nest(int depth) => string.Concat(Enumerable.Repeat(open, depth)) + "0" + string.Concat(Enumerable.Repeat(close, depth));
+        Assert.NotNull(qvJSON.Deserialize(Nest(qvJSON.MaxDepth)));
+        Assert.Null(qvJSON.Deserialize(Nest(qvJSON.MaxDepth + 1)));
+        Assert.Null(qvJSON.Deserialize(Nest(100_000)));
+    }
+}
+
+public class JsonWriteTests
+{
+    public static TheoryData<object?, string> Values => new()
+    {
+        { null, "null" },
+        { true, "true" },
+        { 'x', "\"x\"" },
+        { 0.1f, "0.1" },
+        { 2.5, "2.5" },
+        { 1e20, "1E+20" },
+        { 0.1m, "0.1" },
+        { (sbyte)-8, "-8" },
+        { (byte)200, "200" },
+        { (short)-300, "-300" },
+        { (ushort)60000, "60000" },
+        { -7, "-7" },
+        { 4000000000u, "4000000000" },
+        { long.MinValue, "-9223372036854775808" },
+        { ulong.MaxValue, "18446744073709551615" },
+        { DayOfWeek.Monday, "\"Monday\"" },
+        { "a/\"\\\b\t\n\f\r\u0001\u007f~ é\U0001F600", "\"a/\\\"\\\\\\b\\t\\n\\f\\r\\u0001\\u007f~ \\u00e9\\ud83d\\ude00\"" },
+        { new List<object?> { 1, new List<object?> { 2 } }, "[1,[2]]" },
+        { new object?[] { "a", null, false }, "[\"a\",null,false]" },
+        { new Dictionary<int, string> { [1] = "x" }, "{\"1\":\"x\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Writes_each_kind_of_value(object? value, string expected)
+    {
+        Cultures.Each(() => Assert.Equal(expected, qvJSON.Serialize(value, false)));
+    }
+
+    [Fact]
+    public void Compact_object_in_insertion_order()
+    {
+        var dic = new Dictionary<string, object?> { ["name"] = "é\n", ["n"] = 3 };
+        Assert.Equal("{\"name\":\"\\u00e9\\n\",\"n\":3}", qvJSON.Serialize(dic, false));
+    }
+
+    [Fact]
+    public void Indented_objects_start_on_their_own_line_and_lists_stay_compact()
+    {
+        var dic = new Dictionary<string, object?>
+        {
+            ["a"] = 1,
+            ["b"] = new Dictionary<string, object?> { ["c"] = true },
+            ["l"] = new List<object?> { 1, 2 },
+        };
+        var lines = qvJSON.Serialize(dic, true).Split('\n');
+        Assert.Equal(new[] { "", "{", "\t\"a\":1,", "\t\"b\":", "\t{", "\t\t\"c\":true", "\t},", "\t\"l\":[1,2]", "}" }, lines);
+    }
+
+    [Fact]
+    public void Values_read_back_the_same()
+    {
+        var original = new Dictionary<string, object?>
+        {
+            ["s"] = "line\r\n\"quoted\" \\ é \U0001F600 \u0000",
+            ["i"] = long.MinValue,
+            ["d"] = 0.1 + 0.2,
+            ["tiny"] = double.Epsilon,
+            ["b"] = false,
+            ["n"] = null,
+            ["list"] = new List<object?> { 1L, -2.5, new Dictionary<string, object?>(), new List<object?>() },
+        };
+        foreach (bool pretty in new[] { false, true })
+            Cultures.Each(() => Assert.Equal(original, qvJSON.Deserialize(qvJSON.Serialize(original, pretty))));
+    }
+
+    [Fact]
+    public void Too_deep_or_self_containing_values_are_cut_with_null()
+    {
+        var self = new List<object?>();
+        self.Add(self);
+        string text = qvJSON.Serialize(self);
+        Assert.EndsWith("[null" + new string(']', qvJSON.MaxDepth), text);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Buffers.Binary;
+
+namespace Notewick.Tests.Xvfb;
+
+/// <summary>An RGB picture read from a PNG (decoded by ImageMagick), for checking pixels at known places.</summary>
+public sealed class Picture
+{
+    private readonly byte[] m_rgb;
+
+    private Picture(int width, int height, byte[] rgb)
+    {
+        Width = width;
+        Height = height;
+        m_rgb = rgb;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Picture Load(string pngPath)
+    {
+        Span<byte> head = stackalloc byte[24];
+        using (var f = File.OpenRead(pngPath))
+            f.ReadExactly(head);
+        int width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        int height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        var raw = Path.GetTempFileName();
+        try
+        {
+            Tools.Run("", "convert", pngPath, "-alpha", "off", "-depth", "8", "rgb:" + raw);
+            var rgb = File.ReadAllBytes(raw);
+            if (rgb.Length != width * height * 3) throw new InvalidDataException($"{pngPath}: {rgb.Length} bytes for {width}x{height}");
+            return new Picture(width, height, rgb);
+        }
+        finally { File.Delete(raw); }
+    }
+
+    /// <summary>Saves what a window shows now (ImageMagick import) and loads it.</summary>
+    public static Picture Capture(string display, string window, string pngPath)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(pngPath))!);
+        Tools.Run(display, "import", "-window", window, pngPath);
+        return Load(pngPath);
+    }
+
+    /// <summary>The pixel at (x, y), y down from the top row.</summary>
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        int i = (y * Width + x) * 3;
+        return (m_rgb[i], m_rgb[i + 1], m_rgb[i + 2]);
+    }
+
+    /// <summary>True when the pixel is within <paramref name="tolerance"/> of the colour in every channel.</summary>
+    public bool IsNear(int x, int y, (byte R, byte G, byte B) colour, int tolerance = 8)
+    {
+        var p = At(x, y);
+        return Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance;
+    }
+
+    /// <summary>Pixels in a region (x, y, width, height; y down) darker than the threshold in every channel.</summary>
+    public int CountDark(int x, int y, int width, int height, int threshold = 100)
+    {
+        int n = 0;
+        for (int j = y; j < y + height; j++)
+            for (int i = x; i < x + width; i++)
+            {
+                var p = At(i, j);
+                if (p.R < threshold && p.G < threshold && p.B < threshold) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Distinct colours in a region: a smooth edge has shades between its two sides.</summary>
+    public int DistinctColours(int x, int y, int width, int height)
+    {
+        var seen = new HashSet<int>();
+        for (int j = y; j < y + height; j++)
+            for (int i = x; i < x + width; i++)
+            {
+                var p = At(i, j);
+                seen.Add(p.R << 16 | p.G << 8 | p.B);
+            }
+        return seen.Count;
+    }
+}

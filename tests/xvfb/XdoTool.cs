@@ -1,0 +1,39 @@
+namespace Notewick.Tests.Xvfb;
+
+/// <summary>Drives a window on an X display with xdotool, the way a person would.</summary>
+public sealed class XdoTool(string display)
+{
+    /// <summary>Waits for a mapped window whose title is exactly <paramref name="title"/>; returns its id.</summary>
+    public string FindWindow(string title, double timeoutSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            try
+            {
+                var ids = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (ids.Length > 0) return ids[^1];
+            }
+            catch (InvalidOperationException) when (DateTime.UtcNow < deadline) { }  // none yet: search exits 1
+            if (DateTime.UtcNow >= deadline) throw new TimeoutException($"No window titled '{title}' on {display}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Moves the pointer to a point in window pixels (from the window's top-left corner).</summary>
+    public void MoveTo(string window, int x, int y) => Tools.Run(display, "xdotool", "mousemove", "--window", window, $"{x}", $"{y}");
+
+    /// <summary>Presses and releases the left button with a pause between, so the press is seen in its own frame.</summary>
+    public void Click(string window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Tools.Run(display, "xdotool", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+    }
+
+    /// <summary>Presses and releases a key (an X keysym name such as "Escape").</summary>
+    public void Key(string window, string key) =>
+        Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "keydown", key, "sleep", "0.05", "keyup", key);
+
+    public void Resize(string window, int width, int height) =>
+        Tools.Run(display, "xdotool", "windowsize", "--sync", window, $"{width}", $"{height}");
+}
