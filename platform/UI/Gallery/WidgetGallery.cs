@@ -38,9 +38,22 @@ public sealed class WidgetGallery : Behaviour
 
     private static readonly string[] StringNames = ["E", "A", "D", "G"];
 
+    /// <summary>Opens the gallery ("UI/Gallery") in an engine, with an event system when it has none.</summary>
+    public static GameObject Open(Engine engine)
+    {
+        engine.MakeCurrent();
+        engine.EnsureEventSystem();
+        var template = engine.Resources.Load<GameObject>(TemplatePath)
+            ?? throw new FileNotFoundException($"Template '{TemplatePath}' not found in '{engine.Resources.Root}'.");
+        return EngineObject.Instantiate(template);
+    }
+
+    public const string TemplatePath = "UI/Gallery";
+
     private void Show(string text)
     {
         LastEvent = text;
+        Log.Info("Gallery: " + text);
         if (Status) Status!.Text = text;
     }
 }
