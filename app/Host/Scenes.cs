@@ -10,6 +10,7 @@ internal static class Scenes
     public static readonly IReadOnlyList<SceneEntry> All =
     [
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
+        new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("empty", "nothing but the cleared window (a baseline for frame figures)", _ => { }, CloseOnEscape: true),
     ];
 

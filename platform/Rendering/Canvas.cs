@@ -6,12 +6,18 @@ namespace Notewick.Platform;
 /// The root of a screen: its rectangle covers the window, measured in layout units of a reference resolution, and its
 /// scale maps those units to pixels. The scale blends fitting the width and fitting the height
 /// (<see cref="MatchWidthOrHeight"/> 0 = width, 1 = height), in logarithmic space so that doubling a side
-/// doubles the scale.
+/// doubles the scale. <see cref="CanvasScaleMode.Expand"/> instead keeps the whole reference rectangle on screen
+/// (a portrait window gets a taller canvas, never a cut-off one).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 ReferenceResolution = new(1920, 1080);
     public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>How the reference resolution is fitted to the window.</summary>
+    public CanvasScaleMode ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+
+    private CanvasScaleMode m_appliedMode;
 
     private int m_appliedScreenVersion = -1;
     private Vector2 m_appliedReference;
@@ -27,12 +33,22 @@ public sealed class Canvas : Behaviour
     {
         var screen = GameObject.Scene?.Engine.Screen;
         if (screen is null) return;
-        if (!force && screen.Version == m_appliedScreenVersion && m_appliedReference == ReferenceResolution && m_appliedMatch == MatchWidthOrHeight)
+        if (!force && screen.Version == m_appliedScreenVersion && m_appliedReference == ReferenceResolution && m_appliedMatch == MatchWidthOrHeight
+            && m_appliedMode == ScaleMode)
             return;
+        m_appliedMode = ScaleMode;
         m_appliedScreenVersion = screen.Version;
         m_appliedReference = ReferenceResolution;
         m_appliedMatch = MatchWidthOrHeight;
-        ScaleFactor = ComputeScale(new Vector2(screen.Width, screen.Height), ReferenceResolution, MatchWidthOrHeight);
+        var size = new Vector2(screen.Width, screen.Height);
+        ScaleFactor = ScaleMode switch
+        {
+            CanvasScaleMode.Expand when ReferenceResolution.X > 0 && ReferenceResolution.Y > 0
+                => MathF.Min(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y),
+            CanvasScaleMode.Shrink when ReferenceResolution.X > 0 && ReferenceResolution.Y > 0
+                => MathF.Max(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y),
+            _ => ComputeScale(size, ReferenceResolution, MatchWidthOrHeight),
+        };
         var t = Transform;
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = Vector2.Zero;
@@ -52,4 +68,15 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Converts a screen point to canvas layout units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+}
+
+/// <summary>How a canvas fits its reference resolution to the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>Blend fitting the width and fitting the height (<see cref="Canvas.MatchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+    /// <summary>The reference rectangle always fits: the canvas is at least that big on both axes.</summary>
+    Expand,
+    /// <summary>The reference rectangle always covers the window: the canvas is at most that big on both axes.</summary>
+    Shrink,
 }

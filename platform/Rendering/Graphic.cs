@@ -4,6 +4,7 @@ namespace Notewick.Platform;
 public abstract class Graphic : Behaviour
 {
     [SerializeField] private Color m_color = Color.White;
+    private Color m_tint = Color.White;
 
     /// <summary>Colour (or tint) of what is drawn.</summary>
     public Color Color
@@ -12,11 +13,27 @@ public abstract class Graphic : Behaviour
         set => m_color = value;
     }
 
+    /// <summary>
+    /// A second colour multiplied into <see cref="Color"/> when drawing; widgets use it for hover, pressed and
+    /// disabled states so that code setting <see cref="Color"/> keeps its value. Not saved in templates.
+    /// </summary>
+    public Color Tint
+    {
+        get => m_tint;
+        set => m_tint = value;
+    }
+
+    /// <summary>The colour actually drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => m_color * m_tint;
+
     /// <summary>Pointer hits count on this graphic.</summary>
     public bool RaycastTarget = true;
 
     /// <summary>Draws the graphic; called only while it is active and enabled.</summary>
     public abstract void Draw(IRenderer renderer);
+
+    /// <summary>True when a screen point hits this graphic (its rectangle by default).</summary>
+    public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => Transform.WorldRect.Contains(screenPoint);
 }
 
 /// <summary>A component whose children are drawn clipped (scroll-view viewports, masks).</summary>

@@ -20,7 +20,11 @@ public interface IRenderer
     /// <summary>Draws part of a texture (source in texture pixels, y down from its top) into a screen rectangle.</summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Color tint);
 
-    /// <summary>Draws one line of text whose top-left corner is at <paramref name="topLeft"/>.</summary>
+    /// <summary>
+    /// Draws one line of text whose top-left corner is at <paramref name="topLeft"/>. <paramref name="size"/> is the
+    /// pixel height of the font's line box (hhea ascender − descender, as raylib sizes fonts), so the baseline lies
+    /// ascender × size / (ascender − descender) below the top; glyph pictures rely on this to fit their ink.
+    /// </summary>
     void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color);
 
     /// <summary>Width and height of one line of text at a size, in pixels.</summary>

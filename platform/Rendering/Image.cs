@@ -12,14 +12,15 @@ public class Image : Graphic
     public override void Draw(IRenderer renderer)
     {
         var rect = Transform.WorldRect;
-        if (rect.Width <= 0 || rect.Height <= 0 || Color.A <= 0) return;
+        var color = DrawColor;
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0) return;
         if (Sprite is null)
         {
-            renderer.FillRect(rect, Color);
+            renderer.FillRect(rect, color);
             return;
         }
         if (PreserveAspect) rect = FitAspect(rect, Sprite.Aspect);
-        Sprite.Draw(renderer, rect, Color);
+        Sprite.Draw(renderer, rect, color);
     }
 
     /// <summary>The largest rectangle of the given aspect centred in <paramref name="rect"/>.</summary>

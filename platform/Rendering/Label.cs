@@ -5,10 +5,15 @@ namespace Notewick.Platform;
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>A plain text label: lines split at '\n', aligned in the object's rectangle.</summary>
+/// <summary>
+/// A plain text label: lines split at '\n' and, with <see cref="WordWrap"/>, at the rectangle's width; aligned in
+/// the object's rectangle; what does not fit is handled by <see cref="Overflow"/>. The layout is cached and rebuilt
+/// only when the text, the style or the rectangle's size changes.
+/// </summary>
 public class Label : Graphic
 {
-    private string m_text = "";
+    [SerializeField] private string m_text = "";
+    private TextLayout? m_layout;
 
     public string Text
     {
@@ -27,38 +32,57 @@ public class Label : Graphic
     /// <summary>Space between lines, as a multiple of the line height.</summary>
     public float LineSpacing = 1f;
 
+    /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
+    public bool WordWrap = true;
+
+    /// <summary>What happens to text that does not fit.</summary>
+    public TextOverflow Overflow = TextOverflow.Overflow;
+
+    /// <summary>True for labels that read tags in their text.</summary>
+    protected virtual bool ParsesTags => false;
+
+    /// <summary>Size of the text as last laid out, in pixels.</summary>
+    public Vector2 TextSize => m_layout?.Size ?? Vector2.Zero;
+
+    /// <summary>True when the last layout left text out.</summary>
+    public bool IsTruncated => m_layout?.Truncated ?? false;
+
+    /// <summary>The lines as last laid out (plain text, tags removed).</summary>
+    public IEnumerable<string> LaidOutLines => m_layout?.Lines ?? [];
+
+    /// <summary>Times the layout was rebuilt.</summary>
+    internal int LayoutBuilds => m_layout?.Builds ?? 0;
+
+    /// <summary>Lays the text out now (drawing does it too); false when there is no font or no engine.</summary>
+    public bool UpdateLayout(IRenderer renderer)
+    {
+        var engine = GameObject.Scene?.Engine;
+        var font = Font ?? engine?.DefaultFont;
+        if (engine is null || font is null) return false;
+        var rect = Transform.WorldRect;
+        float scale = Transform.LossyScale.Y;
+        m_layout ??= new TextLayout();
+        m_layout.Update(this, engine.Fonts, font, renderer, rect.Width, rect.Height, scale, ParsesTags);
+        return true;
+    }
+
     public override void Draw(IRenderer renderer)
     {
-        if (m_text.Length == 0 || Color.A <= 0) return;
-        var font = Font ?? GameObject.Scene?.Engine.DefaultFont;
-        if (font is null) return;
+        if (m_text.Length == 0) return;
+        var color = Color;
+        if (color.A <= 0 && !ParsesTags) return;
+        if (Transform.LossyScale.Y <= 0 || !UpdateLayout(renderer)) return;
         var rect = Transform.WorldRect;
-        float size = FontSize * Transform.LossyScale.Y;
-        if (size <= 0) return;
-
-        ReadOnlySpan<char> all = m_text;
-        int lines = all.Count('\n') + 1;
-        float lineHeight = renderer.MeasureText(font, "Ag", size).Y * LineSpacing;
-        float total = lineHeight * lines;
-        int col = (int)Alignment % 3, row = (int)Alignment / 3;
-        float top = row switch
-        {
-            0 => rect.YMax,
-            1 => rect.Center.Y + total / 2,
-            _ => rect.YMin + total,
-        };
-        foreach (var range in all.Split('\n'))
-        {
-            var line = all[range];
-            float width = renderer.MeasureText(font, line, size).X;
-            float x = col switch
-            {
-                0 => rect.XMin,
-                1 => rect.Center.X - width / 2,
-                _ => rect.XMax - width,
-            };
-            renderer.DrawText(font, line, new Vector2(x, top), size, Color);
-            top -= lineHeight;
-        }
+        m_layout!.Draw(renderer, new Vector2(rect.XMin, rect.YMax), color, Tint, rect);
     }
+}
+
+/// <summary>
+/// A label whose text carries tags: &lt;b&gt;, &lt;i&gt;, &lt;color=…&gt;, &lt;size=…&gt; and &lt;font="…"&gt;
+/// (a font of <see cref="Engine.Fonts"/> by name; an unknown one falls back to the default font with one warning).
+/// A tag left open runs to the end of the text.
+/// </summary>
+public class RichTextLabel : Label
+{
+    protected override bool ParsesTags => true;
 }

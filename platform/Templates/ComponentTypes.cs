@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// Finds component types by name across the loaded assemblies that build on the engine (the app's components live
+/// in other assemblies than the engine's). A simple name must be unambiguous; a full name always is.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly ConcurrentDictionary<string, Type[]> s_byName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Assembly, bool> s_scanned = new();
+    private static readonly object s_lock = new();
+
+    /// <summary>The component types named <paramref name="name"/> (simple or full name); empty when none.</summary>
+    public static IReadOnlyList<Type> Find(string name)
+    {
+        ScanNewAssemblies();
+        return s_byName.TryGetValue(name, out var types) ? types : [];
+    }
+
+    private static void ScanNewAssemblies()
+    {
+        var engine = typeof(Component).Assembly;
+        // referenced assemblies of the entry point may not be loaded yet: load them so their components are found
+        var entry = Assembly.GetEntryAssembly();
+        if (entry is not null && !s_scanned.ContainsKey(entry))
+        {
+            foreach (var reference in entry.GetReferencedAssemblies())
+            {
+                try { Assembly.Load(reference); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (s_scanned.ContainsKey(asm)) continue;
+            lock (s_lock)
+            {
+                if (s_scanned.ContainsKey(asm)) continue;
+                if (asm == engine || References(asm, engine)) Index(asm);
+                s_scanned[asm] = true;
+            }
+        }
+    }
+
+    private static bool References(Assembly asm, Assembly engine)
+    {
+        if (asm.IsDynamic) return false;
+        string name = engine.GetName().Name!;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
+    }
+
+    private static void Index(Assembly asm)
+    {
+        Type?[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        foreach (var t in types)
+        {
+            if (t is null || t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+            Add(t.Name, t);
+            if (t.FullName is { } full) Add(full, t);
+        }
+    }
+
+    private static void Add(string key, Type t)
+        => s_byName.AddOrUpdate(key, [t], (_, old) => old.Contains(t) ? old : [.. old, t]);
+}

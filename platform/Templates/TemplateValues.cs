@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Xml.Linq;
+
+namespace Notewick.Platform;
+
+/// <summary>
+/// Turns attribute texts into field values: numbers, bools, enums, texts, vectors ("x y"), colours ("#RRGGBB[AA]" or
+/// "r g b [a]" in 0..1), rectangles, pictures and fonts by name, references to objects and components of the same
+/// template by path, and lists or arrays of these separated by commas.
+/// </summary>
+internal static class TemplateValues
+{
+    public static object? Convert(Type type, string text, XObject at, Component? owner, TemplateLoader.Context ctx)
+    {
+        string v = text.Trim();
+        if (type == typeof(string)) return text;
+        if (type == typeof(bool))
+        {
+            if (bool.TryParse(v, out var b)) return b;
+            throw Bad(at, ctx, v, "true or false");
+        }
+        if (type == typeof(int))
+        {
+            if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+            throw Bad(at, ctx, v, "a whole number");
+        }
+        if (type == typeof(float) || type == typeof(double))
+        {
+            if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+                return type == typeof(float) ? (object)(float)d : d;
+            throw Bad(at, ctx, v, "a number");
+        }
+        if (type.IsEnum)
+        {
+            if (!int.TryParse(v, out _) && Enum.TryParse(type, v.Replace('|', ','), ignoreCase: true, out var ev)) return ev;
+            throw Bad(at, ctx, v, "one of " + string.Join(", ", Enum.GetNames(type)));
+        }
+        if (type == typeof(Vector2)) return Floats(v) is { Length: 2 } f2 ? new Vector2(f2[0], f2[1]) : throw Bad(at, ctx, v, "two numbers \"x y\"");
+        if (type == typeof(Vector3))
+        {
+            var f = Floats(v);
+            if (f is { Length: 2 }) return new Vector3(f[0], f[1], 1);
+            if (f is { Length: 3 }) return new Vector3(f[0], f[1], f[2]);
+            throw Bad(at, ctx, v, "three numbers \"x y z\"");
+        }
+        if (type == typeof(Rect)) return Floats(v) is { Length: 4 } r ? new Rect(r[0], r[1], r[2], r[3]) : throw Bad(at, ctx, v, "four numbers \"x y width height\"");
+        if (type == typeof(Color)) return ParseColor(v) ?? throw Bad(at, ctx, v, "a colour \"#RRGGBB\", \"#RRGGBBAA\" or \"r g b [a]\" in 0..1");
+        if (typeof(Sprite).IsAssignableFrom(type))
+        {
+            if (!ctx.Engine.Pictures.TryGet(v, out var sprite, out var error)) throw ctx.Error(at, v, $"picture '{v}': {error}");
+            if (!type.IsInstanceOfType(sprite)) throw ctx.Error(at, v, $"picture '{v}' is not a {type.Name}");
+            return sprite;
+        }
+        if (type == typeof(Font))
+            return ctx.Engine.Fonts.Find(v) ?? throw ctx.Error(at, v, $"unknown font '{v}' (fonts are files under Fonts/ or names registered by code)");
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            if (owner is null) throw ctx.Error(at, v, "references are not allowed here");
+            return Reference(type, v, at, owner, ctx);
+        }
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            var items = Items(v);
+            var arr = Array.CreateInstance(type.GetElementType()!, items.Length);
+            for (int i = 0; i < items.Length; i++) arr.SetValue(Convert(type.GetElementType()!, items[i], at, owner, ctx), i);
+            return arr;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in Items(v)) list.Add(Convert(type.GetGenericArguments()[0], item, at, owner, ctx));
+            return list;
+        }
+        throw ctx.Error(at, v, $"fields of type {type.Name} cannot be set from a template");
+    }
+
+    private static string[] Items(string v) => v.Length == 0 ? [] : v.Split(',', StringSplitOptions.TrimEntries);
+
+    private static TemplateException Bad(XObject at, TemplateLoader.Context ctx, string v, string wanted)
+        => ctx.Error(at, v, $"'{v}' is not {wanted}");
+
+    public static float[]? Floats(string v)
+    {
+        var parts = v.Split([' ', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        var result = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+        return result;
+    }
+
+    public static Color? ParseColor(string v)
+    {
+        if (v.StartsWith('#')) return RichTextParser.TryColor(v, out var c) ? c : null;
+        var f = Floats(v);
+        if (f is { Length: 3 or 4 } && f.All(x => x is >= 0 and <= 1)) return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1);
+        return RichTextParser.TryColor(v, out var named) ? named : null;
+    }
+
+    // ---- references ---------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A path is relative to the object carrying the component ("." itself, ".." its parent, "Panel/Ok" a
+    /// descendant) or, starting with "/", to the template's root. "path:Type" picks a component by type.
+    /// </summary>
+    private static object? Reference(Type type, string v, XObject at, Component owner, TemplateLoader.Context ctx)
+    {
+        if (v.Length == 0) return null;
+        string path = v;
+        string? typeName = null;
+        int colon = v.LastIndexOf(':');
+        if (colon >= 0)
+        {
+            path = v[..colon];
+            typeName = v[(colon + 1)..];
+        }
+        var go = ResolvePath(owner.GameObject, path, at, ctx);
+        if (type == typeof(GameObject)) return typeName is null ? go : throw ctx.Error(at, v, "a field of object type takes a path without a component type");
+        if (type == typeof(RectTransform)) return go.Transform;
+        var wanted = type;
+        if (typeName is not null)
+        {
+            var found = ComponentTypes.Find(typeName);
+            if (found.Count != 1) throw ctx.Error(at, typeName, found.Count == 0 ? $"unknown component '{typeName}'" : $"component name '{typeName}' is ambiguous");
+            wanted = found[0];
+            if (!type.IsAssignableFrom(wanted)) throw ctx.Error(at, typeName, $"a {typeName} does not fit a field of type {type.Name}");
+        }
+        return go.GetComponent(wanted) ?? throw ctx.Error(at, v, $"'{PathOf(go, ctx)}' has no {wanted.Name}");
+    }
+
+    public static GameObject ResolvePath(GameObject from, string path, XObject at, TemplateLoader.Context ctx)
+    {
+        var current = from;
+        string rest = path;
+        if (path.StartsWith('/'))
+        {
+            current = ctx.Root;
+            rest = path[1..];
+        }
+        foreach (var part in rest.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == ".") continue;
+            if (part == "..")
+            {
+                current = current.Transform.Parent?.GameObject ?? throw ctx.Error(at, path, $"path '{path}' climbs above the template's root");
+                continue;
+            }
+            GameObject? next = null;
+            foreach (var child in current.Transform.Children)
+                if (child.GameObject.Name == part) { next = child.GameObject; break; }
+            current = next ?? throw ctx.Error(at, path, $"path '{path}' names nothing: '{PathOf(current, ctx)}' has no child '{part}'");
+        }
+        return current;
+    }
+
+    private static string PathOf(GameObject go, TemplateLoader.Context ctx)
+        => ReferenceEquals(go, ctx.Root) || go.Transform.Parent is null ? "/" : go.Path[(ctx.Root.Name.Length)..];
+
+    // ---- events -------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Binds an event: "path:Type.Method", "path:Type.Method(3)" (an int argument) or "Type.Method" (a component of
+    /// the widget's own object); several bindings are separated by ';'.
+    /// </summary>
+    public static void Bind(UiEventBase ev, string text, XObject at, Component owner, TemplateLoader.Context ctx)
+    {
+        foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string spec = raw;
+            int? argument = null;
+            int open = spec.IndexOf('(');
+            if (open >= 0)
+            {
+                if (!spec.EndsWith(')') || !int.TryParse(spec.AsSpan(open + 1, spec.Length - open - 2), NumberStyles.Integer, CultureInfo.InvariantCulture, out var arg))
+                    throw ctx.Error(at, raw, $"bad binding '{raw}': the argument must be a whole number in parentheses");
+                argument = arg;
+                spec = spec[..open];
+            }
+            string path = ".";
+            int colon = spec.LastIndexOf(':');
+            if (colon >= 0)
+            {
+                path = spec[..colon];
+                spec = spec[(colon + 1)..];
+            }
+            int dot = spec.LastIndexOf('.');
+            if (dot <= 0 || dot == spec.Length - 1)
+                throw ctx.Error(at, raw, $"bad binding '{raw}': write \"path:Component.Method\" or \"path:Component.Method(index)\"");
+            string typeName = spec[..dot], method = spec[(dot + 1)..];
+            var types = ComponentTypes.Find(typeName);
+            if (types.Count != 1) throw ctx.Error(at, typeName, types.Count == 0 ? $"unknown component '{typeName}'" : $"component name '{typeName}' is ambiguous");
+            var go = ResolvePath(owner.GameObject, path, at, ctx);
+            var target = go.GetComponent(types[0]) ?? throw ctx.Error(at, raw, $"'{PathOf(go, ctx)}' has no {typeName} for binding '{raw}'");
+            try
+            {
+                ev.AddPersistentListener(target, method, argument);
+            }
+            catch (MissingMethodException e)
+            {
+                throw ctx.Error(at, method, $"unknown method in binding '{raw}': {e.Message}", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Notewick.Platform;
+
+/// <summary>Which way a scrollbar's value grows.</summary>
+public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+
+/// <summary>
+/// A value from 0 to 1 shown by a handle sliding in its parent rectangle (the sliding area). Dragging the handle moves
+/// it; a press on the track away from the handle jumps the handle's centre there, and a drag goes on from there.
+/// With <see cref="NumberOfSteps"/> above 1 the value snaps to that many evenly spaced values.
+/// <see cref="OnValueChanged"/> is raised on every change of value, by the player or by code.
+/// </summary>
+public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler
+{
+    /// <summary>The handle; its parent's rectangle is the sliding area.</summary>
+    public RectTransform? HandleRect;
+
+    public ScrollbarDirection Direction = ScrollbarDirection.LeftToRight;
+
+    [SerializeField] private float m_value;
+    [SerializeField] private float m_size = 0.2f;
+    [SerializeField] private int m_numberOfSteps;
+
+    /// <summary>Raised with the new value after each change.</summary>
+    public UiEvent<float> OnValueChanged = new();
+
+    private Vector2 m_dragOffset;
+
+    /// <summary>The value, 0 to 1 (snapped to the steps when there are some).</summary>
+    public float Value
+    {
+        get => m_value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Sets the value without raising the change event.</summary>
+    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>Length of the handle as a fraction of the sliding area.</summary>
+    public float Size
+    {
+        get => m_size;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (m_size == value) return;
+            m_size = value;
+            UpdateVisuals();
+        }
+    }
+
+    /// <summary>Number of distinct values (0 or 1: continuous).</summary>
+    public int NumberOfSteps
+    {
+        get => m_numberOfSteps;
+        set
+        {
+            if (m_numberOfSteps == value) return;
+            m_numberOfSteps = Math.Max(0, value);
+            Set(m_value, notify: true);
+        }
+    }
+
+    private bool Vertical => Direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
+    private bool Reversed => Direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+
+    /// <summary>A value clamped to 0..1 and snapped to the steps.</summary>
+    public float Snap(float value)
+    {
+        if (float.IsNaN(value)) value = 0;
+        value = Math.Clamp(value, 0f, 1f);
+        if (m_numberOfSteps > 1) value = MathF.Round(value * (m_numberOfSteps - 1)) / (m_numberOfSteps - 1);
+        return value;
+    }
+
+    private void Set(float value, bool notify)
+    {
+        value = Snap(value);
+        if (m_value == value) return;
+        m_value = value;
+        UpdateVisuals();
+        if (notify) OnValueChanged.Invoke(m_value);
+    }
+
+    protected internal override void Awake()
+    {
+        if (TargetGraphic is null && HandleRect) TargetGraphic = HandleRect!.GameObject.GetComponent<Graphic>();
+        base.Awake();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateVisuals();
+    }
+
+    /// <summary>Places the handle for the value and size.</summary>
+    public void UpdateVisuals()
+    {
+        if (!HandleRect) return;
+        float start = Math.Clamp(m_value, 0f, 1f) * (1 - m_size);
+        float lo = Reversed ? 1 - start - m_size : start, hi = lo + m_size;
+        var min = HandleRect!.AnchorMin;
+        var max = HandleRect.AnchorMax;
+        if (Vertical) { min.Y = lo; max.Y = hi; }
+        else { min.X = lo; max.X = hi; }
+        HandleRect.AnchorMin = min;
+        HandleRect.AnchorMax = max;
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!IsInteractable() || !HandleRect) return;
+        var handle = HandleRect!.WorldRect;
+        if (handle.Contains(eventData.Position))
+        {
+            m_dragOffset = eventData.Position - handle.Center;
+        }
+        else
+        {
+            m_dragOffset = Vector2.Zero;
+            DragTo(eventData.Position);
+        }
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) { }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        DragTo(eventData.Position);
+    }
+
+    private void DragTo(Vector2 screen)
+    {
+        if (!HandleRect || HandleRect!.Parent is not { } area) return;
+        var track = area.WorldRect;
+        var handle = HandleRect.WorldRect;
+        var p = screen - m_dragOffset;
+        float free = Vertical ? track.Height - handle.Height : track.Width - handle.Width;
+        if (free <= 0) return;
+        float along = Vertical ? p.Y - track.YMin - handle.Height / 2 : p.X - track.XMin - handle.Width / 2;
+        float v = along / free;
+        Value = Reversed ? 1 - v : v;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Notewick.Platform.Tests.Templates;
+
+public enum ProbeMode { Calm, Busy }
+
+/// <summary>A component with a field of every kind templates set, and handlers to bind.</summary>
+public sealed class TemplateProbe : Behaviour
+{
+    public int Count;
+    public float Speed;
+    public bool Flag;
+    public string Title = "";
+    public ProbeMode Mode;
+    public Vector2 Offset;
+    public Color Tint;
+    public Sprite? Picture;
+    public Font? Face;
+    public GameObject? Other;
+    public RectTransform? Area;
+    public Label? Caption;
+    public Toggle[] Toggles = [];
+    public List<float> Marks = new();
+    [SerializeField] private float m_fSnapSpeed = 10;
+
+    public float SnapSpeed => m_fSnapSpeed;
+
+    public readonly List<string> Calls = new();
+    public void OnPressed() => Calls.Add("pressed");
+    public void OnToggleChanged(int index) => Calls.Add("toggle " + index);
+    public void OnValue(float v) => Calls.Add("value " + v);
+}

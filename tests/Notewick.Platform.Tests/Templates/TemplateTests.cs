@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Notewick.Platform.Tests.Templates;
+
+public class TemplateTests
+{
+    private const string Probe = """
+        <Object name="Root" anchor="stretch">
+          <TemplateProbe Count="3" Speed="2.5" Flag="true" Title="Hello, world" Mode="Busy" Offset="4 -5"
+                         Tint="#FF000080" Picture="shape:ring(0.2)" Face="DejaVuSans" Other="Panel" Area="Panel/Box"
+                         Caption="Panel/Box" Toggles="Panel/T0, Panel/T1" Marks="0.5, 1" fSnapSpeed="7" />
+          <Object name="Panel" anchorMin="0 0" anchorMax="1 0.5" pivot="0 0" size="-20 10" position="10 5" scale="2 2">
+            <Object name="Box"><Label Text="Caption" FontSize="20" Alignment="UpperLeft" Color="0 0 1" /></Object>
+            <Object name="T0"><Image /><Toggle OnValueChanged="/:TemplateProbe.OnToggleChanged(0)" /></Object>
+            <Object name="T1"><Image /><Toggle OnValueChanged="/:TemplateProbe.OnToggleChanged(1)" /></Object>
+            <Object name="Button" active="false"><Image /><Button OnClick="/:TemplateProbe.OnPressed" /></Object>
+            <Object name="Bar"><Image /><Scrollbar OnValueChanged="/:TemplateProbe.OnValue; /:TemplateProbe.OnPressed" /></Object>
+          </Object>
+        </Object>
+        """;
+
+    [Fact]
+    public void FieldsLayoutAndReferencesAreSetByName()
+    {
+        using var t = new TestHost();
+        var root = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);
+        Assert.True(root.IsTemplate);
+        var p = root.GetComponent<TemplateProbe>()!;
+        Assert.Equal((3, 2.5f, true, "Hello, world", ProbeMode.Busy), (p.Count, p.Speed, p.Flag, p.Title, p.Mode));
+        Assert.Equal(new Vector2(4, -5), p.Offset);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), p.Tint);
+        Assert.Equal(ShapeKind.Ring, Assert.IsType<ShapeSprite>(p.Picture).Kind);
+        Assert.Equal("DejaVuSans", p.Face!.Name);
+        Assert.Same(root.FindChild("Panel"), p.Other);
+        Assert.Same(root.FindChild("Panel/Box").Transform, p.Area);
+        Assert.Same(root.FindChild<Label>("Panel/Box"), p.Caption);
+        Assert.Equal(new[] { "T0", "T1" }, p.Toggles.Select(x => x.GameObject.Name));
+        Assert.Equal(new[] { 0.5f, 1f }, p.Marks);
+        Assert.Equal(7f, p.SnapSpeed);
+        var panel = root.FindChild("Panel").Transform;
+        Assert.Equal((new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(-20, 10), new Vector2(10, 5), new Vector3(2, 2, 1)),
+            (panel.AnchorMin, panel.AnchorMax, panel.SizeDelta, panel.AnchoredPosition, panel.LocalScale));
+        Assert.False(root.FindChild("Panel/Button").ActiveSelf);
+        Assert.Equal(Color.FromBytes(0, 0, 255), root.FindChild<Label>("Panel/Box").Color);
+    }
+
+    [Fact]
+    public void ClonesAreIndependentAndTheirBindingsCallTheirOwnComponents()
+    {
+        using var t = new TestHost();
+        var template = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        var pa = a.GetComponent<TemplateProbe>()!;
+        var pb = b.GetComponent<TemplateProbe>()!;
+        Assert.Same(a.FindChild<Label>("Panel/Box"), pa.Caption);
+        Assert.Same(a.FindChild<Toggle>("Panel/T1"), pa.Toggles[1]);
+
+        a.FindChild<Toggle>("Panel/T1").IsOn = true;
+        a.FindChild<Scrollbar>("Panel/Bar").Value = 0.5f;
+        b.FindChild<Toggle>("Panel/T0").IsOn = true;
+        Assert.Equal(new[] { "toggle 1", "value 0.5", "pressed" }, pa.Calls);
+        Assert.Equal(new[] { "toggle 0" }, pb.Calls);
+
+        pa.Marks.Add(9);
+        pa.Caption!.Text = "changed";
+        Assert.Equal(2, pb.Marks.Count);
+        Assert.Equal("Caption", pb.Caption!.Text);
+        Assert.Equal("Caption", template.FindChild<Label>("Panel/Box").Text);
+    }
+
+    [Theory]
+    [InlineData("<Object><Nonesuch /></Object>", 1, "Nonesuch", "unknown component")]
+    [InlineData("<Object>\n  <Label Txet=\"x\" />\n</Object>", 2, "Txet", "no field")]
+    [InlineData("<Object>\n<TemplateProbe />\n<Object name=\"B\"><Image /><Button OnClick=\"/:TemplateProbe.Nope\" /></Object></Object>", 3, "Nope", "unknown method")]
+    [InlineData("<Object>\n<TemplateProbe />\n<Object name=\"B\"><Image /><Button OnClick=\"/:TemplateProbe.OnPressed(x)\" /></Object></Object>", 3, "/:TemplateProbe.OnPressed(x)", "argument")]
+    [InlineData("<Object>\n\n<TemplateProbe Other=\"Missing/Child\" /></Object>", 3, "Missing/Child", "names nothing")]
+    [InlineData("<Object><TemplateProbe Caption=\".\" /></Object>", 1, ".", "has no Label")]
+    [InlineData("<Object><TemplateProbe Count=\"three\" /></Object>", 1, "three", "whole number")]
+    [InlineData("<Object><TemplateProbe Mode=\"Lazy\" /></Object>", 1, "Lazy", "Calm, Busy")]
+    [InlineData("<Object><TemplateProbe Picture=\"shape:star\" /></Object>", 1, "shape:star", "unknown shape")]
+    [InlineData("<Object><TemplateProbe Picture=\"glyph:U+0041\" /></Object>", 1, "glyph:U+0041", "no glyph")]
+    [InlineData("<Object><TemplateProbe Face=\"Comic\" /></Object>", 1, "Comic", "unknown font")]
+    [InlineData("<Object size=\"1\" />", 1, "1", "two numbers")]
+    [InlineData("<Object colour=\"red\" />", 1, "colour", "unknown object attribute")]
+    [InlineData("<Object>\n<Object name=\"A\">\n</Object>", 3, "", "not well-formed")]
+    [InlineData("<Panel />", 1, "Panel", "root element")]
+    public void ErrorsNameTheFileTheLineAndTheName(string xml, int line, string name, string message)
+    {
+        using var t = new TestHost();
+        var e = Assert.Throws<TemplateException>(() => TemplateLoader.Parse(xml, "UI/Broken.xml", t.Engine));
+        Assert.Equal(("UI/Broken.xml", line, name), (e.File, e.Line, e.Name));
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith($"UI/Broken.xml({line}): ", e.Message);
+    }
+
+    [Fact]
+    public void TemplatesLoadThroughTheResourcesByPathAndErrorsNameTheFile()
+    {
+        using var t = new TestHost();
+        var dir = Path.Combine(t.Root, "res", "UI");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "Small.xml"), "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
+        File.WriteAllText(Path.Combine(dir, "Bad.xml"), "<Object>\n<Imagee /></Object>");
+        using var host = new HeadlessHost(Folders.UnderRoot(t.Root, Path.Combine(t.Root, "res")));
+        host.Engine.MakeCurrent();
+        var small = host.Engine.Resources.Load<GameObject>("UI/Small");
+        Assert.NotNull(small);
+        Assert.Same(small, host.Engine.Resources.Load<GameObject>("UI/Small"));
+        var e = Assert.Throws<TemplateException>(() => host.Engine.Resources.Load<GameObject>("UI/Bad"));
+        Assert.Equal(("UI/Bad.xml", 2, "Imagee"), (e.File, e.Line, e.Name));
+    }
+
+    [Fact]
+    public void AMissingChildPathThrowsWithThePath()
+    {
+        using var t = new TestHost();
+        var root = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);
+        var e = Assert.Throws<KeyNotFoundException>(() => root.FindChild("Panel/Nope"));
+        Assert.Contains("Panel/Nope", e.Message);
+    }
+}

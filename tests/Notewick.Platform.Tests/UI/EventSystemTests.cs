@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Notewick.Platform.Tests.UI;
+
+public class EventSystemTests
+{
+    public enum FrontState { Normal, ComponentDisabled, NotInteractable, Deactivated }
+
+    [Theory]
+    [InlineData(FrontState.Normal, 0, 1)]
+    [InlineData(FrontState.ComponentDisabled, 0, 0)]  // its picture still covers the one behind
+    [InlineData(FrontState.NotInteractable, 0, 0)]
+    [InlineData(FrontState.Deactivated, 1, 0)]        // no longer there: the one behind gets it
+    public void AClickReachesOnlyTheTopmostLiveTarget(FrontState state, int backClicks, int frontClicks)
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var back = Ui.Button(canvas, "Back", 100, 100, 200, 100);
+        var front = Ui.Button(canvas, "Front", 150, 120, 200, 100);
+        switch (state)
+        {
+            case FrontState.ComponentDisabled: front.Button.Enabled = false; break;
+            case FrontState.NotInteractable: front.Button.Interactable = false; break;
+            case FrontState.Deactivated: front.Button.GameObject.SetActive(false); break;
+        }
+        t.Host.Input.MoveTo(new Vector2(200, 150)); // inside both
+        t.Host.Click();
+        Assert.Equal((backClicks, frontClicks), (back.Clicks(), front.Clicks()));
+    }
+
+    [Fact]
+    public void TheHitListIsFrontMostFirstAndRespectsRaycastTargets()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var a = Ui.Box(canvas, "A", 0, 0, 100, 100);
+        var b = Ui.Box(a, "B", 0, 0, 50, 50);
+        var c = Ui.Box(canvas, "C", 0, 0, 100, 100);
+        c.GetComponent<Image>()!.RaycastTarget = false;
+        var hits = new List<GameObject>();
+        t.Engine.EventSystem!.RaycastAll(new Vector2(10, 10), hits);
+        Assert.Equal(new[] { "B", "A" }, hits.Select(h => h.Name));
+    }
+
+    [Fact]
+    public void PressAndReleaseOnDifferentElementsIsNoClick()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var a = Ui.Button(canvas, "A", 0, 0, 100, 100);
+        var b = Ui.Button(canvas, "B", 105, 0, 100, 100);
+        t.Engine.EventSystem!.DragThreshold = 1000; // a move, not a drag
+        t.Host.Input.MoveTo(Ui.Center(a.Button.GameObject));
+        t.Host.Input.Press();
+        t.Host.Step();
+        t.Host.Input.MoveTo(Ui.Center(b.Button.GameObject));
+        t.Host.Step();
+        t.Host.Input.Release();
+        t.Host.Step();
+        Assert.Equal((0, 0), (a.Clicks(), b.Clicks()));
+    }
+
+    [Fact]
+    public void ADragPastTheThresholdCancelsTheClickAndGoesToTheHandlerChosenAtPress()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var panel = Ui.Box(canvas, "Panel", 0, 0, 600, 400);
+        var rec = panel.AddComponent<EventRecorder>();
+        var child = Ui.Box(panel, "Child", 10, 10, 100, 100);
+        var other = Ui.Box(canvas, "Other", 700, 0, 100, 100).AddComponent<EventRecorder>();
+        // the button takes the press; the nearest drag handler, the panel, takes the drag
+        var button = child.AddComponent<Button>();
+        int n = 0;
+        button.OnClick.AddListener(() => n++);
+
+        t.Host.Drag(Ui.Center(child), new Vector2(750, 50), frames: 10); // ends over another element
+        Assert.Equal(0, n);
+        Assert.Equal("BeginDrag", rec.Events.First(e => e.Contains("Drag")));
+        Assert.Equal("EndDrag", rec.Events.Last());
+        Assert.Contains("Drag", rec.Events);
+        Assert.DoesNotContain("Drag", other.Events);
+        Assert.False(button.IsPressed);
+
+        // under the threshold it is still a click
+        rec.Events.Clear();
+        t.Host.Drag(Ui.Center(child), Ui.Center(child) + new Vector2(3, 0), frames: 3);
+        Assert.Equal(1, n);
+        Assert.DoesNotContain("BeginDrag", rec.Events);
+    }
+
+    [Fact]
+    public void HoverAndPressTintTheButtonAndEnterExitReachAncestors()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var (button, _) = Ui.Button(canvas, "B", 100, 100, 200, 80);
+        var label = Ui.Box(button.GameObject, "Label", 10, 10, 50, 50); // child picture over the button
+        var image = button.GetComponent<Image>()!;
+        t.Host.Input.MoveTo(new Vector2(20, 20));
+        t.Host.Step();
+        Assert.Equal(SelectionState.Normal, button.State);
+        t.Host.Input.MoveTo(Ui.Center(label));
+        t.Host.Step();
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.Equal(button.HighlightedColor, image.Tint);
+        t.Host.Input.Press();
+        t.Host.Step();
+        Assert.Equal(SelectionState.Pressed, button.State);
+        Assert.Equal(button.PressedColor, image.Tint);
+        t.Host.Input.Release();
+        t.Host.Input.MoveTo(new Vector2(900, 600));
+        t.Host.Step();
+        Assert.Equal(SelectionState.Normal, button.State);
+        button.Interactable = false;
+        Assert.Equal(button.DisabledColor, image.Tint);
+        Assert.Equal(Color.White, image.Color); // the colour set by code is kept
+    }
+
+    [Fact]
+    public void ADeactivatedEventSystemIgnoresAllInput()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var (button, clicks) = Ui.Button(canvas, "B", 100, 100, 200, 80);
+        var es = t.Engine.EventSystem!;
+        es.GameObject.SetActive(false);
+        Assert.Null(t.Engine.EventSystem);
+        t.Host.Click(button.Transform);
+        t.Host.Input.MoveTo(button.Transform);
+        t.Host.Step();
+        Assert.Equal(0, clicks());
+        Assert.Equal(SelectionState.Normal, button.State);
+
+        es.GameObject.SetActive(true);
+        t.Host.Click(button.Transform);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void LockingInputDuringADragEndsTheDrag()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var rec = Ui.Box(canvas, "Panel", 0, 0, 600, 400).AddComponent<EventRecorder>();
+        t.Host.Input.MoveTo(new Vector2(100, 100));
+        t.Host.Input.Press();
+        t.Host.Step();
+        t.Host.Input.MoveTo(new Vector2(200, 100));
+        t.Host.Step();
+        t.Engine.EventSystem!.GameObject.SetActive(false);
+        Assert.Equal(new[] { "Up", "EndDrag", "Exit" }, rec.Events.TakeLast(3));
+        t.Host.Input.Release();
+        t.Host.Step();
+        Assert.DoesNotContain("Click", rec.Events);
+    }
+
+    [Fact]
+    public void TwoHostsDispatchIndependently()
+    {
+        using var a = new TestHost();
+        var ca = Ui.Canvas(a);
+        var ba = Ui.Button(ca, "B", 0, 0, 100, 100);
+        using var b = new TestHost();
+        var cb = Ui.Canvas(b);
+        var bb = Ui.Button(cb, "B", 0, 0, 100, 100);
+        a.Engine.MakeCurrent();
+        a.Host.Click(ba.Button.Transform);
+        b.Engine.MakeCurrent();
+        b.Host.Step(3);
+        Assert.Equal((1, 0), (ba.Clicks(), bb.Clicks()));
+    }
+
+    [Fact]
+    public void AnExceptionInAHandlerIsLoggedAndOtherHandlersStillRun()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var (button, clicks) = Ui.Button(canvas, "B", 0, 0, 100, 100);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        int after = 0;
+        button.OnClick.AddListener(() => after++);
+        t.Host.Click(button.Transform);
+        Assert.Equal((1, 1), (clicks(), after));
+        Assert.Contains(t.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
+    }
+}
