@@ -17,7 +17,6 @@ internal sealed class FontFace : IDisposable
     internal const int MaxSizes = 12;
 
     private readonly byte[] m_data;
-    private readonly string m_fileType;
     private readonly List<int> m_codepoints;
     private readonly Dictionary<int, int> m_glyphIndex = new();
     private readonly Dictionary<int, SizedFont> m_sizes = new();
@@ -28,7 +27,6 @@ internal sealed class FontFace : IDisposable
     {
         Path = path;
         m_data = data;
-        m_fileType = System.IO.Path.GetExtension(path).ToLowerInvariant() is { Length: > 0 } ext ? ext : ".ttf";
         m_codepoints = new List<int>(BaseCodepoints());
         RebuildIndex();
     }
@@ -155,7 +153,7 @@ internal sealed class FontFace : IDisposable
     private SizedFont Rasterise(int px)
     {
         var codepoints = m_codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(m_fileType, m_data, px, codepoints, codepoints.Length);
+        var font = FontAtlas.Build(m_data, px, codepoints);
         bool valid = font.Texture.Id != 0 && font.GlyphCount == codepoints.Length;
         if (!valid)
         {
