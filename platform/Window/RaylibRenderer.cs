@@ -88,7 +88,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         if (shorter <= 0) return;
         float roundness = Math.Clamp(2 * radius / shorter, 0f, 1f);
         if (roundness <= 0) FillRect(rect, color);
-        else Raylib.DrawRectangleRounded(Flip(rect), roundness, 0, ToRl(color));
+        // segments per corner, so pill ends are as round as circles of the same radius
+        else Raylib.DrawRectangleRounded(Flip(rect), roundness, Math.Max(4, Segments(roundness * shorter / 2) / 4), ToRl(color));
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
