@@ -39,6 +39,18 @@ public sealed class AppManifestTests : IDisposable
         Assert.NotNull(qvAssetHolder.GetArrayAssetElement<Font>("Fonts", "Fonts/DejaVuSans"));
         Assert.Same(qvAssetHolder.GetArrayAssetElement<Font>("Fonts", 0), qvAssetHolder.GetArrayAssetElement<Font>("Fonts", "Fonts/DejaVuSans"));
     }
+
+    [Fact]
+    public void The_event_system_template_is_element_0_and_clones_into_a_working_event_system()
+    {
+        qvAssetHolder.Init(false);
+        var template = qvAssetHolder.GetArrayAssetElement<GameObject>("EventSystem", 0);
+        Assert.NotNull(template);
+        var clone = EngineObject.Instantiate(template!);
+        Assert.NotNull(clone.GetComponentInChildren<EventSystem>());
+        m_host.Step();
+        Assert.DoesNotContain(m_lines, l => l.Level == LogLevel.Error);
+    }
 }
 
 /// <summary>The repository's data/Resources folder, found from the test binary.</summary>
