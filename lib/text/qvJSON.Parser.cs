@@ -132,7 +132,8 @@ public static partial class qvJSON
         /// <summary>From the opening quote (whatever character it is) to an unescaped quote or the end of the text.</summary>
         private string ParseString()
         {
-            int p = Pos + 1;
+            // A key may follow a word that ended the text: there is then no quote to take.
+            int p = Math.Min(Pos + 1, m_nLen);
             m_buffer.Clear();
             while (true)
             {
