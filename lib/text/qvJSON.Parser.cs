@@ -33,6 +33,14 @@ public static partial class qvJSON
         private readonly int m_nLen;
         private readonly qvCharBuffer m_buffer = new(64);
         private int m_nDepth;
+        // Members and items of the open objects and arrays, innermost last: each container is built once at its full
+        // size when it closes, instead of growing while it is read.
+        private readonly List<KeyValuePair<string, object?>> m_members = new();
+        private readonly List<object?> m_items = new();
+        // Keys repeat from record to record; one string per distinct key.
+        private const int MaxKeys = 1024;
+        private readonly HashSet<string> m_keys = new(StringComparer.Ordinal);
+        private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> m_keyLookup;
         // Set once the text proved malformed: the whole result is then null.
         private bool m_bFailed;
 
@@ -41,6 +49,7 @@ public static partial class qvJSON
             m_json = new qvStringReader(sJSON);
             m_s = sJSON;
             m_nLen = sJSON.Length;
+            m_keyLookup = m_keys.GetAlternateLookup<ReadOnlySpan<char>>();
         }
 
         public void Dispose() => m_json.Dispose();
@@ -65,7 +74,7 @@ public static partial class qvJSON
 
         private object? ParseByToken(Token token) => token switch
         {
-            Token.STRING => ParseString(),
+            Token.STRING => ParseString(false),
             Token.NUMBER => ParseNumber(),
             Token.CURLY_OPEN => ParseObject(),
             Token.SQUARED_OPEN => ParseArray(),
@@ -77,7 +86,7 @@ public static partial class qvJSON
         private object? ParseObject()
         {
             if (++m_nDepth > MaxDepth) return Fail();
-            var table = new Dictionary<string, object?>();
+            int start = m_members.Count;
             Pos++;
             while (true)
             {
@@ -89,14 +98,18 @@ public static partial class qvJSON
                         continue;
                     case Token.CURLY_CLOSE:
                         m_nDepth--;
+                        int count = m_members.Count - start;
+                        var table = new Dictionary<string, object?>(count);
+                        for (int i = start; i < m_members.Count; i++) table[m_members[i].Key] = m_members[i].Value;
+                        m_members.RemoveRange(start, count);
                         return table;
                     default:
-                        string name = ParseString();
+                        string name = ParseString(true);
                         if (NextToken() != Token.COLON) return Fail();
                         Pos++;
                         object? value = ParseByToken(NextToken());
                         if (m_bFailed) return null;
-                        table[name] = value;
+                        m_members.Add(new(name, value));
                         break;
                 }
             }
@@ -105,7 +118,7 @@ public static partial class qvJSON
         private object? ParseArray()
         {
             if (++m_nDepth > MaxDepth) return Fail();
-            var array = new List<object?>();
+            int start = m_items.Count;
             Pos++;
             while (true)
             {
@@ -119,20 +132,25 @@ public static partial class qvJSON
                         continue;
                     case Token.SQUARED_CLOSE:
                         m_nDepth--;
+                        int count = m_items.Count - start;
+                        var array = new List<object?>(count);
+                        for (int i = start; i < m_items.Count; i++) array.Add(m_items[i]);
+                        m_items.RemoveRange(start, count);
                         return array;
                     default:
                         object? value = ParseByToken(token);
                         if (m_bFailed) return null;
-                        array.Add(value);
+                        m_items.Add(value);
                         break;
                 }
             }
         }
 
         /// <summary>From the opening quote (whatever character it is) to an unescaped quote or the end of the text.</summary>
-        private string ParseString()
+        private string ParseString(bool bKey)
         {
-            int p = Pos + 1;
+            // A key may follow a word that ended the text: there is then no quote to take.
+            int p = Math.Min(Pos + 1, m_nLen);
             m_buffer.Clear();
             while (true)
             {
@@ -140,13 +158,13 @@ public static partial class qvJSON
                 if (i < 0)
                 {
                     Pos = m_nLen;
-                    return Finish(p, m_nLen);
+                    return Finish(p, m_nLen, bKey);
                 }
                 int stop = p + i;
                 if (m_s[stop] == '"')
                 {
                     Pos = stop + 1;
-                    return Finish(p, stop);
+                    return Finish(p, stop, bKey);
                 }
                 m_buffer.Append(m_s.AsSpan(p, stop - p));
                 p = stop + 1;
@@ -175,9 +193,17 @@ public static partial class qvJSON
             }
         }
 
-        private string Finish(int begin, int end)
+        private string Finish(int begin, int end, bool bKey)
         {
-            if (m_buffer.Length == 0) return m_s.Substring(begin, end - begin);
+            if (m_buffer.Length == 0)
+            {
+                if (!bKey) return m_s.Substring(begin, end - begin);
+                var span = m_s.AsSpan(begin, end - begin);
+                if (m_keyLookup.TryGetValue(span, out var known)) return known;
+                string key = span.ToString();
+                if (m_keys.Count < MaxKeys) m_keys.Add(key);
+                return key;
+            }
             m_buffer.Append(m_s.AsSpan(begin, end - begin));
             return m_buffer.ToString();
         }

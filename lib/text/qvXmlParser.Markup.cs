@@ -6,10 +6,18 @@ namespace Notewick.Lib.Text;
 public sealed partial class qvXmlParser
 {
     private static readonly SearchValues<char> s_textStops = SearchValues.Create("<&");
-    // Characters that end a name.
-    private static readonly SearchValues<char> s_nameStops = SearchValues.Create("\t\n\r \"/;<=>?[");
 
-    private static bool IsNameChar(int c) => c >= 0 && !s_nameStops.Contains((char)c);
+    // The characters that end a name are all ASCII: a table answers for them, everything else is a name character.
+    private static readonly bool[] s_asciiNameStop = MakeNameStopTable();
+
+    private static bool[] MakeNameStopTable()
+    {
+        var table = new bool[128];
+        foreach (char c in "\t\n\r \"/;<=>?[") table[c] = true;
+        return table;
+    }
+
+    private static bool IsNameChar(int c) => c >= 128 || (c >= 0 && !s_asciiNameStop[c]);
 
     private static bool IsNameStart(int c) => IsNameChar(c) && c is not ('-' or '.' or (>= '0' and <= '9'));
 
@@ -17,21 +25,36 @@ public sealed partial class qvXmlParser
     {
         int begin = m_reader!.m_nPos;
         if (!IsNameStart(PeekChar())) throw Error("XML name start character is expected.");
-        var rest = m_src.AsSpan(begin, m_nLen - begin);
-        int len = rest.IndexOfAny(s_nameStops);
-        if (len < 0) len = rest.Length;
+        string src = m_src;
+        int end = begin + 1;
+        while (end < m_nLen && IsNameChar(src[end])) end++;
         // A name holds no line feed, so only the column moves.
-        m_nColumn += len;
-        m_reader.m_nPos = begin + len;
-        return Intern(rest[..len]);
+        m_nColumn += end - begin;
+        m_reader.m_nPos = end;
+        return Intern(src.AsSpan(begin, end - begin));
     }
 
+    /// <summary>The one string of a name: looked up by length and a few characters, probing up to four slots.</summary>
     private string Intern(ReadOnlySpan<char> name)
     {
-        if (m_nameLookup.TryGetValue(name, out var known)) return known;
-        string s = name.ToString();
-        if (m_names.Count < MaxNames) m_names.Add(s);
-        return s;
+        int len = name.Length;
+        uint hash = (uint)len * 16777619u ^ name[0];
+        hash = hash * 16777619u ^ name[len - 1];
+        hash = hash * 16777619u ^ name[len >> 1];
+        var slots = m_names;
+        for (int probe = 0; probe < 4; probe++)
+        {
+            int slot = (int)((hash + (uint)probe) & (NameSlots - 1));
+            string? known = slots[slot];
+            if (known is null)
+            {
+                string added = name.ToString();
+                slots[slot] = added;
+                return added;
+            }
+            if (known.Length == len && name.SequenceEqual(known)) return known;
+        }
+        return name.ToString();
     }
 
     private void ReadText()

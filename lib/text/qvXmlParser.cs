@@ -28,11 +28,8 @@ public sealed partial class qvXmlParser
     private int m_nNodeStart;
 
     // Element and attribute names repeat; one string per distinct name keeps nodes from allocating them again.
-    private const int MaxNames = 2048;
-    private readonly HashSet<string> m_names = new(StringComparer.Ordinal);
-    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> m_nameLookup;
-
-    public qvXmlParser() => m_nameLookup = m_names.GetAlternateLookup<ReadOnlySpan<char>>();
+    private readonly string?[] m_names = new string?[NameSlots];
+    private const int NameSlots = 256;
 
     public qvXmlReader.qvXmlNodeType NodeType => m_NodeType;
     public string Name => m_sName;
@@ -195,8 +192,12 @@ public sealed partial class qvXmlParser
     /// <summary>End of the white-space run starting at <paramref name="begin"/>.</summary>
     private int SkipRun(int begin)
     {
-        int i = m_src.AsSpan(begin, m_nLen - begin).IndexOfAnyExcept(s_whitespace);
-        return i < 0 ? m_nLen : begin + i;
+        // Most runs are a space or a line break and an indent: test a few characters before searching.
+        int end = begin, stop = Math.Min(m_nLen, begin + 8);
+        while (end < stop && IsWhitespace(m_src[end])) end++;
+        if (end < stop || end == m_nLen) return end;
+        int i = m_src.AsSpan(end, m_nLen - end).IndexOfAnyExcept(s_whitespace);
+        return i < 0 ? m_nLen : end + i;
     }
 
     /// <summary>Skips white space; returns how many characters were skipped.</summary>
@@ -241,6 +242,21 @@ public sealed partial class qvXmlParser
     {
         var r = m_reader!;
         int begin = r.m_nPos;
+        if (end - begin <= 16)
+        {
+            // Short runs (names, values, white space between tags) are cheaper counted one by one.
+            for (int i = begin; i < end; i++)
+            {
+                if (m_src[i] == '\n')
+                {
+                    m_nLine++;
+                    m_nColumn = 1;
+                }
+                else m_nColumn++;
+            }
+            r.m_nPos = end;
+            return;
+        }
         var span = m_src.AsSpan(begin, end - begin);
         int nl = span.LastIndexOf('\n');
         if (nl < 0) m_nColumn += span.Length;

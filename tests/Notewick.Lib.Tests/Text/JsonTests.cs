@@ -42,6 +42,8 @@ public class JsonReadTests
         { "{a:1}", null },
         { "{\"a\" 1}", null },
         { "[1,[2,nope]]", null },
+        { "{true", null },
+        { "{\"a\":1,null", null },
     };
 
     [Theory]
