@@ -13,6 +13,9 @@ public static partial class qvBuildSettings
         return ReadXml(text);
     }
 
+    /// <summary>Forgets the table, so that the next use reads the settings again as on a first start.</summary>
+    internal static void Unload() => m_variables = null;
+
     /// <summary>Reads more variables on top of the current ones.</summary>
     public static void LoadInitSettings(string? sFileContent)
     {
@@ -23,7 +26,8 @@ public static partial class qvBuildSettings
     public static bool ReadXml(string? sXml)
     {
         if (string.IsNullOrEmpty(sXml)) return false;
-        var table = m_variables ??= new Dictionary<string, qvBuildVariable>();
+        // on a first use the shipped settings are read first, so these come on top of them
+        var table = Variables;
         var reader = new qvXmlReader();
         reader.Init(sXml);
         try

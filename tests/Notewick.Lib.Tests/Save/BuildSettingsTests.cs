@@ -103,6 +103,26 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal(("3.0.0", "x"), (qvBuildSettings.GetGameVersionName(), qvBuildSettings.GetVariableValue("EXTRA")));
     }
 
+    public static TheoryData<string, Action<string>> FirstUses => new()
+    {
+        { "init settings", xml => qvBuildSettings.LoadInitSettings(xml) },
+        { "read xml", xml => qvBuildSettings.ReadXml(xml) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstUses))]
+    public void Variables_added_before_the_first_read_come_on_top_of_the_shipped_ones(string name, Action<string> add)
+    {
+        m_host.WriteResource("BuildSettings.xml",
+            "<s><VARIABLE name=\"GAME_VERSION\" value=\"3.0.0\"/><VARIABLE name=\"EXTRA\" value=\"shipped\"/></s>");
+        qvBuildSettings.Unload();
+
+        add("<s><VARIABLE name=\"EXTRA\" value=\"added\"/></s>");
+
+        Assert.Equal(("3.0.0", "added"), (qvBuildSettings.GetGameVersionName(), qvBuildSettings.GetVariableValue("EXTRA")));
+        Assert.True(qvBuildSettings.Variables.Count == 2, name);
+    }
+
     [Fact]
     public void A_file_in_the_data_folder_comes_before_the_shipped_text()
     {
