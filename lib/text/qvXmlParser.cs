@@ -159,6 +159,8 @@ public sealed partial class qvXmlParser
     {
         var r = m_reader!;
         m_nNodeStart = r.m_nPos;
+        // Pending data that is not white space can only be CDATA content; a text node must not drop it.
+        int nPendingChars = m_bIsWhitespace ? 0 : m_buffer.Length;
         int c = PeekChar();
         if (IsWhitespace(c))
         {
@@ -172,6 +174,7 @@ public sealed partial class qvXmlParser
         }
         if (c != '<')
         {
+            if (nPendingChars > 0) m_handler?.OnChars(new string(m_buffer.AsSpan()[..nPendingChars]));
             ReadText();
             return;
         }

@@ -22,6 +22,8 @@ public class XmlPushParserTests
     [InlineData("<?x?><?x a?b?>", "start|?x[]|?x[a?b]|end")]
     [InlineData("<a>\n <b/>t &amp; u<!-- c --></a>", "start|<a|ws[2]|<b|</b|chars[t & u]|</a|end")]
     [InlineData("<a> <![CDATA[c]]> </a>", "start|<a|chars[ c ]|</a|end")]
+    [InlineData("<a><![CDATA[c]]>t<![CDATA[d]]>\n u</a>", "start|<a|chars[c]|chars[t]|chars[d]|chars[u]|</a|end")]
+    [InlineData("<a> <!-- c --> t</a>", "start|<a|chars[t]|</a|end")]
     [InlineData("<a/>\n", "start|<a|</a|end")]
     public void Handler_gets_the_document_in_order(string xml, string expected)
     {
