@@ -30,7 +30,19 @@ public partial class qvAssetHolder
     {
         string sJson = HolderStorage.GetString(BUNDLE_REFS_KEY, "");
         int cur = GetCurrentAssetHolderVersion();
-        if (string.IsNullOrEmpty(sJson) || qvJSON.Deserialize(sJson) is not List<object?> list) return;
+        if (string.IsNullOrEmpty(sJson)) return;
+        object? parsed;
+        try
+        {
+            parsed = qvJSON.Deserialize(sJson);
+        }
+        catch (FormatException e)
+        {
+            // A bad escape makes the reader raise; like any text that is not a list, it gives no record.
+            Log.Warning($"{BUNDLE_REFS_KEY}: stored bundle records unreadable, none read ({e.Message})");
+            return;
+        }
+        if (parsed is not List<object?> list) return;
         s_assetBundleRefs ??= new List<AssetBundleRef>();
         foreach (var item in list)
         {

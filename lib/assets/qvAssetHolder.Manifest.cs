@@ -12,8 +12,9 @@ public partial class qvAssetHolder
         InitWithXML(sXml, false);
         if (!bUseAssetBundle) return;
 
+        // An existing file, even an empty one, is the previous version; one that is not well-formed counts as none.
         string? sCached = ReadCachedManifest();
-        if (!string.IsNullOrEmpty(sCached)) m_state = LoadedFromState.PreviousInternetVersion;
+        if (sCached is not null) m_state = LoadedFromState.PreviousInternetVersion;
         LoadAssetBundleRefsFromPreferences();
         if (!string.IsNullOrEmpty(sCached)) InitWithXML(sCached, true);
     }

@@ -87,14 +87,19 @@ public partial class qvAssetHolder : qvSingletonBehaviour<qvAssetHolder>
     /// <summary>The array registered under the first occurrence of the name, or null.</summary>
     public static AssetArray? SearchAssetArray(string? sNameArray)
     {
+        var names = indexAssets;
         if (sNameArray is null) return null;
-        int i = indexAssets.IndexOf(sNameArray);
+        int i = names.IndexOf(sNameArray);
         var arrays = s_listAssets;
         if (i < 0 || arrays is null || i >= arrays.Length) return null;
         return arrays[i];
     }
 
-    public static bool IsArrayAssetExist(string? sNameArray) => sNameArray is not null && indexAssets.Contains(sNameArray);
+    public static bool IsArrayAssetExist(string? sNameArray)
+    {
+        var names = indexAssets;
+        return sNameArray is not null && names.Contains(sNameArray);
+    }
 
     /// <summary>Entries of the array; with <paramref name="bAvailableOnly"/> only those that can be loaded now.</summary>
     public static int GetAssetArrayCount(string? sNameArray, bool bAvailableOnly)

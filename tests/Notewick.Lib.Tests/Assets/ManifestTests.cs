@@ -179,6 +179,29 @@ public sealed class ManifestTests : IDisposable
         Assert.Equal((name, extension), (n, e));
     }
 
+    [Theory]
+    [InlineData("indexAssets", "A")]
+    [InlineData("SearchAssetArray", "A")]
+    [InlineData("SearchAssetArray", null)]
+    [InlineData("IsArrayAssetExist", null)]
+    [InlineData("GetAssetArrayCount", null)]
+    [InlineData("GetIndexFromName", null)]
+    public void The_first_lookup_initialises_the_registry(string lookup, string? array)
+    {
+        m_fx.SetBuiltInManifest("""<HOLDER version="7"><ASSETARRAY name="A"><ASSET path="/a.txt"/></ASSETARRAY></HOLDER>""");
+        _ = lookup switch
+        {
+            "indexAssets" => qvAssetHolder.indexAssets,
+            "SearchAssetArray" => qvAssetHolder.SearchAssetArray(array),
+            "IsArrayAssetExist" => qvAssetHolder.IsArrayAssetExist(array),
+            "GetAssetArrayCount" => qvAssetHolder.GetAssetArrayCount(array, true),
+            "GetIndexFromName" => (object)qvAssetHolder.GetIndexFromName(array, "x", false),
+            _ => throw new ArgumentException(lookup),
+        };
+        Assert.Equal(7, qvAssetHolder.GetCurrentAssetHolderVersion());
+        Assert.Equal(new[] { "A" }, qvAssetHolder.indexAssets);
+    }
+
     [Fact]
     public void Other_elements_and_depth_do_not_matter()
     {

@@ -115,6 +115,21 @@ public sealed class RefreshTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_cached_file_counts_as_the_previous_version_at_init_but_not_for_the_refresh()
+    {
+        m_fx.SetCachedManifest("");
+        m_fx.Engine.Preferences.SetInt("AssetHolderVersion", 5);
+        qvAssetHolder.Init(true);
+        Assert.Equal(LoadedFromState.PreviousInternetVersion, qvAssetHolder.State);
+        Assert.Equal(new[] { "A" }, qvAssetHolder.indexAssets);
+
+        // The refresh takes the built-in manifest instead, in state Local; the fetch fails here.
+        Refresh();
+        Assert.Equal(LoadedFromState.Local, qvAssetHolder.State);
+        Assert.Equal(new[] { "A" }, qvAssetHolder.indexAssets);
+    }
+
+    [Fact]
     public void A_fetch_that_hangs_ends_at_its_time_out()
     {
         // A server that accepts the connection and never answers.

@@ -102,7 +102,8 @@ public sealed class VersionRuleTests : IDisposable
         Assert.Equal((5, 50u, 4, true), (c.nVersion, c.nCRC, c.nCachedVersion, c.bCached));
         Assert.Equal(2, qvAssetHolder.assetBundleRefs.Count);
 
-        foreach (var text in new[] { "", "{\"sName\":\"z\"}", "not json" })
+        // Empty, not a list, not JSON, and a list with a bad escape (which the JSON reader raises on).
+        foreach (var text in new[] { "", "{\"sName\":\"z\"}", "not json", "[{\"sName\":\"z\",\"x\":\"\\uZZZZ\"}]" })
         {
             Prefs.SetString("AssetbundleRefs", text);
             qvAssetHolder.LoadAssetBundleRefsFromPreferences();
