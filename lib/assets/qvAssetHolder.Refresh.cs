@@ -63,15 +63,20 @@ public partial class qvAssetHolder
         return null;
     }
 
-    /// <summary>The parser's message when the text is empty or not well-formed XML; null when it reads to the end.</summary>
+    /// <summary>
+    /// The parser's message when the text is empty or not well-formed XML; null when it reads to the end. A text
+    /// without any element (an error page in plain text, say) is no XML document either.
+    /// </summary>
     internal static string? FindXmlError(string? sXml)
     {
         var reader = new qvXmlReader();
         if (!reader.Init(sXml ?? "")) return "empty document";
         try
         {
-            while (reader.Read()) { }
-            return null;
+            bool bElement = false;
+            while (reader.Read())
+                bElement |= reader.NodeType == qvXmlReader.qvXmlNodeType.Element;
+            return bElement ? null : "no element in the document";
         }
         catch (qvXmlParserException e)
         {

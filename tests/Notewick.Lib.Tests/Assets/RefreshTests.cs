@@ -92,6 +92,9 @@ public sealed class RefreshTests : IDisposable
     [InlineData("<HOLDER><ASSETARRAY name=\"C\"><ASSET path=\"/c.txt\"/></HOLDER>")]
     [InlineData("<HOLDER version=\"2\"")]
     [InlineData("")]
+    [InlineData("Not found")]
+    [InlineData("  \n ")]
+    [InlineData("<!-- maintenance -->")]
     public void A_text_that_is_not_well_formed_is_neither_cached_nor_applied(string remote)
     {
         SetRemote(remote);
