@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the component goes away, after the destroy hook; engine parts unregister here.</summary>
     internal virtual void OnDetached() { }
 
+    /// <summary>The object was moved under another parent (or to the scene root), before its layout is adjusted.</summary>
+    internal virtual void OnParentChanged() { }
+
     /// <summary>
     /// Called on a fresh clone after its saved fields were copied; <paramref name="map"/> maps every object and component
     /// of the original subtree to its clone. Override to copy state the field copy does not cover.

@@ -80,6 +80,9 @@ public sealed partial class RectTransform
         Invalidate();
         m_dirty = true;
         foreach (var c in m_children) c.Invalidate();
+        var comps = go.m_components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsDestroyed) comps[i].OnParentChanged();
 
         if (worldPositionStays)
         {

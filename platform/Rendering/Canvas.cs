@@ -8,6 +8,9 @@ namespace Notewick.Platform;
 /// (<see cref="MatchWidthOrHeight"/> 0 = width, 1 = height), in logarithmic space so that doubling a side
 /// doubles the scale. <see cref="CanvasScaleMode.Expand"/> instead keeps the whole reference rectangle on screen
 /// (a portrait window gets a taller canvas, never a cut-off one).
+/// Only a canvas at the scene root fits the window. Under another object (a screen placed in a main menu's screen
+/// root, a popup on the main canvas) it is a plain rectangle with the layout its template gave it, drawn at its
+/// parent's scale; moved back to the root it fits the window again.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -23,14 +26,32 @@ public sealed class Canvas : Behaviour
     private Vector2 m_appliedReference;
     private float m_appliedMatch = float.NaN;
 
-    /// <summary>Pixels per layout unit.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    private float m_scaleFactor = 1f;
+
+    // the layout the canvas had before it first fitted the window, given back when it is nested
+    private bool m_fitted;
+    private Vector2 m_ownAnchorMin, m_ownAnchorMax, m_ownPivot, m_ownSizeDelta, m_ownPosition;
+    private Vector3 m_ownScale;
+
+    /// <summary>Pixels per layout unit (for a nested canvas, that of the objects it sits in).</summary>
+    public float ScaleFactor => Transform.Parent is { } parent ? parent.LossyScale.Y : m_scaleFactor;
 
     protected internal override void OnEnable() => Apply(force: true);
+
+    internal override void OnParentChanged()
+    {
+        if (Transform.Parent is not null) RestoreOwnLayout();
+        else if (IsActiveAndEnabled) Apply(force: true);
+    }
 
     /// <summary>Re-fits the canvas when the window or the settings changed.</summary>
     internal void Apply(bool force = false)
     {
+        if (Transform.Parent is not null)
+        {
+            RestoreOwnLayout();
+            return;
+        }
         var screen = GameObject.Scene?.Engine.Screen;
         if (screen is null) return;
         if (!force && screen.Version == m_appliedScreenVersion && m_appliedReference == ReferenceResolution && m_appliedMatch == MatchWidthOrHeight
@@ -41,7 +62,7 @@ public sealed class Canvas : Behaviour
         m_appliedReference = ReferenceResolution;
         m_appliedMatch = MatchWidthOrHeight;
         var size = new Vector2(screen.Width, screen.Height);
-        ScaleFactor = ScaleMode switch
+        float scaleFactor = ScaleMode switch
         {
             CanvasScaleMode.Expand when ReferenceResolution.X > 0 && ReferenceResolution.Y > 0
                 => MathF.Min(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y),
@@ -49,13 +70,34 @@ public sealed class Canvas : Behaviour
                 => MathF.Max(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y),
             _ => ComputeScale(size, ReferenceResolution, MatchWidthOrHeight),
         };
+        m_scaleFactor = scaleFactor;
         var t = Transform;
+        if (!m_fitted)
+        {
+            (m_ownAnchorMin, m_ownAnchorMax, m_ownPivot, m_ownSizeDelta, m_ownPosition, m_ownScale)
+                = (t.AnchorMin, t.AnchorMax, t.Pivot, t.SizeDelta, t.AnchoredPosition, t.LocalScale);
+            m_fitted = true;
+        }
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = Vector2.Zero;
         t.Pivot = Vector2.Zero;
-        t.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
-        t.SizeDelta = new Vector2(screen.Width, screen.Height) / ScaleFactor;
+        t.LocalScale = new Vector3(scaleFactor, scaleFactor, 1);
+        t.SizeDelta = new Vector2(screen.Width, screen.Height) / scaleFactor;
         t.AnchoredPosition = Vector2.Zero;
+    }
+
+    private void RestoreOwnLayout()
+    {
+        m_appliedScreenVersion = -1;
+        if (!m_fitted) return;
+        m_fitted = false;
+        var t = Transform;
+        t.AnchorMin = m_ownAnchorMin;
+        t.AnchorMax = m_ownAnchorMax;
+        t.Pivot = m_ownPivot;
+        t.SizeDelta = m_ownSizeDelta;
+        t.AnchoredPosition = m_ownPosition;
+        t.LocalScale = m_ownScale;
     }
 
     public static float ComputeScale(Vector2 screen, Vector2 reference, float match)

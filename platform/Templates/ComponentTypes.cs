@@ -5,7 +5,8 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// Finds component types by name across the loaded assemblies that build on the engine (the app's components live
-/// in other assemblies than the engine's). A simple name must be unambiguous; a full name always is.
+/// in other assemblies than the engine's). A simple name must be unambiguous; a full name always is. Abstract types are
+/// found too (a reference or a binding may name a base type); they cannot be added as components.
 /// </summary>
 public static class ComponentTypes
 {
@@ -61,7 +62,7 @@ public static class ComponentTypes
         catch (ReflectionTypeLoadException e) { types = e.Types; }
         foreach (var t in types)
         {
-            if (t is null || t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+            if (t is null || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
             Add(t.Name, t);
             if (t.FullName is { } full) Add(full, t);
         }

@@ -101,6 +101,7 @@ public static partial class TemplateLoader
             var type = types[0];
             Component component;
             if (type == typeof(RectTransform)) throw ctx.Error(child, kind, "the layout is set by the object's attributes, not a component element");
+            if (type.IsAbstract) throw ctx.Error(child, kind, $"component '{kind}' is abstract: name a type derived from it");
             try { component = go.AddComponent(type); }
             catch (Exception ex) when (ex is ArgumentException or MissingMethodException or TargetInvocationException)
             {

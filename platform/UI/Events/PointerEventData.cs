@@ -5,26 +5,27 @@ namespace Notewick.Platform;
 /// <summary>
 /// What the event system tells a handler about the pointer: where it is, how far it moved since the last event,
 /// where it was pressed, and which objects took the press, the drag and the hover. One instance lives per event
-/// system and is updated in place, so a handler that keeps it sees later values.
+/// system and is updated in place, so a handler that keeps it sees later values. Code that passes drags on to a
+/// widget (or a test of such code) may make its own and set the pointer fields.
 /// </summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(EventSystem eventSystem) => EventSystem = eventSystem;
+    public PointerEventData(EventSystem eventSystem) => EventSystem = eventSystem;
 
     /// <summary>The event system that sends the events.</summary>
     public EventSystem EventSystem { get; }
 
     /// <summary>Pointer position in screen pixels, from the bottom-left corner.</summary>
-    public Vector2 Position { get; internal set; }
+    public Vector2 Position { get; set; }
 
     /// <summary>Pointer movement since the previous frame, in screen pixels.</summary>
-    public Vector2 Delta { get; internal set; }
+    public Vector2 Delta { get; set; }
 
     /// <summary>Where the button went down.</summary>
-    public Vector2 PressPosition { get; internal set; }
+    public Vector2 PressPosition { get; set; }
 
     /// <summary>Wheel movement of this frame (scroll events).</summary>
-    public Vector2 ScrollDelta { get; internal set; }
+    public Vector2 ScrollDelta { get; set; }
 
     /// <summary>The topmost object under the pointer (the one its raycast hit).</summary>
     public GameObject? PointerCurrentRaycast { get; internal set; }

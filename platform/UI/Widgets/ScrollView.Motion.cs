@@ -54,6 +54,8 @@ public partial class ScrollView
             m_prevPosition = Content!.AnchoredPosition;
             m_hasPrev = true;
         }
+        else if (m_barsDirty) UpdateScrollbars();
+        m_barsDirty = false;
     }
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

@@ -57,6 +57,7 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
     private Rect m_prevViewBounds, m_prevContentBounds;
     private Vector2 m_prevPosition;
     private bool m_hasPrev;
+    private bool m_barsDirty;
     private bool m_updatingBars;
     private Action<float>? m_onHBar, m_onVBar;
 
@@ -79,7 +80,8 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
         m_onVBar ??= v => SetBarPosition(v, 1);
         HorizontalScrollbar?.OnValueChanged.AddListener(m_onHBar);
         VerticalScrollbar?.OnValueChanged.AddListener(m_onVBar);
-        m_hasPrev = false;
+        // scrollbars may have been attached or moved meanwhile; the change event waits for a real move
+        m_barsDirty = true;
     }
 
     protected internal override void OnDisable()

@@ -92,6 +92,8 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        // a value saved between steps (or out of range) shows snapped; nothing changed, so no event
+        Set(m_value, notify: false);
         UpdateVisuals();
     }
 

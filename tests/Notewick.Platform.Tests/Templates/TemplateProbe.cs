@@ -30,3 +30,16 @@ public sealed class TemplateProbe : Behaviour
     public void OnToggleChanged(int index) => Calls.Add("toggle " + index);
     public void OnValue(float v) => Calls.Add("value " + v);
 }
+
+/// <summary>A base with a handler a template binds by the base's name; the derived type overrides it.</summary>
+public abstract class ProbeViewBase : Behaviour
+{
+    public readonly List<string> Calls = new();
+    public virtual void OnBackgroundTapped() => Calls.Add("base");
+}
+
+public sealed class ProbeView : ProbeViewBase
+{
+    public Graphic? Background;
+    public override void OnBackgroundTapped() => Calls.Add("derived");
+}

@@ -85,6 +85,7 @@ public class TemplateTests
     [InlineData("<Object colour=\"red\" />", 1, "colour", "unknown object attribute")]
     [InlineData("<Object>\n<Object name=\"A\">\n</Object>", 3, "", "not well-formed")]
     [InlineData("<Panel />", 1, "Panel", "root element")]
+    [InlineData("<Object>\n<ProbeViewBase /></Object>", 2, "ProbeViewBase", "abstract")]
     public void ErrorsNameTheFileTheLineAndTheName(string xml, int line, string name, string message)
     {
         using var t = new TestHost();
@@ -109,6 +110,23 @@ public class TemplateTests
         Assert.Same(small, host.Engine.Resources.Load<GameObject>("UI/Small"));
         var e = Assert.Throws<TemplateException>(() => host.Engine.Resources.Load<GameObject>("UI/Bad"));
         Assert.Equal(("UI/Bad.xml", 2, "Imagee"), (e.File, e.Line, e.Name));
+    }
+
+    [Fact]
+    public void ReferencesAndBindingsMayNameAnAbstractBaseAndCallTheOverride()
+    {
+        using var t = new TestHost();
+        var template = TemplateLoader.Parse("""
+            <Object name="Popup">
+              <ProbeView Background="Bg:Graphic" />
+              <Object name="Bg"><Image /><Button OnClick="/:ProbeViewBase.OnBackgroundTapped" /></Object>
+            </Object>
+            """, "Popup.xml", t.Engine);
+        var popup = EngineObject.Instantiate(template);
+        var view = popup.GetComponent<ProbeView>()!;
+        Assert.Same(popup.FindChild<Image>("Bg"), view.Background);
+        popup.FindChild<Button>("Bg").Press();
+        Assert.Equal(new[] { "derived" }, view.Calls);
     }
 
     [Fact]

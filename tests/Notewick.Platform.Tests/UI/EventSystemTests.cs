@@ -184,4 +184,23 @@ public class EventSystemTests
         Assert.Equal((1, 1), (clicks(), after));
         Assert.Contains(t.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void SiblingOrderDecidesWhichOverlappingTargetTakesTheClick()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var (a, aClicks) = Ui.Button(canvas, "A", 0, 0, 200, 200);
+        var (b, bClicks) = Ui.Button(canvas, "B", 50, 50, 200, 200);
+        var where = new Vector2(100, 100);
+        void ClickAt() { t.Host.Input.MoveTo(where); t.Host.Click(); }
+        ClickAt();
+        Assert.Equal((0, 1), (aClicks(), bClicks()));
+        a.Transform.SetAsLastSibling();
+        ClickAt();
+        Assert.Equal((1, 1), (aClicks(), bClicks()));
+        a.Transform.SetAsFirstSibling();
+        ClickAt();
+        Assert.Equal((1, 2), (aClicks(), bClicks()));
+    }
 }

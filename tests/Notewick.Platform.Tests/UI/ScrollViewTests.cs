@@ -211,4 +211,42 @@ public class ScrollViewTests
         t.Host.Step();
         Assert.Equal(0.5f, bar.Value, 3);
     }
+
+    [Fact]
+    public void ReEnablingAStillViewRaisesNoChangeButAMoveRaisesOne()
+    {
+        using var t = new TestHost();
+        var s = ListScreen.Make(t);
+        var changes = new List<Vector2>();
+        s.View.OnValueChanged.AddListener(changes.Add);
+        s.View.Enabled = false;
+        t.Host.Step();
+        s.View.Enabled = true;
+        t.Host.Step(3);
+        Assert.Empty(changes);
+        s.View.VerticalNormalizedPosition = 0.5f;
+        t.Host.Step(3);
+        Assert.Equal(new[] { new Vector2(0, 0.5f) }, changes);
+    }
+
+    [Fact]
+    public void DragsPassedOnByCodeMoveTheViewAndOnlyWhileItIsEnabled()
+    {
+        using var t = new TestHost();
+        var s = ListScreen.Make(t);
+        var e = new PointerEventData(t.Engine.EventSystem!) { Position = new Vector2(300, 150) };
+        s.View.OnBeginDrag(e);
+        e.Position = new Vector2(300, 250);
+        e.Delta = new Vector2(0, 100);
+        s.View.OnDrag(e);
+        Assert.Equal(100f, s.Offset, 2);
+        s.View.OnEndDrag(e);
+        Assert.False(s.View.IsDragging);
+
+        s.View.Enabled = false;
+        s.View.OnBeginDrag(e);
+        e.Position = new Vector2(300, 400);
+        s.View.OnDrag(e);
+        Assert.Equal(100f, s.Offset, 2);
+    }
 }

@@ -72,4 +72,24 @@ public class ScrollbarTests
         Assert.Equal(0.5f, bar.Value);
         Assert.Equal(new[] { 0.5f }, changes);
     }
+
+    [Fact]
+    public void AStepppedScrollbarFromATemplateShowsItsValueSnappedWithoutAnEvent()
+    {
+        using var t = new TestHost();
+        var template = TemplateLoader.Parse("""
+            <Object name="Track" anchor="bottom-left" pivot="0 0" size="400 40"><Image />
+              <Scrollbar HandleRect="Handle" Value="0.3" NumberOfSteps="3" Size="0.2" />
+              <Object name="Handle" anchor="stretch"><Image /></Object>
+            </Object>
+            """, "Bar.xml", t.Engine);
+        var canvas = Ui.Canvas(t);
+        var bar = EngineObject.Instantiate(template, canvas.Transform).GetComponent<Scrollbar>()!;
+        var changes = new List<float>();
+        bar.OnValueChanged.AddListener(changes.Add);
+        t.Host.Step();
+        Assert.Equal(0.5f, bar.Value);
+        Assert.Equal(0.4f, bar.HandleRect!.AnchorMin.X, 4);
+        Assert.Empty(changes);
+    }
 }

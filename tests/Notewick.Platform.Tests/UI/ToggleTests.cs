@@ -100,4 +100,16 @@ public class ToggleTests
         toggle.IsOn = true;
         Assert.Equal(new[] { true }, changes);
     }
+
+    [Fact]
+    public void AToggleOnAHiddenScreenStillReportsChangesMadeByCode()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var (toggle, changes) = MakeToggle(canvas, "T", 0, on: false);
+        canvas.SetActive(false);
+        toggle.IsOn = true;
+        toggle.IsOn = true;
+        Assert.Equal(new[] { true }, changes);
+    }
 }
