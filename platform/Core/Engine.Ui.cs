@@ -36,7 +36,7 @@ public sealed partial class Engine
 
     partial void InitUi()
     {
-        Resources.Register<GameObject>(path => TemplateLoader.Load(path, this));
+        Resources.Register<GameObject>(path => TemplateLoader.Load(path, this), null, ".xml");
     }
 
     partial void BeforeUpdateUi()

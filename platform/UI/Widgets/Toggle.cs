@@ -56,6 +56,13 @@ public class Toggle : Selectable, IPointerClickHandler
         Register();
     }
 
+    // The check mark may be assigned after the toggle came alive (screens built in code).
+    protected internal override void Start()
+    {
+        base.Start();
+        ShowGraphic();
+    }
+
     protected internal override void OnDisable()
     {
         Unregister();

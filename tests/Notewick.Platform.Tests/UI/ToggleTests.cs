@@ -37,6 +37,21 @@ public class ToggleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void ACheckMarkAssignedAfterTheToggleCameAliveShowsItsState(bool on)
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var go = Ui.Box(canvas, "T", 0, 0, 100, 100);
+        var toggle = go.AddComponent<Toggle>();
+        toggle.Graphic = Ui.Box(go, "Check", 25, 25, 50, 50).GetComponent<Image>();
+        toggle.IsOn = on;
+        t.Host.Step();
+        Assert.Equal(on, toggle.Graphic!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void AGroupSwitchesTheOtherOffAndEachToggleFiresExactlyOnce(bool byClick)
     {
         using var t = new TestHost();
