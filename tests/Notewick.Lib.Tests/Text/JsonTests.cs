@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Notewick.Lib.Tests.Text;
 
 public class JsonReadTests
@@ -53,6 +55,116 @@ public class JsonReadTests
         Cultures.Each(() => Assert.Equal(expected, qvJSON.Deserialize(json)));
     }
 
+    public static TheoryData<string, object> Numbers => new()
+    {
+        { "-0", 0L },
+        { "007", 7L },
+        { "-12", -12L },
+        { "255", 255L },
+        { "256", 256L },
+        { "123456789012345678", 123456789012345678L },
+        { "1234567890123456789", 1234567890123456789L },
+        { "-9223372036854775808", long.MinValue },
+        { "-9223372036854775809", 0L },
+        { "99999999999999999999", 0L },
+        { "-", 0L },
+        { "--1", 0L },
+        { "5x", 0L },
+        { "1.5E+3", 1500.0 },
+        { "1e400", double.PositiveInfinity },
+        { "-1e400", double.NegativeInfinity },
+        { "-0.0", -0.0 },
+        { "007.50", 7.5 },
+        { "1.", 1.0 },
+        { "-.5", -0.5 },
+        { "0.1", 0.1 },
+        { "0.3", 0.3 },
+        { "-3.14159", -3.14159 },
+        { "9007199254740993.0", 9007199254740992.0 },
+        { "900719925474099.3", 900719925474099.3 },
+        { "123456789.123456789", 123456789.12345679 },
+        { "0.0000000000000000000001", 1e-22 },
+        { "0.00000000000000000000001", 1e-23 },
+        { "1.0000000000000000000001", 1.0 },
+        { "1.5x", 0.0 },
+        { "1.5.", 0.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Numbers_keep_their_type_and_exact_value(string json, object expected)
+    {
+        foreach (string text in new[] { json, "[" + json + "]", "{\"k\":" + json + " }" })
+        {
+            object? value = qvJSON.Deserialize(text) switch
+            {
+                List<object?> list => Assert.Single(list),
+                Dictionary<string, object?> dic => dic["k"],
+                var v => v,
+            };
+            Assert.IsType(expected.GetType(), value);
+            if (expected is double d) Assert.Equal(BitConverter.DoubleToInt64Bits(d), BitConverter.DoubleToInt64Bits((double)value!));
+            else Assert.Equal(expected, value);
+        }
+    }
+
+    [Fact]
+    public void Decimal_texts_read_as_the_framework_reads_them()
+    {
+        var rnd = new Random(7);
+        for (int i = 0; i < 5000; i++)
+        {
+            // 1 to 20 significant digits, with the point anywhere: both sides of the exact shortcut's limits.
+            string digits = string.Concat(Enumerable.Range(0, rnd.Next(1, 21)).Select(_ => (char)('0' + rnd.Next(10))));
+            int point = rnd.Next(1, digits.Length + 1);
+            string text = (rnd.Next(2) == 0 ? "-" : "") + digits[..point] + "." + (point == digits.Length ? "0" : digits[point..]);
+            Assert.Equal(double.Parse(text, CultureInfo.InvariantCulture), qvJSON.Deserialize(text));
+        }
+    }
+
+    [Fact]
+    public void Long_strings_keep_every_escape_and_character()
+    {
+        string plain = string.Concat(Enumerable.Range(0, 200).Select(i => (char)('a' + i % 26)));
+        string expected = plain + "\"" + plain + "\u00e9\n" + plain[..17] + "\\";
+        string json = "\"" + plain + "\\\"" + plain + "\\u00e9\\n" + plain[..17] + "\\\\\"";
+        Assert.Equal(expected, qvJSON.Deserialize(json));
+        Assert.Equal(new List<object?> { plain, expected }, qvJSON.Deserialize("[\"" + plain + "\"," + json + "]"));
+        Assert.Equal(plain + plain, qvJSON.Deserialize("\"" + plain + plain));
+    }
+
+    [Fact]
+    public void Records_read_the_same_whatever_keys_their_neighbours_have()
+    {
+        const string json = """
+            [
+              {"ab":1,"a":2,"sub":{"ab":3,"a":[{"a":4}]}},
+              {"ab":5,"a":6,"sub":{"ab":7,"a":[{"a":8}]}},
+              {"a":9,"ab":10,"sub":{"a\u0062":11,"a":[{"b":12}]}},
+              {"abc":13,"":14,"sub":{}}
+            ]
+            """;
+        string Show(object? v) => v switch
+        {
+            List<object?> l => "[" + string.Join(",", l.Select(Show)) + "]",
+            Dictionary<string, object?> d => "{" + string.Join(",", d.Select(e => e.Key + ":" + Show(e.Value))) + "}",
+            _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "null",
+        };
+        Assert.Equal(
+            "[{ab:1,a:2,sub:{ab:3,a:[{a:4}]}},{ab:5,a:6,sub:{ab:7,a:[{a:8}]}},{a:9,ab:10,sub:{ab:11,a:[{b:12}]}},{abc:13,:14,sub:{}}]",
+            Show(qvJSON.Deserialize(json)));
+    }
+
+    [Fact]
+    public void Large_and_nested_containers_keep_every_item_in_order()
+    {
+        var rows = Enumerable.Range(0, 50).Select(r => Enumerable.Range(0, r).Select(c => (object?)(long)(r * 100 + c)).ToList()).ToList();
+        var table = Enumerable.Range(0, 40).ToDictionary(i => "k" + i, i => (object?)rows[i]);
+        string json = "[" + string.Join(",", rows.Select(r => "[" + string.Join(",", r) + "]")) + "]";
+        Assert.Equal(rows, Assert.IsType<List<object?>>(qvJSON.Deserialize(json)));
+        Assert.Equal(table, qvJSON.Deserialize(qvJSON.Serialize(table)));
+    }
+
     [Fact]
     public void Lenient_separators_and_duplicate_keys()
     {
@@ -65,6 +177,8 @@ public class JsonReadTests
     [InlineData("\"\\u12\"")]
     [InlineData("\"\\u12G4\"")]
     [InlineData("[\"\\u")]
+    [InlineData("\"\\u12\0\0\"")]
+    [InlineData("\"\\u-123\"")]
     public void A_bad_unicode_escape_is_the_one_error(string json)
     {
         Assert.Throws<FormatException>(() => qvJSON.Deserialize(json));
