@@ -11,8 +11,8 @@ internal static class Scenes
     [
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
-        new("widgets", "300 widgets: buttons, rich-text labels, toggles and a scrolled list (for frame figures)", e => WidgetsScene.Build(e), CloseOnEscape: true),
-        new("empty", "nothing but the cleared window (a baseline for frame figures)", _ => { }, CloseOnEscape: true),
+        new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),
+        new("empty", "nothing but the cleared window, a baseline for frame figures", _ => { }, CloseOnEscape: true),
     ];
 
     public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
