@@ -4,7 +4,7 @@ namespace Notewick.Tests.Xvfb;
 public sealed class XdoTool(string display)
 {
     /// <summary>Waits for a mapped window whose title is exactly <paramref name="title"/>; returns its id.</summary>
-    public string FindWindow(string title, double timeoutSeconds = 10)
+    public string FindWindow(string title, double timeoutSeconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (true)

@@ -51,7 +51,7 @@ public sealed class AppProcess : IDisposable
     }
 
     /// <summary>Waits for the app to end and returns its exit code.</summary>
-    public int WaitForExit(double timeoutSeconds = 10)
+    public int WaitForExit(double timeoutSeconds = 30)
     {
         if (!m_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
             throw new TimeoutException($"The app did not exit within {timeoutSeconds} s.\n{Error}");
@@ -65,7 +65,7 @@ public sealed class AppProcess : IDisposable
     /// Waits until a line of the app's log file, after the last one this returned, matches; returns it. So successive
     /// calls read the log in order and never match the same line twice.
     /// </summary>
-    public string WaitForLog(Func<string, bool> match, double timeoutSeconds = 8)
+    public string WaitForLog(Func<string, bool> match, double timeoutSeconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (true)

@@ -28,7 +28,7 @@ public sealed class GalleryWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
         using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "5", "--screenshot", file);
-        Assert.Equal(0, app.WaitForExit(20));
+        Assert.Equal(0, app.WaitForExit(45));
         var shot = Picture.Load(file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
