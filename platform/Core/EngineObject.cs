@@ -39,15 +39,15 @@ public abstract class EngineObject
         }
     }
 
-    /// <summary>Destroys at once instead of at the end of the frame.</summary>
+    /// <summary>Destroys at once instead of at the end of the frame (only this object; others wait for the frame's end).</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (!IsAlive(obj)) return;
-        Destroy(obj);
         switch (obj)
         {
-            case GameObject go: go.Scene?.FlushDestroyed(); if (go.Scene is null) go.DestroyNow(); break;
-            case Component c: c.GameObject.Scene?.FlushDestroyed(); if (c.GameObject.Scene is null) c.DestroyNow(); break;
+            case GameObject go: go.DestroyNow(); break;
+            case RectTransform: Log.Error($"Cannot destroy the layout of '{obj.Name}': destroy its object instead."); break;
+            case Component c: c.DestroyNow(); break;
         }
     }
 

@@ -154,4 +154,22 @@ public class HierarchyTests
         Assert.Null(p.Transform.Parent);
         Assert.Contains(t.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void DestroyImmediateTakesOnlyThatObjectAtOnce()
+    {
+        using var t = new TestHost();
+        var later = new GameObject("later");
+        var now = new GameObject("now");
+        var image = new GameObject("holder").AddComponent<Image>();
+        EngineObject.Destroy(later);
+        EngineObject.DestroyImmediate(now);
+        EngineObject.DestroyImmediate(image);
+        Assert.False(now);
+        Assert.False(image);
+        Assert.Null(image.GameObject.GetComponent<Image>());
+        Assert.True(later); // still waits for the end of the frame
+        t.Host.Step();
+        Assert.False(later);
+    }
 }
