@@ -15,7 +15,7 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
     public static GameObject Clone(GameObject original, RectTransform? parent, bool worldPositionStays, Scene scene,
-        Dictionary<EngineObject, EngineObject>? map = null)
+        Dictionary<EngineObject, EngineObject>? map = null, System.Numerics.Vector3? position = null)
     {
         if (!original) throw new ArgumentException("Cannot clone a destroyed object.", nameof(original));
         map ??= new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
@@ -39,6 +39,8 @@ internal static class Cloner
                 clone.Transform.Position = original.Transform.Position;
             }
         }
+        // placed before its components wake, so Awake and OnEnable see where it is
+        if (position is { } p) clone.Transform.Position = p;
         scene.RefreshActivation(clone);
         return clone;
     }

@@ -57,11 +57,7 @@ public abstract class EngineObject
 
     /// <summary>Clones an object and places it at a world position.</summary>
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, RectTransform? parent = null)
-    {
-        var clone = Cloner.Clone(original, parent, false, Engine.Current.Scene);
-        clone.Transform.Position = position;
-        return clone;
-    }
+        => Cloner.Clone(original, parent, false, Engine.Current.Scene, position: position);
 
     /// <summary>Clones the object that carries <paramref name="original"/> and returns the clone's matching component.</summary>
     public static T Instantiate<T>(T original, RectTransform? parent = null, bool worldPositionStays = false) where T : Component

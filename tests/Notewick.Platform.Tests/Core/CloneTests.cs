@@ -101,4 +101,23 @@ public class CloneTests
         clone.SetActive(true);
         Assert.Equal(1, h.AwakeCount);
     }
+
+    private sealed class WhereAmI : Behaviour
+    {
+        public Vector3 SeenAtAwake;
+        protected internal override void Awake() => SeenAtAwake = Transform.Position;
+    }
+
+    [Fact]
+    public void CloneAtAPositionIsPlacedBeforeItWakes()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("Marker");
+        template.AddComponent<WhereAmI>();
+        var parent = new GameObject("Board");
+        var clone = EngineObject.Instantiate(template, new Vector3(300, 200, 0), parent.Transform);
+        Assert.Same(parent.Transform, clone.Transform.Parent);
+        Assert.Equal(new Vector3(300, 200, 0), clone.Transform.Position);
+        Assert.Equal(new Vector3(300, 200, 0), clone.GetComponent<WhereAmI>()!.SeenAtAwake);
+    }
 }
