@@ -78,8 +78,6 @@ public sealed partial class RectTransform
         if (parent is null) scene?.AddRoot(go);
         else parent.m_children.Add(this);
         Invalidate();
-        m_dirty = true;
-        foreach (var c in m_children) c.Invalidate();
         var comps = go.m_components;
         for (int i = 0; i < comps.Count; i++)
             if (!comps[i].IsDestroyed) comps[i].OnParentChanged();
