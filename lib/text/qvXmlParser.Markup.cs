@@ -28,8 +28,6 @@ public sealed partial class qvXmlParser
         string src = m_src;
         int end = begin + 1;
         while (end < m_nLen && IsNameChar(src[end])) end++;
-        // A name holds no line feed, so only the column moves.
-        m_nColumn += end - begin;
         m_reader.m_nPos = end;
         return Intern(src.AsSpan(begin, end - begin));
     }
@@ -214,38 +212,56 @@ public sealed partial class qvXmlParser
         if (SkipWhitespace() == 0) throw Error("Whitespace is expected, got " + PeekChar());
         if (PeekChar() is '/' or '>') return;
         string name = ReadName();
-        SkipWhitespace();
-        Expect('=');
-        SkipWhitespace();
-        int quote = ReadChar();
-        if (quote is not ('"' or '\'')) throw Error("Invalid attribute value markup.");
         var r = m_reader!;
-        m_buffer.Clear();
-        string value;
-        while (true)
+        int p = r.m_nPos, quote;
+        // Nearly every attribute is written name="value": take that without the general steps.
+        if (p + 1 < m_nLen && m_src[p] == '=' && m_src[p + 1] is '"' or '\'')
         {
-            int begin = r.m_nPos;
-            int i = m_src.AsSpan(begin, m_nLen - begin).IndexOfAny((char)quote, '&');
-            if (i < 0) throw EndInside();
-            int end = begin + i;
-            if (m_src[end] == '&')
-            {
-                m_buffer.Append(m_src.AsSpan(begin, end - begin));
-                Consume(end + 1);
-                ReadReference();
-                continue;
-            }
-            if (m_buffer.Length == 0) value = m_src.Substring(begin, end - begin);
-            else
-            {
-                m_buffer.Append(m_src.AsSpan(begin, end - begin));
-                value = m_buffer.ToString();
-            }
-            Consume(end + 1);
-            break;
+            quote = m_src[p + 1];
+            r.m_nPos = p + 2;
+        }
+        else
+        {
+            SkipWhitespace();
+            Expect('=');
+            SkipWhitespace();
+            quote = ReadChar();
+            if (quote is not ('"' or '\'')) throw Error("Invalid attribute value markup.");
+        }
+        m_attributes.Add(name, ReadAttributeValue((char)quote));
+    }
+
+    /// <summary>After the opening quote: the value up to the closing one, references resolved; the quote is taken.</summary>
+    private string ReadAttributeValue(char quote)
+    {
+        var r = m_reader!;
+        string src = m_src;
+        int begin = r.m_nPos;
+        int i = src.AsSpan(begin, m_nLen - begin).IndexOfAny(quote, '&');
+        if (i >= 0 && src[begin + i] == quote)
+        {
+            r.m_nPos = begin + i + 1;
+            return src.Substring(begin, i);
         }
         m_buffer.Clear();
-        m_attributes.Add(name, value);
+        while (true)
+        {
+            if (i < 0) throw EndInside();
+            int end = begin + i;
+            m_buffer.Append(src.AsSpan(begin, end - begin));
+            if (src[end] == quote)
+            {
+                r.m_nPos = end + 1;
+                break;
+            }
+            r.m_nPos = end + 1;
+            ReadReference();
+            begin = r.m_nPos;
+            i = src.AsSpan(begin, m_nLen - begin).IndexOfAny(quote, '&');
+        }
+        string value = m_buffer.ToString();
+        m_buffer.Clear();
+        return value;
     }
 
     /// <summary>After '&amp;': appends the character a reference stands for to the pending buffer.</summary>

@@ -22,8 +22,6 @@ public sealed partial class qvXmlParser
     private NodeType m_NodeType = NodeType.None;
     private bool m_bIsWhitespace;
     private readonly AttrListImpl m_attributes = new();
-    private int m_nLine = 1;
-    private int m_nColumn;
     // Cursor at the start of the last node read, white space before its markup included.
     private int m_nNodeStart;
 
@@ -36,8 +34,25 @@ public sealed partial class qvXmlParser
     public string Value => m_sValue;
     /// <summary>The current node is complete in itself: an empty-element tag, an end tag or a processing instruction.</summary>
     public bool HasEnd => m_bHasEnd;
-    public int Line => m_nLine;
-    public int Column => m_nColumn;
+    /// <summary>Line of the last character read, from 1.</summary>
+    public int Line
+    {
+        get
+        {
+            CountPosition();
+            return m_nLine;
+        }
+    }
+
+    /// <summary>Column of the last character read; a line feed is column 1 of the line it starts.</summary>
+    public int Column
+    {
+        get
+        {
+            CountPosition();
+            return m_nColumn;
+        }
+    }
     /// <summary>Attributes of the most recent start tag.</summary>
     public IAttrList Attributes => m_attributes;
 
@@ -100,6 +115,7 @@ public sealed partial class qvXmlParser
     /// <summary>Drops the input; later reads return false.</summary>
     public void Close()
     {
+        CountPosition();
         m_reader = null;
         m_src = "";
         m_nLen = 0;
@@ -111,8 +127,9 @@ public sealed partial class qvXmlParser
         ArgumentNullException.ThrowIfNull(input);
         m_handler = handler;
         Attach(input);
-        handler?.OnStartParsing(this);
         if (input.m_nPos < 0) input.m_nPos = 0;
+        StartCounting();
+        handler?.OnStartParsing(this);
         while (input.m_nPos < m_nLen) ReadContent();
         HandleBufferedContent();
         if (m_elementNames.Count > 0) throw Error("Insufficient close tag: " + m_elementNames.Peek());
@@ -122,17 +139,19 @@ public sealed partial class qvXmlParser
 
     private void Attach(qvStringReader reader)
     {
+        CountPosition();
         m_reader = reader;
         m_src = reader.m_sContent;
         m_nLen = reader.m_nLength;
+        StartCounting();
     }
 
     private void Cleanup()
     {
-        m_nLine = 1;
-        m_nColumn = 0;
         m_handler = null;
         m_reader = null;
+        m_nLine = 1;
+        m_nColumn = 0;
         m_src = "";
         m_nLen = 0;
         m_elementNames.Clear();
@@ -219,57 +238,22 @@ public sealed partial class qvXmlParser
         return (uint)p < (uint)m_nLen ? m_src[p] : -1;
     }
 
-    /// <summary>Takes one character, counting it; past the end the column still moves and -1 comes back.</summary>
+    /// <summary>Takes one character; past the end the column still moves and -1 comes back.</summary>
     private int ReadChar()
     {
         var r = m_reader!;
         int p = r.m_nPos;
         if ((uint)p >= (uint)m_nLen)
         {
-            m_nColumn++;
+            m_nPastEnd++;
             return -1;
         }
-        char c = m_src[p];
         r.m_nPos = p + 1;
-        if (c == '\n')
-        {
-            m_nLine++;
-            m_nColumn = 1;
-        }
-        else m_nColumn++;
-        return c;
+        return m_src[p];
     }
 
-    /// <summary>Takes every character up to <paramref name="end"/>, counting lines and columns.</summary>
-    private void Consume(int end)
-    {
-        var r = m_reader!;
-        int begin = r.m_nPos;
-        if (end - begin <= 16)
-        {
-            // Short runs (names, values, white space between tags) are cheaper counted one by one.
-            for (int i = begin; i < end; i++)
-            {
-                if (m_src[i] == '\n')
-                {
-                    m_nLine++;
-                    m_nColumn = 1;
-                }
-                else m_nColumn++;
-            }
-            r.m_nPos = end;
-            return;
-        }
-        var span = m_src.AsSpan(begin, end - begin);
-        int nl = span.LastIndexOf('\n');
-        if (nl < 0) m_nColumn += span.Length;
-        else
-        {
-            m_nLine += span.Count('\n');
-            m_nColumn = span.Length - nl;
-        }
-        r.m_nPos = end;
-    }
+    /// <summary>Takes every character up to <paramref name="end"/>.</summary>
+    private void Consume(int end) => m_reader!.m_nPos = end;
 
     /// <summary>Takes the rest of the input and one read past its end, then fails: a construct was cut short.</summary>
     private qvXmlParserException EndInside()
@@ -289,5 +273,9 @@ public sealed partial class qvXmlParser
     private qvXmlParserException UnexpectedEnd()
         => Error("Unexpected end of stream. Element stack content is " + string.Join(",", m_elementNames));
 
-    private qvXmlParserException Error(string sMessage) => new(sMessage, m_nLine, m_nColumn);
+    private qvXmlParserException Error(string sMessage)
+    {
+        CountPosition();
+        return new(sMessage, m_nLine, m_nColumn);
+    }
 }

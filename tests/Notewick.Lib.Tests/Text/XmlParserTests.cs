@@ -19,6 +19,10 @@ public class XmlParserTests
     [InlineData("<!-- a-b --><a/><!---->", "C:\" a-b \" | E:a/ | C:\"\"")]
     [InlineData("<a><![CDATA[x]]]></a>", "E:a | D:\"x]\" | /a")]
     [InlineData("<a><![CDATA[<&]>]]></a>", "E:a | D:\"<&]>\" | /a")]
+    [InlineData("<a v='&amp;' w=\"x&lt;y&#x41;&#66;z\" e=''/>", "E:a/{v=&,w=x<yABz,e=}")]
+    [InlineData("<a v=\n\"1\"\n/>", "E:a/{v=1}")]
+    [InlineData("<a a0='0' a1='1' a2='2' a3='3' a4='4' a5='5' a6='6' a7='7' a8='8' a9='9' a10='10'/><b c='d'/>",
+        "E:a/{a0=0,a1=1,a2=2,a3=3,a4=4,a5=5,a6=6,a7=7,a8=8,a9=9,a10=10} | E:b/{c=d}")]
     [InlineData("text", "T:\"text\"")]
     [InlineData("", "")]
     public void Nodes_of_a_document(string xml, string expected)
@@ -44,6 +48,11 @@ public class XmlParserTests
     [InlineData("<a>& b</a>", "XML name start character is expected.", 1, 4)]
     [InlineData("< a/>", "XML name start character is expected.", 1, 1)]
     [InlineData("<a x=1/>", "Invalid attribute value markup.", 1, 6)]
+    [InlineData("<a x=\"&amp;", "Unexpected end of stream. Element stack content is ", 1, 12)]
+    [InlineData("<a x=\"a&amp;b\"y=\"2\">", "Whitespace is expected, got 121", 1, 14)]
+    [InlineData("<a x=\n\"1\"y=\"2\"/>", "Whitespace is expected, got 121", 2, 4)]
+    [InlineData("<a x=\"&bad;\"/>", "General non-predefined entity reference is not supported in this parser.", 1, 11)]
+    [InlineData("<a x='1\n2\n\n", "Unexpected end of stream. Element stack content is ", 4, 2)]
     [InlineData("<a x\"1\"/>", "Expected '=' but got \"", 1, 5)]
     [InlineData("<a></a x>", "Expected '>' but got x", 1, 8)]
     [InlineData("<a/x>", "Expected '>' but got x", 1, 4)]
@@ -98,6 +107,20 @@ public class XmlParserTests
         Assert.Equal((NodeType.EndElement, "a", true), (p.NodeType, p.Name, p.HasEnd));
         Assert.False(p.Read());
         Assert.False(p.Read());
+    }
+
+    [Fact]
+    public void Attribute_list_holds_only_the_latest_tag()
+    {
+        var p = new qvXmlParser();
+        p.Create("<a x='1' y='2'><b z='3'/></a>");
+        p.Read();
+        p.Read();
+        var attrs = p.Attributes;
+        Assert.Equal((1, "z", "3"), (attrs.Length, attrs.GetName(0), attrs.GetValue(0)));
+        Assert.Equal(new[] { "z" }, attrs.Names);
+        Assert.Throws<ArgumentOutOfRangeException>(() => attrs.GetName(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => attrs.GetValue(-1));
     }
 
     [Fact]
