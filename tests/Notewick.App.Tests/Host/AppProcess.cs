@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Notewick.Tests.Xvfb;
 
 namespace Notewick.App.Tests.Host;
 

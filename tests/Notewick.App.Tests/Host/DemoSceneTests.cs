@@ -1,6 +1,5 @@
 using System.Numerics;
 using Notewick.App.Host;
-using Notewick.Tests.Xvfb;
 
 namespace Notewick.App.Tests.Host;
 

@@ -1,5 +1,4 @@
 using Notewick.App.Host;
-using Notewick.Tests.Xvfb;
 
 namespace Notewick.App.Tests.Host;
 

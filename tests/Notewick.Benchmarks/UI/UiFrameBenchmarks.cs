@@ -22,23 +22,13 @@ public class UiFrameBenchmarks
     public void Setup()
     {
         m_root = Path.Combine(Path.GetTempPath(), "notewick-bench-ui-" + Guid.NewGuid().ToString("N"));
-        string resources = FindResources();
+        string resources = RepoPaths.Resources;
         m_empty = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "a"), resources), 1920, 1080);
         m_screen = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "b"), resources), 1920, 1080);
         m_screen.Engine.MakeCurrent();
         (m_list, m_counter) = Notewick.App.Host.WidgetsScene.Build(m_screen.Engine);
         m_screen.Step(5);
         m_empty.Step(5);
-    }
-
-    internal static string FindResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "data", "Resources");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Notewick.sln"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/Resources not found");
     }
 
     [Benchmark(Baseline = true)]

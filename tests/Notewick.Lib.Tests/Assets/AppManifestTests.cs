@@ -12,7 +12,7 @@ public sealed class AppManifestTests : IDisposable
     public AppManifestTests()
     {
         qvAssetHolder.ResetState();
-        m_host = new HeadlessHost(Folders.UnderRoot(m_root, RepoResources.Path));
+        m_host = new HeadlessHost(Folders.UnderRoot(m_root, RepoPaths.Resources));
         m_host.Engine.Log.Logged += m_lines.Add;
     }
 
@@ -50,21 +50,5 @@ public sealed class AppManifestTests : IDisposable
         Assert.NotNull(clone.GetComponentInChildren<EventSystem>());
         m_host.Step();
         Assert.DoesNotContain(m_lines, l => l.Level == LogLevel.Error);
-    }
-}
-
-/// <summary>The repository's data/Resources folder, found from the test binary.</summary>
-internal static class RepoResources
-{
-    public static string Path { get; } = Find();
-
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "data", "Resources");
-            if (Directory.Exists(candidate) && File.Exists(System.IO.Path.Combine(dir.FullName, "Notewick.sln"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/Resources not found above " + AppContext.BaseDirectory);
     }
 }

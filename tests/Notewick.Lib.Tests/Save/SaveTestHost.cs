@@ -7,7 +7,7 @@ public sealed class SaveTestHost : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "notewick-save-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Folders = Folders.UnderRoot(Root, repoResources ? RepoResources : null);
+        Folders = Folders.UnderRoot(Root, repoResources ? RepoPaths.Resources : null);
         Directory.CreateDirectory(Folders.ResourcesPath);
         Host = new HeadlessHost(Folders, 800, 600);
         Engine.Log.Logged += e => Lines.Add(e);
@@ -33,18 +33,5 @@ public sealed class SaveTestHost : IDisposable
     {
         Host.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
-
-    /// <summary>The repository's data/Resources folder, found from the test binary.</summary>
-    public static string RepoResources { get; } = FindRepoResources();
-
-    private static string FindRepoResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "data", "Resources");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Notewick.sln"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("data/Resources not found above " + AppContext.BaseDirectory);
     }
 }

@@ -19,7 +19,7 @@ public sealed class ShowVersionTests : IDisposable
 
         m_host.Host.Step();
 
-        string version = File.ReadAllText(Path.Combine(SaveTestHost.RepoResources, "Version.txt")).TrimEnd();
+        string version = File.ReadAllText(Path.Combine(RepoPaths.Resources, "Version.txt")).TrimEnd();
         Assert.Equal(version, show.m_versionLabel);
         Assert.Contains(version, texts);
         var rect = show.LabelObject!.Transform.WorldRect;

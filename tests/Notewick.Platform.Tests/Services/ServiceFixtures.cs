@@ -9,7 +9,7 @@ public sealed class TempRoot : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "notewick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        Folders = Folders.UnderRoot(Path, RepoData.Resources);
+        Folders = Folders.UnderRoot(Path, RepoPaths.Resources);
     }
 
     public string Path { get; }

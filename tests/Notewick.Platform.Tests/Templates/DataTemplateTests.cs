@@ -9,12 +9,12 @@ public class DataTemplateTests
     public static TheoryData<string> ShippedTemplates()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(RepoData.Resources, "*.xml", SearchOption.AllDirectories).Order())
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.Resources, "*.xml", SearchOption.AllDirectories).Order())
         {
             XDocument doc;
             try { doc = XDocument.Load(file); }
-            catch (System.Xml.XmlException) { data.Add(Path.GetRelativePath(RepoData.Resources, file)); continue; } // loading will report it
-            if (doc.Root?.Name.LocalName == "Object") data.Add(Path.GetRelativePath(RepoData.Resources, file));
+            catch (System.Xml.XmlException) { data.Add(Path.GetRelativePath(RepoPaths.Resources, file)); continue; } // loading will report it
+            if (doc.Root?.Name.LocalName == "Object") data.Add(Path.GetRelativePath(RepoPaths.Resources, file));
         }
         return data;
     }

@@ -1,6 +1,6 @@
-namespace Notewick.Tests.Xvfb;
+namespace Notewick.Tests;
 
-/// <summary>Places in the repository the real-window tests use: the resources and the test-output folder.</summary>
+/// <summary>Places in the repository tests use: the resources and the test-output folder.</summary>
 public static class RepoPaths
 {
     public static string Root { get; } = FindRoot();
