@@ -6,21 +6,14 @@ namespace Notewick.Benchmarks.Audio;
 /// Headless frame cost of sound: an empty frame against a frame with a full pool of 20 playing sources (looping
 /// ambience and effects ending and restarting), on the silent backend.
 /// </summary>
-[MemoryDiagnoser]
-public class AudioFrameBenchmarks
+public class AudioFrameBenchmarks : HostFrameBenchmark
 {
-    private HeadlessHost m_empty = null!;
     private HeadlessHost m_sounding = null!;
     private readonly List<AudioSource> m_sources = new();
-    private string m_root = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Build()
     {
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-bench-" + Guid.NewGuid().ToString("N"));
-        m_empty = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "a")));
-        m_sounding = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "b")));
-        m_sounding.Engine.MakeCurrent();
+        m_sounding = NewHost();
         var clip = AudioClip.Create("sfx", 11025, 2, 44100);
         for (int i = 0; i < 20; i++)
         {
@@ -32,15 +25,6 @@ public class AudioFrameBenchmarks
             source.Play(i * 100L);
             m_sources.Add(source);
         }
-        m_sounding.Step(5);
-        m_empty.Step(5);
-    }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        m_empty.Engine.MakeCurrent();
-        m_empty.Step();
     }
 
     [Benchmark]
@@ -50,13 +34,5 @@ public class AudioFrameBenchmarks
         foreach (var s in m_sources)
             if (!s.IsPlaying) s.Play();
         m_sounding.Step();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        m_sounding.Dispose();
-        m_empty.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 
 namespace Notewick.Benchmarks.UI;
@@ -8,34 +7,18 @@ namespace Notewick.Benchmarks.UI;
 /// in a clipped scroll view) against an empty frame: nothing changing, the list scrolling every frame, and one label's
 /// text changing every frame. Layout and text are cached, so a still screen should cost little and allocate nothing.
 /// </summary>
-[MemoryDiagnoser]
-public class UiFrameBenchmarks
+public class UiFrameBenchmarks : HostFrameBenchmark
 {
-    private HeadlessHost m_empty = null!, m_screen = null!;
+    private HeadlessHost m_screen = null!;
     private ScrollView m_list = null!;
     private Label m_counter = null!;
-    private string m_root = null!;
     private int m_tick;
     private readonly string[] m_texts = Enumerable.Range(0, 60).Select(i => $"Score {i}").ToArray();
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Build()
     {
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-bench-ui-" + Guid.NewGuid().ToString("N"));
-        string resources = RepoPaths.Resources;
-        m_empty = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "a"), resources), 1920, 1080);
-        m_screen = new HeadlessHost(Folders.UnderRoot(Path.Combine(m_root, "b"), resources), 1920, 1080);
-        m_screen.Engine.MakeCurrent();
+        m_screen = NewHost(1920, 1080);
         (m_list, m_counter) = Notewick.App.Host.WidgetsScene.Build(m_screen.Engine);
-        m_screen.Step(5);
-        m_empty.Step(5);
-    }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        m_empty.Engine.MakeCurrent();
-        m_empty.Step();
     }
 
     [Benchmark]
@@ -59,13 +42,5 @@ public class UiFrameBenchmarks
         m_screen.Engine.MakeCurrent();
         m_counter.Text = m_texts[m_tick++ % m_texts.Length];
         m_screen.Step();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        m_screen.Dispose();
-        m_empty.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 }
