@@ -15,18 +15,19 @@ public sealed class PopupController : IGameController
     public Stack<PopupView>? m_popupV;
     public Canvas? m_canvas;
 
-    // frame in which a popup last acted on a key, so a screen's own Escape handling can leave that frame alone
-    private long m_nKeyFrame = -1;
-
     public PopupController()
     {
         m_popupM = new Stack<PopupModel>();
         m_popupV = new Stack<PopupView>();
     }
 
+    /// <summary>Where the open popups take Escape and Enter: the application's router unless one is given.</summary>
+    public KeyRouter? keyRouter { get; set; }
+
     public void Init(Canvas? canvas)
     {
         m_canvas = canvas;
+        if (keyRouter is null && GameSingleton.IsInstanceValid()) keyRouter = GameSingleton.instance.keyRouter;
         WorldController.RegisterController(this);
     }
 
@@ -90,14 +91,6 @@ public sealed class PopupController : IGameController
 
     /// <summary>True when <paramref name="popupV"/> is the popup on top, the one that takes input.</summary>
     public bool IsTopPopup(PopupView popupV) => m_popupV is { Count: > 0 } && ReferenceEquals(m_popupV.Peek(), popupV);
-
-    /// <summary>
-    /// True while a popup is open, or in a frame in which a popup acted on a key: Escape and Enter then belong to
-    /// the popups, and a screen's back key must wait.
-    /// </summary>
-    public bool OwnsKeys => nPopupCount > 0 || m_nKeyFrame == (Engine.CurrentOrNull?.Time.FrameCount ?? -2);
-
-    internal void NoteKeyTaken() => m_nKeyFrame = Engine.CurrentOrNull?.Time.FrameCount ?? -1;
 
     public bool OnWorldEventTriggered(WorldEvent eEvent, WorldEventData data, WorldEventData data2)
     {

@@ -1,15 +1,18 @@
 namespace Notewick.App;
 
 /// <summary>
-/// Base of every popup view. While it is the top popup, Escape closes it and Enter presses its confirm button.
+/// Base of every popup view. Popups are modal: while one is open it takes Escape (closing it, as a tap on the
+/// background does) and Enter (pressing its confirm button), before any screen beneath.
 /// </summary>
-public class PopupView : qvBehaviour
+public class PopupView : qvBehaviour, IKeyCommandHandler
 {
     public PopupController? m_popupC;
     public PopupModel? m_popupM;
 
-    /// <summary>The button Enter presses (OK, Yes); none leaves Enter alone.</summary>
+    /// <summary>The button Enter presses (OK, Yes); none leaves Enter to do nothing.</summary>
     public Button? m_btnConfirm;
+
+    private KeyRouter? m_keyRouter;
 
     public PopupModel? popupM => m_popupM;
 
@@ -22,6 +25,8 @@ public class PopupView : qvBehaviour
     {
         m_popupC = popupC;
         m_popupM = popupM;
+        m_keyRouter = popupC.keyRouter;
+        m_keyRouter?.Register(this, KeyLayer.Popup);
     }
 
     public void Close() => m_popupC?.ClosePopup();
@@ -29,25 +34,29 @@ public class PopupView : qvBehaviour
     /// <summary>Bound to the popup's background: closes the top popup.</summary>
     public virtual void OnBackgroundTapped() => m_popupC?.ClosePopup();
 
-    protected override void Update()
+    public bool OnBackKey()
     {
-        base.Update();
-        if (m_popupC is null || !m_popupC.IsTopPopup(this)) return;
-        var input = GameObject.Scene?.Engine.Input;
-        if (input is null) return;
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            m_popupC.NoteKeyTaken();
-            OnBackgroundTapped();
-        }
-        else if (input.WasKeyPressed(Key.Enter) && m_btnConfirm)
-        {
-            m_popupC.NoteKeyTaken();
-            m_btnConfirm!.Press();
-        }
+        if (!IsTop()) return false;
+        OnBackgroundTapped();
+        return true;
     }
 
-    protected sealed override void OnDestroy() => OnDestroyed();
+    public bool OnConfirmKey()
+    {
+        if (!IsTop()) return false;
+        if (m_btnConfirm) m_btnConfirm!.Press();
+        return true;
+    }
+
+    // a popup closed earlier in this frame is still alive until the frame's end: it no longer takes keys
+    private bool IsTop() => m_popupC is not null && m_popupC.IsTopPopup(this);
+
+    protected sealed override void OnDestroy()
+    {
+        m_keyRouter?.Unregister(this);
+        m_keyRouter = null;
+        OnDestroyed();
+    }
 
     /// <summary>Destruction handler: drops the model.</summary>
     protected virtual void OnDestroyed() => m_popupM = null;
