@@ -17,6 +17,7 @@ internal static class AppHost
             return ExitUsage;
         }
         var scene = Scenes.Find(options.Scene)!;
+        StartupJit.Start(options.Folders().PersistentDataPath);
         return options.Headless ? RunHeadless(options, scene, output) : RunWindow(options, scene, output, error);
     }
 
