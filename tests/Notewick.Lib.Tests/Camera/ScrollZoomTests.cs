@@ -65,7 +65,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     /// <summary>The wheel axis of one notch (the axis reads a tenth of a notch, as desktop engines report it).</summary>
-    private static float WheelAxisPerNotch => WheelAxis.PerNotch;
+    private static float WheelAxisPerNotch => InputState.WheelAxisPerNotch;
 
     [Fact]
     public void TheZoomOvershootsIntoItsMarginAndSpringsBack()
