@@ -1,4 +1,5 @@
 using Notewick.Lib.Assets;
+using Notewick.Lib.Lang;
 using Notewick.Lib.Text;
 
 namespace Notewick.App;
@@ -20,6 +21,9 @@ public sealed class GameCollection
 
     private readonly List<NoteDef> m_notes = new();
     private readonly Dictionary<int, List<int>> m_perString = new();
+
+    /// <summary>Reads the notes file of the app, naming the notes in the current language.</summary>
+    public GameCollection() : this(ReadXmlFile(CollectionType.Notes), key => qvLanguageManager.instance.GetString(key)) { }
 
     /// <summary>Reads the notes through <paramref name="xr"/>, naming them with <paramref name="getString"/>.</summary>
     public GameCollection(qvXmlReader? xr, Func<string, string> getString)

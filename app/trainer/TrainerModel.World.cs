@@ -1,3 +1,5 @@
+using Notewick.Lib.Lang;
+
 namespace Notewick.App;
 
 // What the model reads from the rest of the app.
@@ -5,5 +7,7 @@ public sealed partial class TrainerModel
 {
     private static GameCollection? WorldCollection() => null;
 
-    private static bool DefaultNotesNameAEDG() => false;
+    /// <summary>Letter names are the habit in American English; syllables everywhere else.</summary>
+    public static bool DefaultNotesNameAEDG()
+        => qvLanguageManager.IsInstanceValid() && qvLanguageManager.instance.currentLanguage?.m_sLanguageCulture == "en-US";
 }
