@@ -98,13 +98,9 @@ public class TemplateTests
     [Fact]
     public void TemplatesLoadThroughTheResourcesByPathAndErrorsNameTheFile()
     {
-        using var t = new TestHost();
-        var dir = Path.Combine(t.Root, "res", "UI");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "Small.xml"), "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
-        File.WriteAllText(Path.Combine(dir, "Bad.xml"), "<Object>\n<Imagee /></Object>");
-        using var host = new HeadlessHost(Folders.UnderRoot(t.Root, Path.Combine(t.Root, "res")));
-        host.Engine.MakeCurrent();
+        using var host = new TestHost(ownResources: true);
+        host.WriteResource("UI/Small.xml", "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
+        host.WriteResource("UI/Bad.xml", "<Object>\n<Imagee /></Object>");
         var small = host.Engine.Resources.Load<GameObject>("UI/Small");
         Assert.NotNull(small);
         Assert.Same(small, host.Engine.Resources.Load<GameObject>("UI/Small"));
