@@ -1,5 +1,6 @@
 using System.Collections;
 using Notewick.Lib.Assets;
+using Notewick.Lib.Lang;
 
 namespace Notewick.App;
 
@@ -12,7 +13,11 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     /// <summary>Element of the asset array "EventSystem" holding the UI event system.</summary>
     public const int EVENT_SYSTEM_ELEMENT = 0;
 
+    /// <summary>The text tables, in the order they are registered.</summary>
+    public static readonly string[] LANGUAGE_CODES = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
+
     public GameSave? m_gameSave;
+    public qvLanguageManager? m_langManager;
     public GameObject? m_goEventSystem;
     public bool m_bInitDone;
     public WorldController? m_worldC;
@@ -24,6 +29,8 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     private FrameTask? m_initTask;
 
     public GameSave? gameSave => m_gameSave;
+
+    public qvLanguageManager? langManager => m_langManager;
 
     public WorldController? worldC => m_worldC;
 
@@ -62,7 +69,10 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         yield return qvAssetHolder.instance.StartTask(qvAssetHolder.InitWithAssetBundles(sAssetHolderPath, sAssetBundlePath));
 
         // 6-7. the text tables and the language: before the world controller, whose note names need it
-        InitLanguage();
+        m_langManager = qvLanguageManager.instance;
+        foreach (string sCode in LANGUAGE_CODES)
+            m_langManager.AddTextFile(sCode, "Texts", "Texts/" + sCode);
+        m_langManager.SetLanguage(m_gameSave.m_nLanguage);
 
         // 8. the UI event system, under this object
         var eventSystem = qvAssetHolder.GetArrayAssetElement<GameObject>("EventSystem", EVENT_SYSTEM_ELEMENT);
@@ -94,10 +104,8 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         sAssetBundlePath = sBase + "/../../AssetBundles/" + (ePlatform == RuntimePlatform.Android ? "Android" : "Standalone");
     }
 
-    partial void InitLanguage();
     partial void InitSoundFront();
     partial void DestroySoundFront();
-    partial void DropLanguage();
 
     protected override void Update()
     {
@@ -148,7 +156,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_oBumper = null;
         m_worldC?.Destroy();
         m_worldC = null;
-        DropLanguage();
+        m_langManager = null;
         DestroySoundFront();
         m_gameSave = null;
         FreeInstance();

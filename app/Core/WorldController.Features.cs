@@ -6,12 +6,20 @@ namespace Notewick.App;
 // Destroy lines here; until a feature exists its events are logged and nothing else happens.
 public sealed partial class WorldController
 {
+    public MainMenuController? m_mainMenuC;
+
+    /// <summary>The main menu and its popups.</summary>
+    public static MainMenuController? mainMenuC => s_instance?.m_mainMenuC;
+
     private void ConstructControllers()
     {
+        m_mainMenuC = new MainMenuController();
     }
 
+    // the main menu registers itself and then its popups, so receivers run world, main menu, popups
     private void InitControllers()
     {
+        m_mainMenuC?.Init();
     }
 
     private void LoadControllers(qvGameSave gs)
@@ -28,6 +36,8 @@ public sealed partial class WorldController
 
     private void DestroyControllers()
     {
+        m_mainMenuC?.Destroy();
+        m_mainMenuC = null;
     }
 
     private void StartTraining(RectTransform? rRoot) => LogMissing("trainer", WorldEvent.START_TRAINER);

@@ -1,3 +1,5 @@
+using Notewick.Lib.Lang;
+
 namespace Notewick.App;
 
 /// <summary>A question with Yes and No buttons; No and the background close it.</summary>

@@ -1,3 +1,5 @@
+using Notewick.Lib.Lang;
+
 namespace Notewick.App;
 
 /// <summary>A message with an OK button; the OK button and the background close it.</summary>

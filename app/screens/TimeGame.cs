@@ -1,4 +1,5 @@
 using System.Text;
+using Notewick.Lib.Lang;
 
 namespace Notewick.App;
 

@@ -124,7 +124,8 @@ public sealed partial class Engine : IDisposable
     /// <summary>
     /// Runs one frame, in this order: advance the clocks; poll input; UI event dispatch; Start of new behaviours and
     /// the per-frame hooks (parents before children); frame tasks; end-of-frame hooks; destruction of what was
-    /// destroyed; services (preferences written, audio advanced); layout; drawing.
+    /// destroyed; services (preferences written, audio advanced); layout; drawing (world-space quads through the cameras,
+    /// then the UI).
     /// </summary>
     public void RunFrame(double deltaSeconds, bool draw = true)
     {
@@ -142,6 +143,7 @@ public sealed partial class Engine : IDisposable
         Scene.RunLayout();
         if (!draw) return;
         Renderer.BeginFrame(Screen.Width, Screen.Height, ClearColor);
+        Scene.DrawWorld(Renderer);
         Scene.Draw(Renderer);
         Renderer.EndFrame();
     }

@@ -10,9 +10,15 @@ public enum TouchPhase { Began, Moved, Stationary, Ended }
 /// <summary>One finger on the screen (the mouse acts as finger 0).</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
-/// <summary>What an input source reports for one frame.</summary>
+/// <summary>
+/// What an input source reports for one frame: every event in order (<see cref="Add"/>), and the state at the end of
+/// the frame. The per-frame edges (went down, went up, key pressed, wheel) are summaries of the events.
+/// </summary>
 public sealed class InputSample
 {
+    /// <summary>This frame's events, oldest first.</summary>
+    public readonly List<InputEvent> Events = new(8);
+
     /// <summary>Pointer position in screen pixels, from the bottom-left corner.</summary>
     public Vector2 PointerPosition;
     public bool PointerHeld;
@@ -24,8 +30,37 @@ public sealed class InputSample
     public readonly bool[] KeysWentDown = new bool[(int)Key.Count];
     public readonly bool[] KeysWentUp = new bool[(int)Key.Count];
 
+    /// <summary>Appends an event and brings the edges and held states in line with it.</summary>
+    public void Add(InputEvent e)
+    {
+        Events.Add(e);
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PointerWentDown = true;
+                PointerHeld = true;
+                break;
+            case InputEventKind.PointerUp:
+                PointerWentUp = true;
+                PointerHeld = false;
+                break;
+            case InputEventKind.KeyDown:
+                KeysWentDown[(int)e.Key] = true;
+                KeysHeld[(int)e.Key] = true;
+                break;
+            case InputEventKind.KeyUp:
+                KeysWentUp[(int)e.Key] = true;
+                KeysHeld[(int)e.Key] = false;
+                break;
+            case InputEventKind.Wheel:
+                Wheel += e.Wheel;
+                break;
+        }
+    }
+
     internal void ClearEdges()
     {
+        Events.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
         Wheel = 0;
@@ -62,6 +97,16 @@ public sealed class InputState
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel => m_sample.Wheel;
 
+    /// <summary>
+    /// Every press, release and wheel step of this frame in the order they happened, each with the pointer position
+    /// it happened at. A click shorter than a frame shows here as a down and an up, while the edges above only say
+    /// that both happened.
+    /// </summary>
+    public IReadOnlyList<InputEvent> Events => m_sample.Events;
+
+    /// <summary>Logs every event at information level (for tests and scripts that follow input; off in normal use).</summary>
+    public bool LogEvents { get; set; }
+
     public bool IsKeyHeld(Key key) => m_sample.KeysHeld[(int)key];
     public bool WasKeyPressed(Key key) => m_sample.KeysWentDown[(int)key];
     public bool WasKeyReleased(Key key) => m_sample.KeysWentUp[(int)key];
@@ -93,6 +138,8 @@ public sealed class InputState
     {
         m_sample.ClearEdges();
         source?.Poll(m_sample);
+        if (LogEvents)
+            foreach (var e in m_sample.Events) Log.Info($"Input: {Describe(e)}.");
         var pos = m_sample.PointerPosition;
         PointerDelta = m_hasPrevious ? pos - m_previousPointer : Vector2.Zero;
         m_previousPointer = pos;
@@ -108,4 +155,11 @@ public sealed class InputState
             TouchCount = 1;
         }
     }
+
+    private static string Describe(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.KeyDown or InputEventKind.KeyUp => $"{e.Kind} {e.Key}",
+        InputEventKind.Wheel => $"wheel {e.Wheel:0.##} at ({e.Position.X:0}, {e.Position.Y:0})",
+        _ => $"{e.Kind} at ({e.Position.X:0}, {e.Position.Y:0})",
+    };
 }

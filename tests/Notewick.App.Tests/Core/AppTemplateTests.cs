@@ -4,6 +4,13 @@ namespace Notewick.App.Tests.Core;
 
 public sealed class AppTemplateTests
 {
+    // The test runner is the entry assembly: load the app's and the library's components before templates name them.
+    static AppTemplateTests()
+    {
+        _ = typeof(GameSingleton).Assembly;
+        _ = typeof(Notewick.Lib.Lang.qvLocalizedRichText).Assembly;
+    }
+
     /// <summary>Every template shipped under data/, the app's components included.</summary>
     public static TheoryData<string> ShippedTemplates()
     {
@@ -22,17 +29,14 @@ public sealed class AppTemplateTests
     [MemberData(nameof(ShippedTemplates))]
     public void Every_shipped_template_loads_and_clones_with_the_app_components(string file)
     {
-        var root = Path.Combine(Path.GetTempPath(), "notewick-tests", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(Folders.UnderRoot(root, RepoPaths.Resources));
-        var errors = new List<string>();
-        host.Engine.Log.Logged += e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
-        var template = host.Engine.Resources.Load<GameObject>(Path.ChangeExtension(file, null));
+        using var t = new TestHost();
+        var template = t.Engine.Resources.Load<GameObject>(Path.ChangeExtension(file, null));
         Assert.NotNull(template);
 
         var clone = EngineObject.Instantiate(template!);
-        host.Step(2);
+        t.Step(2);
 
         Assert.True(clone.ActiveInHierarchy);
-        Assert.Empty(errors);
+        Assert.Empty(t.UnexpectedErrors());
     }
 }

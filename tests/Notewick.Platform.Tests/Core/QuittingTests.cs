@@ -30,6 +30,7 @@ public sealed class QuittingTests
     public void A_failing_quitting_handler_is_logged_and_the_engine_still_stops()
     {
         using var t = new TestHost();
+        t.ExpectError("Quitting handler failed");
         t.Engine.Quitting += () => throw new InvalidOperationException("boom");
         var go = new GameObject("Left");
 
