@@ -25,9 +25,9 @@ public sealed partial class TrainerModel
 
     private void InitOptionsAndRecords()
     {
-        m_fTrainingDuration = TrainerConstants.DEFAULT_TRAINING_DURATION;
-        m_fNoteDisplayDuration = TrainerConstants.DEFAULT_DISPLAY_NOTE_DURATION;
-        m_fAnswerDisplayDuration = TrainerConstants.DEFAULT_DISPLAY_ANSWER_DURATION;
+        m_fTrainingDuration = GC.DEFAULT_TRAINING_DURATION;
+        m_fNoteDisplayDuration = GC.DEFAULT_DISPLAY_NOTE_DURATION;
+        m_fAnswerDisplayDuration = GC.DEFAULT_DISPLAY_ANSWER_DURATION;
         m_bDisplayFretsNumbers = true;
         m_bDisplayNotesNames = true;
         m_bDisplayPrevNote = false;
@@ -73,9 +73,16 @@ public sealed partial class TrainerModel
     /// <summary>Records a finished session's score: the oldest of a full list goes, the best score follows.</summary>
     public void SaveCurrScore(int nScore)
     {
-        if (m_scoresInfos.Count >= TrainerConstants.MAX_SAVED_SCORES) m_scoresInfos.RemoveAt(0);
+        if (m_scoresInfos.Count >= GC.MAX_SAVED_SCORES) m_scoresInfos.RemoveAt(0);
         if (nScore >= m_nBestScoreEver) m_nBestScoreEver = nScore;
         m_scoresInfos.Add(new ScoreInfo(nScore, Engine.Current.Device.Now));
+    }
+
+    /// <summary>The player said yes to the rate prompt; the next save keeps it.</summary>
+    public void AppRated()
+    {
+        m_bRatedApp = true;
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
     }
 
     /// <summary>Empties the records and the taps and drops the selections.</summary>

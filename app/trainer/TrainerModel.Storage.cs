@@ -32,9 +32,9 @@ public sealed partial class TrainerModel
     /// </summary>
     public void Load(qvGameSave gs)
     {
-        m_fTrainingDuration = gs.GetFloat("fTrainingDuration", TrainerConstants.DEFAULT_TRAINING_DURATION);
-        m_fNoteDisplayDuration = gs.GetFloat("fNoteDisplayDuration", TrainerConstants.DEFAULT_DISPLAY_NOTE_DURATION);
-        m_fAnswerDisplayDuration = gs.GetFloat("fAnswerDisplayDuration", TrainerConstants.DEFAULT_DISPLAY_ANSWER_DURATION);
+        m_fTrainingDuration = gs.GetFloat("fTrainingDuration", GC.DEFAULT_TRAINING_DURATION);
+        m_fNoteDisplayDuration = gs.GetFloat("fNoteDisplayDuration", GC.DEFAULT_DISPLAY_NOTE_DURATION);
+        m_fAnswerDisplayDuration = gs.GetFloat("fAnswerDisplayDuration", GC.DEFAULT_DISPLAY_ANSWER_DURATION);
         m_bDisplayPrevNote = gs.GetBool("bDisplayPrevNote", false);
         m_bDisplayFretsNumbers = gs.GetBool("bDisplayFretsNumbers", true);
         m_bDisplayNotesNames = gs.GetBool("bDisplayNotesNames", true);

@@ -92,8 +92,8 @@ public sealed partial class TrainerModel
     /// <summary>The session starts with its bonuses: hidden fret numbers and one note at a time are worth points.</summary>
     public void ResetScore()
     {
-        int bonus = (m_bDisplayFretsNumbers ? 0 : TrainerConstants.SCORE_BONUS_HIDE_FRET_NB)
-            + (m_bDisplayPrevNote ? 0 : TrainerConstants.SCORE_BONUS_ONE_NOTE_AT_A_TIME);
+        int bonus = (m_bDisplayFretsNumbers ? 0 : GC.SCORE_BONUS_HIDE_FRET_NB)
+            + (m_bDisplayPrevNote ? 0 : GC.SCORE_BONUS_ONE_NOTE_AT_A_TIME);
         m_nScore = bonus;
         m_nScoreDelta = bonus;
     }
@@ -166,8 +166,8 @@ public sealed partial class TrainerModel
         {
             int fret = collection.m_noteDefList[id].m_nFrets[0];
             if (low && high) candidates.Add(id);
-            else if (low) { if (fret < TrainerConstants.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
-            else if (high) { if (fret >= TrainerConstants.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
+            else if (low) { if (fret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
+            else if (high) { if (fret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
             else Log.Warning(NO_RANGE_WARNING);
         }
         return candidates;
@@ -206,8 +206,8 @@ public sealed partial class TrainerModel
     }
 
     private bool IsOutOfRange(int nFret)
-        => (nFret >= TrainerConstants.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[1])
-            || (nFret < TrainerConstants.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[0]);
+        => (nFret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[1])
+            || (nFret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[0]);
 
     /// <summary>
     /// Adds the worth of an answer: more with more strings, less with a longer note time; single precision, halves
@@ -215,8 +215,8 @@ public sealed partial class TrainerModel
     /// </summary>
     public void AddScore(bool bWin)
     {
-        int points = bWin ? TrainerConstants.SCORE_POINTS_PER_CORRECT_ANSWER : TrainerConstants.SCORE_POINTS_PER_WRONG_ANSWER;
-        float perSecond = TrainerConstants.SCORE_BONUS_PER_SECONDS / m_fNoteDisplayDuration;
+        int points = bWin ? GC.SCORE_POINTS_PER_CORRECT_ANSWER : GC.SCORE_POINTS_PER_WRONG_ANSWER;
+        float perSecond = GC.SCORE_BONUS_PER_SECONDS / m_fNoteDisplayDuration;
         float perStrings = perSecond * m_nAvailableStrings.Count;
         float x = perStrings * points;
         int r = float.IsFinite(x) ? (int)MathF.Round(x, MidpointRounding.ToEven) : 0;
