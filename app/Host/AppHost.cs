@@ -120,7 +120,7 @@ internal static class AppHost
     {
         string line = e switch
         {
-            TemplateException t => $"Notewick stopped: a template cannot be loaded: {t.Message}" + (t.Name.Length > 0 ? $" ('{t.Name}')" : ""),
+            TemplateException t => $"Notewick stopped: a template cannot be loaded: {t.Message}" + (t.Name.Length > 0 && !t.Message.Contains(t.Name, StringComparison.Ordinal) ? $" ('{t.Name}')" : ""),
             _ => $"Notewick stopped: {e.Message}",
         };
         log.Write(LogLevel.Debug, e.ToString());
