@@ -35,6 +35,7 @@ internal static class AppHost
             return ExitFailed;
         }
         var scene = Scenes.Find(options.Scene)!;
+        StartupJit.Start(folders.PersistentDataPath);
         var run = new RunInfo(args ?? [], folders);
         return options.Headless ? RunHeadless(options, scene, run, output, error) : RunWindow(options, scene, run, output, error);
     }
