@@ -35,6 +35,7 @@ public sealed class WindowHost : IDisposable
             AudioBackend = AudioBackends.Device,
         });
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
         Input.Attach();
         if (!Input.SeesEveryEvent)
