@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.Benchmarks.App;
+
+/// <summary>
+/// Start-up time of the built app in a real window: process start to the first frame of the main menu (the app's
+/// ready frame), side by side with the demo scene's first frame, over several runs on fresh folders each.
+/// Run with <c>dotnet run -c Release --project tests/Notewick.Benchmarks -- startup [runs]</c>; it starts its own Xvfb
+/// when DISPLAY is not set.
+/// </summary>
+public static partial class StartupFigures
+{
+    public static int Run(string[] args)
+    {
+        int runs = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int n) ? n : 10;
+        XvfbServer? server = null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            server = XvfbServer.TryStart(out string? why);
+            if (server is null)
+            {
+                Console.Error.WriteLine($"No display for the start-up figures: {why}");
+                return 1;
+            }
+            display = server.Display;
+        }
+        using (server)
+        {
+            Measure("app: main menu shown", display, runs, ["--frames", "40", "--measure"], ReadyLine());
+            Measure("app: first frame shown", display, runs, ["--frames", "40", "--measure"], FirstLine());
+            Measure("demo: first frame shown", display, runs, ["--scene", "demo", "--frames", "40", "--measure"], FirstLine());
+        }
+        return 0;
+    }
+
+    private static void Measure(string what, string display, int runs, string[] args, Regex line)
+    {
+        var times = new List<double>();
+        for (int i = 0; i <= runs; i++)
+        {
+            double? ms = RunOnce(display, args, line);
+            if (ms is null)
+            {
+                Console.Error.WriteLine($"{what}: run {i} printed no figure");
+                continue;
+            }
+            if (i > 0) times.Add(ms.Value); // the first run warms the disk cache
+        }
+        if (times.Count == 0) return;
+        times.Sort();
+        Console.WriteLine($"{what,-26} median {times[times.Count / 2],5:0} ms, min {times[0],5:0} ms, max {times[^1],5:0} ms ({times.Count} runs)");
+    }
+
+    private static double? RunOnce(string display, string[] args, Regex line)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "notewick-startup", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
+            foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
+                         "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
+                info.ArgumentList.Add(a);
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = display;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var process = Process.Start(info)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var m = line.Match(output);
+            return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    [GeneratedRegex(@"startup: ready frame shown (\d+) ms")]
+    private static partial Regex ReadyLine();
+
+    [GeneratedRegex(@"startup: first frame shown (\d+) ms")]
+    private static partial Regex FirstLine();
+}
