@@ -6,10 +6,10 @@ using Notewick.Lib.Lang;
 namespace Notewick.Benchmarks.Screens;
 
 /// <summary>
-/// Headless frames of the main menu (title, the staff and neck picture, three buttons, about 60 objects) at
-/// 1280 × 720 against an empty frame: the menu alone, and with the rate question open over it.
+/// Headless frames of the main menu alone (title, the staff and neck picture, three buttons, about 60 objects) and
+/// with the rate question open over it, at 1280 × 720, against an empty frame: what an open popup costs.
 /// </summary>
-public class MainMenuFrameBenchmarks : HostFrameBenchmark
+public class PopupFrameBenchmarks : HostFrameBenchmark
 {
     private HeadlessHost m_menu = null!;
     private HeadlessHost m_popup = null!;
@@ -37,7 +37,7 @@ public class MainMenuFrameBenchmarks : HostFrameBenchmark
     }
 
     [Benchmark]
-    public void MainMenu()
+    public void MainMenuAlone()
     {
         m_menu.Engine.MakeCurrent();
         m_menu.Step();
