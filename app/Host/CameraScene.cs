@@ -23,11 +23,11 @@ internal static class CameraScene
         engine.ClearColor = Color.FromBytes(0x1B, 0x24, 0x36);
         var map = NeckMap.Build("Neck");
 
-        var byDistance = MakeCamera("Distance camera", new Vector3(0, 0, -Distance), 0, qvScrollZoomOnCam.ZoomType.DISTANCE, map, active: true);
+        var byDistance = MakeCamera("Distance camera", new Vector3(0, 0, -Distance), 0, qvScrollZoomOnCam.ZoomType.DISTANCE, map);
         byDistance.InitValues(1, 4, Zone(3, 1), Zone(24, 4), true);
 
         float height = Distance * MathF.Tan(Tilt * MathF.PI / 180);
-        var byFov = MakeCamera("Field of view camera", new Vector3(0, height, -Distance), Tilt, qvScrollZoomOnCam.ZoomType.FOV, map, active: false);
+        var byFov = MakeCamera("Field of view camera", new Vector3(0, height, -Distance), Tilt, qvScrollZoomOnCam.ZoomType.FOV, map);
         byFov.camPosOffset = new Vector3(0, height, 0);
         byFov.m_fElasticAngleX = 8;
         // no room vertically: a vertical drag tilts instead of moving
@@ -50,11 +50,12 @@ internal static class CameraScene
 
     private static Rect Zone(float x, float y) => new(-x, -y, 2 * x, 2 * y);
 
-    private static qvScrollZoomOnCam MakeCamera(string name, Vector3 position, float tilt, qvScrollZoomOnCam.ZoomType type, GameObject target, bool active)
+    /// <summary>
+    /// A camera with its controller, both awake (the controller has read the camera); the switch hides all but one.
+    /// </summary>
+    private static qvScrollZoomOnCam MakeCamera(string name, Vector3 position, float tilt, qvScrollZoomOnCam.ZoomType type, GameObject target)
     {
         var go = WorldSpace.CreateObject(name, null, position);
-        // an inactive object wakes its components when first shown, so they read the camera set up here
-        if (!active) go.SetActive(false);
         var camera = go.AddComponent<Platform.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * MathF.PI / 180);
@@ -87,7 +88,9 @@ internal sealed class CameraSwitch : Behaviour
     {
         Current = index;
         for (int i = 0; i < Controls.Length; i++) Controls[i].GameObject.SetActive(i == index);
-        if (Numbers is not null) Numbers.Camera = Controls[index].cam ?? Controls[index].GetComponent<Platform.Camera>();
+        var cam = Controls[index].GetComponent<Platform.Camera>()!;
+        if (Numbers is not null) Numbers.Camera = cam;
+        (m_lastPosition, m_lastFov, m_lastRotation, m_wasMoving) = (cam.Position, cam.FieldOfView, cam.Rotation, false);
         Log.Info($"Camera zooms by {(Control.m_zoomType == qvScrollZoomOnCam.ZoomType.FOV ? "field of view" : "distance")}.");
     }
 
@@ -100,7 +103,8 @@ internal sealed class CameraSwitch : Behaviour
     {
         var cam = Control.cam;
         if (cam is null || !cam) return;
-        bool moving = cam.Position != m_lastPosition || cam.FieldOfView != m_lastFov || cam.Rotation != m_lastRotation;
+        bool moving = cam.Position != m_lastPosition || cam.FieldOfView != m_lastFov || cam.Rotation != m_lastRotation
+            || GameObject.Scene!.Engine.Input.PointerHeld;
         m_lastPosition = cam.Position;
         m_lastFov = cam.FieldOfView;
         m_lastRotation = cam.Rotation;

@@ -100,7 +100,7 @@ internal sealed class MapKeys : Behaviour
         }
         c.UpdatePinchAnimation(true);
 
-        bool moving = c.hasChanged || c.IsPinchAnimationRunning() || c.isSmoothScrolling || c.isElasticMoving || mask != 0;
+        bool moving = c.hasChanged || c.IsPinchAnimationRunning() || c.isSmoothScrolling || c.isElasticMoving || mask != 0 || input.PointerHeld;
         if (m_wasMoving && !moving) Log.Info(Describe(c));
         m_wasMoving = moving;
     }
