@@ -23,6 +23,7 @@ internal static class AppHost
     private static int RunHeadless(HostOptions options, SceneEntry scene, TextWriter output)
     {
         using var host = new HeadlessHost(options.Folders(), options.Width, options.Height, logToConsole: true);
+        host.Engine.Input.LogEvents = options.LogInput;
         scene.Build(host.Engine);
         var watch = Stopwatch.StartNew();
         int frames = options.Frames!.Value;
@@ -43,6 +44,7 @@ internal static class AppHost
             ScreenshotPath = options.Screenshot,
             CloseOnEscape = scene.CloseOnEscape,
             Uncapped = options.Measure,
+            LogInput = options.LogInput,
         }, out var why);
         if (window is null)
         {
@@ -51,7 +53,7 @@ internal static class AppHost
         }
         using (window)
         {
-            var figures = options.Measure ? new FrameFigures(window) : null;
+            var figures = options.Measure ? new FrameFigures(window, scene.IsReady) : null;
             scene.Build(window.Engine);
             window.Run();
             figures?.Print(output);

@@ -25,10 +25,11 @@ internal static class CommandLine
         };
         scene.AcceptOnlyFromAmong([.. Scenes.All.Select(s => s.Name)]);
         var measure = new Option<bool>("--measure") { Description = "Print start-up time and frame times (frames run unpaced)" };
+        var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
 
         var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
         {
-            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure,
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput,
         };
         root.SetAction(result => run(new HostOptions
         {
@@ -43,6 +44,7 @@ internal static class CommandLine
             Screenshot = result.GetValue(screenshot)?.FullName,
             Scene = result.GetValue(scene) ?? Scenes.Default,
             Measure = result.GetValue(measure),
+            LogInput = result.GetValue(logInput),
         }));
         return root;
     }

@@ -14,6 +14,7 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
     public string Scene { get; init; } = Scenes.Default;
     public bool Measure { get; init; }
+    public bool LogInput { get; init; }
 
     public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
 

@@ -164,9 +164,10 @@ public sealed partial class AudioSource
         if (m_position < len - FrameClock.Epsilon) return;
         if (m_loop && len > 0)
         {
+            // The backend wraps on the exact sample by itself; restarting it here, on the frame clock, would leave a
+            // gap or cut the end at every wrap.
             m_position %= len;
             if (len - m_position <= FrameClock.Epsilon) m_position = 0;
-            StartVoice();
             return;
         }
         // The device plays out its own last few milliseconds; stopping it here would cut them.
@@ -203,6 +204,7 @@ public sealed partial class AudioSource
             m_voice = m_service.Backend.CreateVoice(m_clip);
             if (m_pitch > 0) m_voice.SetPitch(m_pitch);
         }
+        m_voice.SetLoop(m_loop);
         m_voice.SetVolume(EffectiveVolume);
         m_voice.Start((int)Math.Min(m_position * m_clip.Frequency, m_clip.Samples));
         m_voiceRunning = true;

@@ -35,6 +35,11 @@ public sealed class WindowHost : IDisposable
             AudioBackend = AudioBackends.Device,
         });
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Engine.Screen.Dpi = MonitorDensity.Dpi();
+        Engine.Input.LogEvents = options.LogInput;
+        Input.Attach();
+        if (!Input.SeesEveryEvent)
+            Engine.Log.Write(LogLevel.Warning, "Input is read once per frame here: a click shorter than a frame may be missed.");
         Renderer.Captured += (path, ok) =>
         {
             if (ok) Engine.Log.Write(LogLevel.Info, $"Screenshot saved to '{path}'.");
@@ -119,9 +124,18 @@ public sealed class WindowHost : IDisposable
             }
             FrameDrawn?.Invoke(end - start);
 
-            if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape)) break;
-            if (m_options.MaxFrames is { } max && FramesDrawn >= max) break;
+            if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape))
+            {
+                Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames.");
+                return;
+            }
+            if (m_options.MaxFrames is { } max && FramesDrawn >= max)
+            {
+                Engine.Log.Write(LogLevel.Info, $"Window closed after its {FramesDrawn} frames.");
+                return;
+            }
         }
+        Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames.");
     }
 
     private void ApplyFrameRate()
@@ -146,6 +160,7 @@ public sealed class WindowHost : IDisposable
         m_disposed = true;
         Engine.Dispose();
         Renderer.UnloadAll();
+        Input.Detach();
         Raylib.CloseWindow();
     }
 }

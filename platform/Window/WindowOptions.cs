@@ -34,4 +34,7 @@ public sealed class WindowOptions
     public bool Uncapped { get; init; }
 
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Logs every input event (for tests and scripts that follow what the window receives).</summary>
+    public bool LogInput { get; init; }
 }

@@ -30,6 +30,16 @@ public sealed class XdoTool(string display)
         Tools.Run(display, "xdotool", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
     }
 
+    /// <summary>
+    /// Clicks <paramref name="times"/> times with no pause at all: every press and release lands within one frame,
+    /// which the app must still count as that many clicks.
+    /// </summary>
+    public void QuickClicks(string window, int x, int y, int times = 1)
+    {
+        MoveTo(window, x, y);
+        Tools.Run(display, "xdotool", "click", "--repeat", $"{times}", "--delay", "0", "1");
+    }
+
     /// <summary>Presses and releases a key (an X keysym name such as "Escape").</summary>
     public void Key(string window, string key) =>
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "keydown", key, "sleep", "0.05", "keyup", key);

@@ -52,30 +52,58 @@ public sealed partial class EventSystem : Behaviour
         m_engine = null;
     }
 
-    /// <summary>One frame of dispatch: called by the engine after input polling, before the per-frame hooks.</summary>
+    /// <summary>
+    /// One frame of dispatch: called by the engine after input polling, before the per-frame hooks. The frame's
+    /// pointer and wheel events are handled one by one in order, each where the pointer was when it happened, so a
+    /// press and a release within one frame make a click; then the pointer's end-of-frame position moves any drag.
+    /// </summary>
     internal void Process(InputState input)
     {
         var data = PointerData;
-        var pos = input.PointerPosition;
+        data.ScrollDelta = Vector2.Zero;
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind is not (InputEventKind.PointerDown or InputEventKind.PointerUp or InputEventKind.Wheel)) continue;
+            var at = MoveTo(data, e.Position);
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    if (data.IsPressed) Release(data, at);  // the up was lost (focus change): end that press first
+                    Press(data, at);
+                    break;
+                case InputEventKind.PointerUp:
+                    Release(data, at);
+                    break;
+                default:
+                    Scroll(data, at, e.Wheel);
+                    break;
+            }
+        }
+        MoveTo(data, input.PointerPosition);
+        data.ScrollDelta = Vector2.Zero;
+    }
+
+    /// <summary>Moves the pointer: hover follows, a press in progress may start or continue a drag.</summary>
+    private GameObject? MoveTo(PointerEventData data, Vector2 pos)
+    {
         data.Delta = m_hasPosition ? pos - data.Position : Vector2.Zero;
         data.Position = pos;
         m_hasPosition = true;
-        data.ScrollDelta = Vector2.Zero;
-
         var hit = RaycastTop(pos);
         data.PointerCurrentRaycast = hit;
         UpdateHover(hit);
-
-        if (input.PointerWentDown) Press(data, hit);
         if (data.IsPressed) Move(data);
-        if (input.PointerWentUp) Release(data, hit);
+        return hit;
+    }
 
-        if (input.Wheel != 0)
-        {
-            data.ScrollDelta = new Vector2(0, input.Wheel);
-            var target = GetEventHandler<IScrollHandler>(hit);
-            if (target is not null) Execute(target, data, s_scroll);
-        }
+    private void Scroll(PointerEventData data, GameObject? hit, float amount)
+    {
+        if (amount == 0) return;
+        data.ScrollDelta = new Vector2(0, amount);
+        var target = GetEventHandler<IScrollHandler>(hit);
+        if (target is not null) Execute(target, data, s_scroll);
     }
 
     private void Press(PointerEventData data, GameObject? hit)

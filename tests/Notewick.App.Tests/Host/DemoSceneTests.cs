@@ -27,6 +27,7 @@ public class DemoSceneTests
         {
             using var host = NewHost(root, width, height);
             var lines = new List<string>();
+            host.Engine.Input.LogEvents = true;
             host.Engine.Log.Logged += e => lines.Add(e.Message);
             float scale = width / 1280f;
             host.Input.MoveTo(new Vector2(canvasX, canvasY) * scale);

@@ -56,7 +56,7 @@ public sealed partial class WindowTests
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
         File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--frames", "5", "--screenshot", file);
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());
 
         var shot = Picture.Load(file);
@@ -71,7 +71,7 @@ public sealed partial class WindowTests
     public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--frames", "1200");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -84,30 +84,69 @@ public sealed partial class WindowTests
         }
 
         xdo.Key(window, "Escape");
+        app.WaitForLog(l => l.Contains("Window closed with Escape"));
         Assert.Equal(0, app.WaitForExit());
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
+    }
+
+    [SkippableFact]
+    public void ClicksWithinOneFrameAreEachSeen()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
+        var xdo = new XdoTool(server.Display);
+        var window = xdo.FindWindow("Notewick");
+        app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
+
+        xdo.QuickClicks(window, 420, 240, times: 5);  // ten events in a burst, far shorter than a frame
+        for (int i = 0; i < 5; i++)
+        {
+            AssertPointer(app, "down", 420, 480, "Green");
+            AssertPointer(app, "up", 420, 480, "Green");
+        }
+        xdo.Key(window, "Escape");
+        Assert.Equal(0, app.WaitForExit());
+        Assert.Equal(10, File.ReadAllLines(app.LogFile).Count(l => l.Contains("Pointer ")));
     }
 
     [SkippableFact]
     public void ResizedWindowScalesTheContentAndTheInput()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--frames", "1200");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
 
         xdo.Resize(window, 640, 360);
         app.WaitForLog(l => l.Contains("Window resized to 640x360."));
-        Thread.Sleep(300);  // a few frames drawn at the new size
-        var shot = Picture.Capture(server.Display, window, RepoPaths.TestOutput("demo-640x360.png"));
+        // what is on screen catches up within a frame or two: look until it shows the layout, or give up
+        var shot = CaptureUntil(server.Display, window, RepoPaths.TestOutput("demo-640x360.png"), p => AssertDemoLayout(p, 0.5f));
         Assert.Equal((640, 360), (shot.Width, shot.Height));
-        AssertDemoLayout(shot, 0.5f);
 
         xdo.Click(window, 90, 120);
         AssertPointer(app, "down", 180, 480, "Red");
         xdo.Key(window, "Escape");
         Assert.Equal(0, app.WaitForExit());
+    }
+
+    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
+    private static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            var shot = Picture.Capture(display, window, file);
+            try
+            {
+                check(shot);
+                return shot;
+            }
+            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     [Theory]

@@ -41,13 +41,13 @@ public class FrameAllocationTests
             perFrame(i);
             t.Host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
         for (int i = WarmUpFrames; i < WarmUpFrames + CountedFrames; i++)
         {
             perFrame(i);
             t.Host.Step();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{screen.Name}: {allocated} bytes over {CountedFrames} frames ({allocated / CountedFrames} a frame)");
     }
 }

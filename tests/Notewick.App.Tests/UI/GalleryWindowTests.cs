@@ -52,20 +52,25 @@ public sealed class GalleryWindowTests
     public void ClickingTheButtonRunsItsHandler()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "1200");
+        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
         var (x, y) = Page(230, 255);
         xdo.Click(window, x, y);
         app.WaitForLog(l => l.Contains("Gallery: Button clicked 1 time"));
+        xdo.QuickClicks(window, x, y, times: 3);  // all within one frame
+        app.WaitForLog(l => l.Contains("Gallery: Button clicked 2 times"));
+        app.WaitForLog(l => l.Contains("Gallery: Button clicked 3 times"));
+        app.WaitForLog(l => l.Contains("Gallery: Button clicked 4 times"));
         var (sx, sy) = Page(450, 255); // the disabled one does nothing
         xdo.Click(window, sx, sy);
         var (gx, gy) = Page(765, 418);  // the G string toggle
         xdo.Click(window, gx, gy);
         app.WaitForLog(l => l.Contains("Gallery: String G on"));
         xdo.Key(window, "Escape");
+        app.WaitForLog(l => l.Contains("Window closed with Escape"));
         Assert.Equal(0, app.WaitForExit());
-        Assert.DoesNotContain("Button clicked 2", File.ReadAllText(app.LogFile));
+        Assert.DoesNotContain("Button clicked 5", File.ReadAllText(app.LogFile));
     }
 }

@@ -47,6 +47,7 @@ internal sealed class RecordingBackend : IAudioBackend
         public void Resume() => owner.Calls.Add("resume");
         public void SetVolume(float volume) => owner.Calls.Add(FormattableString.Invariant($"volume {volume:0.###}"));
         public void SetPitch(float pitch) => owner.Calls.Add(FormattableString.Invariant($"pitch {pitch:0.###}"));
+        public void SetLoop(bool loop) => owner.Calls.Add(loop ? "loop" : "noloop");
         public void Dispose() => owner.Calls.Add("dispose");
     }
 }
