@@ -53,7 +53,7 @@ internal static class AppHost
         }
         using (window)
         {
-            var figures = options.Measure ? new FrameFigures(window) : null;
+            var figures = options.Measure ? new FrameFigures(window, scene.IsReady) : null;
             scene.Build(window.Engine);
             window.Run();
             figures?.Print(output);

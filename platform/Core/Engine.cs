@@ -148,10 +148,26 @@ public sealed partial class Engine : IDisposable
         Renderer.EndFrame();
     }
 
+    /// <summary>
+    /// Raised once when the engine stops, before any object is destroyed, so the app can finish what the last frame
+    /// asked for (a save) while everything is still alive.
+    /// </summary>
+    public event Action? Quitting;
+
     public void Dispose()
     {
         if (m_disposed) return;
         MakeCurrent();
+        var quitting = Quitting;
+        Quitting = null;
+        try
+        {
+            quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Quitting handler failed: {e}");
+        }
         Scene.DestroyAll();
         DisposeAudio();
         DisposeServices();

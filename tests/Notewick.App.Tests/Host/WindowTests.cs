@@ -56,7 +56,7 @@ public sealed partial class WindowTests
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
         File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--frames", "5", "--screenshot", file);
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());
 
         var shot = Picture.Load(file);
@@ -71,7 +71,7 @@ public sealed partial class WindowTests
     public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");  // no frame limit: only Escape ends it
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -93,7 +93,7 @@ public sealed partial class WindowTests
     public void ClicksWithinOneFrameAreEachSeen()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -113,7 +113,7 @@ public sealed partial class WindowTests
     public void ResizedWindowScalesTheContentAndTheInput()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
