@@ -15,8 +15,17 @@ internal static class AppHost
     /// <summary>The pointer to the options that ends every usage error.</summary>
     public const string HelpPointer = "(see 'Notewick --help')";
 
+    private static EngineLog? s_activeLog;
+    private static int s_handlerInstalled;
+
     public static int Run(HostOptions options, TextWriter output, TextWriter error, IReadOnlyList<string>? args = null)
     {
+        if (Interlocked.Exchange(ref s_handlerInstalled, 1) == 0)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                // an exception on a thread of its own ends the process: it is told, like any fatal error
+                if (e.ExceptionObject is Exception ex && s_activeLog is { } log) Fatal(log, ex, Console.Error);
+            };
         if (options.Problem() is { } problem) return Usage(error, problem);
         Folders folders;
         try
@@ -51,6 +60,7 @@ internal static class AppHost
         using var host = new HeadlessHost(run.Folders, options.Width, options.Height, logToConsole: true);
         host.Engine.Input.LogEvents = options.LogInput;
         run.LogStart(host.Engine, "none (headless)");
+        s_activeLog = host.Engine.Log;
         try
         {
             scene.Build(host.Engine);
@@ -92,6 +102,7 @@ internal static class AppHost
         {
             var engine = window.Engine;
             run.LogStart(engine, Environment.GetEnvironmentVariable("DISPLAY") + AttemptNote());
+            s_activeLog = engine.Log;
             try
             {
                 if (engine.DefaultFont is null)
