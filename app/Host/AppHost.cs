@@ -108,7 +108,7 @@ internal static class AppHost
                 if (engine.DefaultFont is null)
                     return Stop(engine.Log, $"Notewick cannot start: no usable font is left (the default font '{Engine.DefaultFontPath}' " +
                                             $"is missing or damaged in '{engine.Resources.Root}').", error);
-                var figures = options.Measure ? new FrameFigures(window) : null;
+                var figures = options.Measure ? new FrameFigures(window, scene.IsReady) : null;
                 scene.Build(engine);
                 window.Run();
                 figures?.Print(output);

@@ -10,13 +10,16 @@ internal sealed class FrameFigures
 
     private readonly List<double> m_frames = new();
     private TimeSpan? m_startup;
+    private TimeSpan? m_ready;
 
-    public FrameFigures(WindowHost host)
+    /// <param name="isReady">True once the scene shows what it is for (the app: its main menu), tested after each frame.</param>
+    public FrameFigures(WindowHost host, Func<bool>? isReady = null)
     {
         var started = Process.GetCurrentProcess().StartTime;
         host.FrameDrawn += seconds =>
         {
             m_startup ??= DateTime.Now - started;
+            if (m_ready is null && isReady is not null && isReady()) m_ready = DateTime.Now - started;
             if (host.FramesDrawn > WarmUpFrames) m_frames.Add(seconds * 1000);
         };
     }
@@ -24,6 +27,7 @@ internal sealed class FrameFigures
     public void Print(TextWriter output)
     {
         if (m_startup is { } s) output.WriteLine($"startup: first frame shown {s.TotalMilliseconds:0} ms after process start");
+        if (m_ready is { } r) output.WriteLine($"startup: ready frame shown {r.TotalMilliseconds:0} ms after process start");
         if (m_frames.Count == 0) return;
         m_frames.Sort();
         double median = m_frames[m_frames.Count / 2];

@@ -1,14 +1,16 @@
 namespace Notewick.App.Host;
 
 /// <summary>What the host can show, chosen with --scene.</summary>
-internal sealed record SceneEntry(string Name, string Description, Action<Engine> Build, bool CloseOnEscape);
+internal sealed record SceneEntry(string Name, string Description, Action<Engine> Build, bool CloseOnEscape, Func<bool>? IsReady = null);
 
 internal static class Scenes
 {
-    public const string Default = "demo";
+    public const string Default = "app";
 
     public static readonly IReadOnlyList<SceneEntry> All =
     [
+        new("app", "Notewick itself: the start-up, then the main menu", _ => GameSingleton.CreateInstance(), CloseOnEscape: false,
+            IsReady: () => GameSingleton.IsInstanceValid() && GameSingleton.instance.m_bInitDone),
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),

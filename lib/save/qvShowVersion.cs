@@ -59,7 +59,7 @@ public class qvShowVersion : qvBehaviour
 
     private void Refresh()
     {
-        if (m_goLabel is null || !m_goLabel || m_box is null || m_label is null) return;
+        if (!m_goLabel || m_box is null || m_label is null) return;
         var skin = m_skin ?? GuiSkin.Default;
         var screen = GameObject.Scene!.Engine.Screen;
         var scale = Transform.LossyScale;

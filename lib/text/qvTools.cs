@@ -44,21 +44,21 @@ public static partial class qvTools
 
     /// <summary>The object's component of that type, added when it has none; null for no (or a destroyed) object.</summary>
     public static T? GetComponentSafe<T>(GameObject? go) where T : Component, new()
-        => go ? go!.GetOrAddComponent<T>() : null;
+        => go ? go.GetOrAddComponent<T>() : null;
 
     /// <summary>Attaches <paramref name="child"/> under <paramref name="parent"/>, keeping its world placement.</summary>
     public static void SetParent(GameObject? child, GameObject? parent)
     {
         if (!child || !parent) return;
-        child!.Transform.SetParent(parent!.Transform, true);
+        child.Transform.SetParent(parent.Transform, true);
     }
 
     /// <summary>Attaches <paramref name="child"/> under <paramref name="parent"/>, then sets its local scale and position.</summary>
     public static void SetParent(GameObject? child, GameObject? parent, Vector3 vPos, Vector3 vScale)
     {
         if (!child || !parent) return;
-        var t = child!.Transform;
-        t.SetParent(parent!.Transform, true);
+        var t = child.Transform;
+        t.SetParent(parent.Transform, true);
         t.LocalScale = vScale;
         t.LocalPosition = vPos;
     }

@@ -46,11 +46,11 @@ public sealed partial class AudioSource
         {
             Sync();
             if (!m_clip) return 0;
-            return (int)Math.Min(Math.Floor(m_position * m_clip!.Frequency + FrameClock.Epsilon), m_clip.Samples);
+            return (int)Math.Min(Math.Floor(m_position * m_clip.Frequency + FrameClock.Epsilon), m_clip.Samples);
         }
         set
         {
-            if (m_clip) Seek(value / (double)m_clip!.Frequency);
+            if (m_clip) Seek(value / (double)m_clip.Frequency);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed partial class AudioSource
     /// <summary>Starts the clip after <paramref name="delaySamples"/> sample frames at the clip's frequency.</summary>
     public void Play(long delaySamples)
     {
-        double delay = m_clip && delaySamples > 0 ? delaySamples / (double)m_clip!.Frequency : 0;
+        double delay = m_clip && delaySamples > 0 ? delaySamples / (double)m_clip.Frequency : 0;
         Begin(delay);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class AudioSource
         if (!m_clip) return;
         Sync();
         if (m_playing || m_paused) m_position = 0;
-        if (m_position >= m_clip!.LengthSeconds) m_position = 0;
+        if (m_position >= m_clip.LengthSeconds) m_position = 0;
         m_playing = true;
         m_paused = false;
         m_delayLeft = delay;
@@ -123,7 +123,7 @@ public sealed partial class AudioSource
     {
         if (!m_clip) return;
         Sync();
-        double len = m_clip!.LengthSeconds;
+        double len = m_clip.LengthSeconds;
         m_position = double.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, len);
         if (!m_playing) return;
         if (m_position >= len && !m_loop)
@@ -159,14 +159,15 @@ public sealed partial class AudioSource
             StartVoice();
         }
         if (m_pitch <= 0 || dt <= 0) return;
-        double len = m_clip!.LengthSeconds;
+        double len = m_clip.LengthSeconds;
         m_position += dt * m_pitch;
         if (m_position < len - FrameClock.Epsilon) return;
         if (m_loop && len > 0)
         {
+            // The backend wraps on the exact sample by itself; restarting it here, on the frame clock, would leave a
+            // gap or cut the end at every wrap.
             m_position %= len;
             if (len - m_position <= FrameClock.Epsilon) m_position = 0;
-            StartVoice();
             return;
         }
         // The device plays out its own last few milliseconds; stopping it here would cut them.
@@ -200,11 +201,12 @@ public sealed partial class AudioSource
         if (m_service is null || !m_clip) return;
         if (m_voice is null)
         {
-            m_voice = m_service.Backend.CreateVoice(m_clip!);
+            m_voice = m_service.Backend.CreateVoice(m_clip);
             if (m_pitch > 0) m_voice.SetPitch(m_pitch);
         }
+        m_voice.SetLoop(m_loop);
         m_voice.SetVolume(EffectiveVolume);
-        m_voice.Start((int)Math.Min(m_position * m_clip!.Frequency, m_clip.Samples));
+        m_voice.Start((int)Math.Min(m_position * m_clip.Frequency, m_clip.Samples));
         m_voiceRunning = true;
         m_voiceHeld = false;
         RefreshHold();

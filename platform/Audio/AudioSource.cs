@@ -72,6 +72,7 @@ public sealed partial class AudioSource : Behaviour
             if (value == m_loop) return;
             Sync();
             m_loop = value;
+            m_voice?.SetLoop(value);
         }
     }
 

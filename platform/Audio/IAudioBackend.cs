@@ -39,4 +39,10 @@ public interface IAudioVoice : IDisposable
 
     /// <summary>Playback rate (1 is normal).</summary>
     void SetPitch(float pitch);
+
+    /// <summary>
+    /// Whether playback wraps from the clip's last sample frame to its first by itself. The engine does not restart a
+    /// looping voice at the wrap: the backend must, on the exact sample.
+    /// </summary>
+    void SetLoop(bool loop);
 }

@@ -1,43 +1,43 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Notewick.Platform;
 
 /// <summary>
-/// Plays through the window library's audio device. Each clip is uploaded once as a sound; each voice is an alias of
-/// it, so several sources can play one clip at once. Starting part-way into a clip uploads the rest of the clip for
-/// that start, since the library's sounds can only start from their beginning.
+/// Plays through the window library's audio device. Every voice is mixed by one <see cref="AudioMixer"/> into a single
+/// stereo stream whose callback the device runs for each buffer it needs, so loops wrap on the exact sample and
+/// stops, pauses and resumes are ramped rather than cut.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+public sealed class RaylibAudioBackend : IAudioBackend
 {
-    // The device belongs to the process: engines that open it share it, and the last one to close shuts it.
+    /// <summary>Frames per second of the mixed stream (the device converts when its own rate differs).</summary>
+    public const int StreamRate = 44100;
+
+    // The device, the stream and the mixer belong to the process: the library's stream callback carries no state, so
+    // engines that open the device share one mixer, and the last one to close shuts everything.
     private static readonly object s_deviceLock = new();
     private static int s_deviceUsers;
+    private static AudioStream s_stream;
+    private static AudioMixer? s_mixer;
 
-    private readonly Dictionary<AudioClip, Sound> m_sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> m_voices = new();
+    private readonly AudioMixer m_mixer;
+    private readonly List<MixerVoice> m_voices = new();
     private bool m_disposed;
 
-    private RaylibAudioBackend() { }
+    private RaylibAudioBackend(AudioMixer mixer) => m_mixer = mixer;
 
     public string Name => "raylib";
     public bool IsSilent => false;
 
-    /// <summary>Opens the audio device; null with the reason when it cannot be opened.</summary>
+    /// <summary>Opens the audio device and the mixed stream; null with the reason when it cannot be opened.</summary>
     public static RaylibAudioBackend? TryOpen(out string reason)
     {
         lock (s_deviceLock)
         {
             try
             {
-                if (s_deviceUsers == 0)
-                {
-                    Raylib.InitAudioDevice();
-                    if (!Raylib.IsAudioDeviceReady())
-                    {
-                        reason = "the audio device could not be initialised";
-                        return null;
-                    }
-                }
+                if (s_deviceUsers == 0 && !OpenDevice(out reason)) return null;
                 s_deviceUsers++;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -45,144 +45,94 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 reason = "the audio library could not be loaded: " + e.Message;
                 return null;
             }
+            reason = "";
+            return new RaylibAudioBackend(s_mixer!);
         }
+    }
+
+    private static unsafe bool OpenDevice(out string reason)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            reason = "the audio device could not be initialised";
+            return false;
+        }
+        s_mixer = new AudioMixer(StreamRate);
+        s_stream = Raylib.LoadAudioStream(StreamRate, 32, AudioMixer.Channels);
+        if (!Raylib.IsAudioStreamValid(s_stream))
+        {
+            s_mixer = null;
+            Raylib.CloseAudioDevice();
+            reason = "the audio stream could not be created";
+            return false;
+        }
+        Raylib.SetAudioStreamCallback(s_stream, &Render);
+        Raylib.PlayAudioStream(s_stream);
         reason = "";
-        return new RaylibAudioBackend();
+        return true;
+    }
+
+    // Runs on the device's thread for every buffer; it must not call into the library (which holds its lock).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Render(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, checked((int)frames * AudioMixer.Channels));
+        var mixer = s_mixer;
+        if (mixer is null) output.Clear();
+        else mixer.Render(output);
     }
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
-        if (!m_sounds.TryGetValue(clip, out var sound))
-        {
-            sound = Upload(clip, 0);
-            m_sounds[clip] = sound;
-        }
-        var voice = new Voice(this, clip, Raylib.LoadSoundAlias(sound));
+        var voice = m_mixer.CreateVoice(clip);
         m_voices.Add(voice);
-        return voice;
+        return new OwnedVoice(this, voice);
     }
 
     public void Release(AudioClip clip)
     {
         if (m_disposed) return;
         for (int i = m_voices.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(m_voices[i].Clip, clip)) m_voices[i].Dispose();
-        if (m_sounds.Remove(clip, out var sound)) Raylib.UnloadSound(sound);
+        {
+            if (!ReferenceEquals(m_voices[i].Clip, clip)) continue;
+            m_voices[i].Dispose();
+            m_voices.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
         if (m_disposed) return;
-        for (int i = m_voices.Count - 1; i >= 0; i--) m_voices[i].Dispose();
-        foreach (var sound in m_sounds.Values) Raylib.UnloadSound(sound);
-        m_sounds.Clear();
         m_disposed = true;
+        foreach (var voice in m_voices) voice.Dispose();
+        m_voices.Clear();
         lock (s_deviceLock)
         {
-            if (--s_deviceUsers == 0) Raylib.CloseAudioDevice();
+            if (--s_deviceUsers > 0) return;
+            Raylib.StopAudioStream(s_stream);
+            Raylib.UnloadAudioStream(s_stream);
+            s_mixer = null;
+            Raylib.CloseAudioDevice();
         }
     }
 
-    private static Sound Upload(AudioClip clip, int fromFrame)
+    /// <summary>A mixer voice that this backend forgets when it is disposed.</summary>
+    private sealed class OwnedVoice(RaylibAudioBackend owner, MixerVoice voice) : IAudioVoice
     {
-        var data = clip.RawData;
-        fixed (short* p = data)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(clip.Samples - fromFrame),
-                SampleRate = (uint)clip.Frequency,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = p + (long)fromFrame * clip.Channels,
-            };
-            // The library copies the samples into its own buffer.
-            return Raylib.LoadSoundFromWave(wave);
-        }
-    }
-
-    private sealed class Voice : IAudioVoice
-    {
-        private readonly RaylibAudioBackend m_owner;
-        private readonly Sound m_alias;
-        private Sound? m_tail;
-        private float m_volume = 1f, m_pitch = 1f;
-        private bool m_disposed;
-
-        public Voice(RaylibAudioBackend owner, AudioClip clip, Sound alias)
-        {
-            m_owner = owner;
-            Clip = clip;
-            m_alias = alias;
-        }
-
-        public AudioClip Clip { get; }
-
-        private Sound Current => m_tail ?? m_alias;
-
-        public void Start(int frame)
-        {
-            if (m_disposed) return;
-            Raylib.StopSound(Current);
-            DropTail();
-            // A start within a few milliseconds of the beginning (a loop wrapping) is not worth an upload.
-            if (frame > Clip.Frequency / 50 && frame < Clip.Samples)
-            {
-                m_tail = Upload(Clip, frame);
-                Raylib.SetSoundVolume(m_tail.Value, m_volume);
-                Raylib.SetSoundPitch(m_tail.Value, m_pitch);
-            }
-            Raylib.PlaySound(Current);
-        }
-
-        public void Stop()
-        {
-            if (m_disposed) return;
-            Raylib.StopSound(Current);
-            DropTail();
-        }
-
-        public void Pause()
-        {
-            if (!m_disposed) Raylib.PauseSound(Current);
-        }
-
-        public void Resume()
-        {
-            if (!m_disposed) Raylib.ResumeSound(Current);
-        }
-
-        public void SetVolume(float volume)
-        {
-            m_volume = volume;
-            if (m_disposed) return;
-            Raylib.SetSoundVolume(m_alias, volume);
-            if (m_tail is { } t) Raylib.SetSoundVolume(t, volume);
-        }
-
-        public void SetPitch(float pitch)
-        {
-            m_pitch = pitch;
-            if (m_disposed) return;
-            Raylib.SetSoundPitch(m_alias, pitch);
-            if (m_tail is { } t) Raylib.SetSoundPitch(t, pitch);
-        }
+        public void Start(int frame) => voice.Start(frame);
+        public void Stop() => voice.Stop();
+        public void Pause() => voice.Pause();
+        public void Resume() => voice.Resume();
+        public void SetVolume(float volume) => voice.SetVolume(volume);
+        public void SetPitch(float pitch) => voice.SetPitch(pitch);
+        public void SetLoop(bool loop) => voice.SetLoop(loop);
 
         public void Dispose()
         {
-            if (m_disposed) return;
-            Stop();
-            Raylib.UnloadSoundAlias(m_alias);
-            m_disposed = true;
-            m_owner.m_voices.Remove(this);
-        }
-
-        private void DropTail()
-        {
-            if (m_tail is not { } t) return;
-            Raylib.UnloadSound(t);
-            m_tail = null;
+            voice.Dispose();
+            owner.m_voices.Remove(voice);
         }
     }
 }

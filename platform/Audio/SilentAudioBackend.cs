@@ -21,6 +21,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         public void Resume() { }
         public void SetVolume(float volume) { }
         public void SetPitch(float pitch) { }
+        public void SetLoop(bool loop) { }
         public void Dispose() { }
     }
 }

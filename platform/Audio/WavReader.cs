@@ -11,6 +11,8 @@ public static class WavReader
     private const int FormatPcm = 1;
     private const int FormatFloat = 3;
     private const int FormatExtensible = 0xFFFE;
+    // Writers that cannot seek back leave the data size at 0 or at a huge placeholder (0xFFFFFFFF, 0x7FFFF000...).
+    private const uint UnsetSize = 0x7FFFF000;
 
     public static AudioClip Read(string name, ReadOnlySpan<byte> file)
     {
@@ -24,7 +26,7 @@ public static class WavReader
         {
             uint declared = BinaryPrimitives.ReadUInt32LittleEndian(file[(pos + 4)..]);
             int bodyStart = pos + 8;
-            // Writers that stream leave the size unset or too large: the chunk then runs to the end of the file.
+            // A size left unset by a streaming writer runs to the end of the file; one that promises more is a cut file.
             int size = (int)Math.Min(declared, (uint)(file.Length - bodyStart));
             var body = file.Slice(bodyStart, size);
             if (Tag(file, pos, "fmt "))
@@ -45,6 +47,8 @@ public static class WavReader
             else if (Tag(file, pos, "data"))
             {
                 if (!haveFormat) throw new InvalidDataException("data chunk before format chunk");
+                if (declared > size && declared < UnsetSize)
+                    throw new InvalidDataException($"truncated: {size} of {declared} sample bytes present");
                 return Decode(name, body, format, channels, frequency, bits, blockAlign);
             }
             // Chunks are padded to an even length.

@@ -124,7 +124,8 @@ public sealed partial class Engine : IDisposable
     /// <summary>
     /// Runs one frame, in this order: advance the clocks; poll input; UI event dispatch; Start of new behaviours and
     /// the per-frame hooks (parents before children); frame tasks; end-of-frame hooks; destruction of what was
-    /// destroyed; services (preferences written, audio advanced); layout; drawing.
+    /// destroyed; services (preferences written, audio advanced); layout; drawing (world-space quads through the cameras,
+    /// then the UI).
     /// </summary>
     public void RunFrame(double deltaSeconds, bool draw = true)
     {
@@ -142,14 +143,31 @@ public sealed partial class Engine : IDisposable
         Scene.RunLayout();
         if (!draw) return;
         Renderer.BeginFrame(Screen.Width, Screen.Height, ClearColor);
+        Scene.DrawWorld(Renderer);
         Scene.Draw(Renderer);
         Renderer.EndFrame();
     }
+
+    /// <summary>
+    /// Raised once when the engine stops, before any object is destroyed, so the app can finish what the last frame
+    /// asked for (a save) while everything is still alive.
+    /// </summary>
+    public event Action? Quitting;
 
     public void Dispose()
     {
         if (m_disposed) return;
         MakeCurrent();
+        var quitting = Quitting;
+        Quitting = null;
+        try
+        {
+            quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Quitting handler failed: {e}");
+        }
         Scene.DestroyAll();
         DisposeAudio();
         DisposeServices();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Notewick.Platform;
 
 /// <summary>
@@ -21,16 +23,16 @@ public abstract class EngineObject
     /// <summary>Destroy was asked for; it takes effect at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    /// <summary>Liveness test: false for a null reference and for a destroyed object.</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>Liveness test: false for a null reference and for a destroyed object (true means not null).</summary>
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
-    /// <summary>True when <paramref name="obj"/> refers to a live object.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>True when <paramref name="obj"/> refers to a live object (so it is not null).</summary>
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>Destroys an object or a component at the end of the current frame.</summary>
     public static void Destroy(EngineObject? obj)
     {
-        if (!IsAlive(obj) || obj!.IsDestroyPending) return;
+        if (!IsAlive(obj) || obj.IsDestroyPending) return;
         switch (obj)
         {
             case GameObject go: go.RequestDestroy(); break;

@@ -8,7 +8,9 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualClock m_clock = new();
 
-    public HeadlessHost(Folders folders, int width = 1280, int height = 720, double delta = 1.0 / 60, bool logToConsole = false)
+    /// <param name="audioBackend">Makes the audio backend; null for the silent one.</param>
+    public HeadlessHost(Folders folders, int width = 1280, int height = 720, double delta = 1.0 / 60, bool logToConsole = false,
+        Func<EngineLog, IAudioBackend>? audioBackend = null)
     {
         Delta = delta;
         Renderer = new HeadlessRenderer();
@@ -20,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
             Graphics = Renderer,
             RealClock = m_clock,
             LogToConsole = logToConsole,
+            AudioBackend = audioBackend,
         });
         Engine.SetScreenSize(width, height);
     }

@@ -6,7 +6,7 @@ namespace Notewick.Platform;
 /// The renderer of the headless host: draws nothing, counts calls, and measures text deterministically
 /// (every character 0.5 × size wide, a line 1.2 × size high) so layout tests give the same figures everywhere.
 /// </summary>
-public sealed class HeadlessRenderer : IRenderer, IGraphicsDevice
+public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
 {
     private int m_clipDepth;
 

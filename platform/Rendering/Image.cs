@@ -9,6 +9,13 @@ public class Image : Graphic
     /// <summary>Fits the picture inside the rectangle without stretching it.</summary>
     public bool PreserveAspect;
 
+    /// <summary>
+    /// Shifts a texture picture inside the rectangle, in fractions of the picture (texture units, y upwards as in
+    /// the layout). The picture wraps around, so a steadily growing offset scrolls it endlessly. Shape and glyph
+    /// pictures ignore it.
+    /// </summary>
+    public System.Numerics.Vector2 TextureOffset;
+
     public override void Draw(IRenderer renderer)
     {
         var rect = Transform.WorldRect;
@@ -20,7 +27,8 @@ public class Image : Graphic
             return;
         }
         if (PreserveAspect) rect = FitAspect(rect, Sprite.Aspect);
-        Sprite.Draw(renderer, rect, color);
+        if (TextureOffset == System.Numerics.Vector2.Zero) Sprite.Draw(renderer, rect, color);
+        else Sprite.DrawOffset(renderer, rect, color, TextureOffset);
     }
 
     /// <summary>The largest rectangle of the given aspect centred in <paramref name="rect"/>.</summary>

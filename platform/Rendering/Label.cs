@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Notewick.Platform;
@@ -54,6 +55,7 @@ public class Label : Graphic
     internal int LayoutBuilds => m_layout?.Builds ?? 0;
 
     /// <summary>Lays the text out now (drawing does it too); false when there is no font or no engine.</summary>
+    [MemberNotNullWhen(true, nameof(m_layout))]
     public bool UpdateLayout(IRenderer renderer)
     {
         var engine = GameObject.Scene?.Engine;
@@ -73,7 +75,7 @@ public class Label : Graphic
         if (color.A <= 0 && !ParsesTags) return;
         if (Transform.LossyScale.Y <= 0 || !UpdateLayout(renderer)) return;
         var rect = Transform.WorldRect;
-        m_layout!.Draw(renderer, new Vector2(rect.XMin, rect.YMax), color, Tint, rect);
+        m_layout.Draw(renderer, new Vector2(rect.XMin, rect.YMax), color, Tint, rect);
     }
 }
 

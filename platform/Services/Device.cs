@@ -77,8 +77,8 @@ public sealed class Device
     /// <summary>Reads a date and time written by <see cref="FormatDateTime"/>; false when the text is not one.</summary>
     public bool TryParseDateTime(string? text, out DateTime value) => RegionalDateTime.TryParse(text, RegionalCulture, out value);
 
-    /// <summary>The opener behind <see cref="OpenUrl"/>.</summary>
-    public UrlOpener Urls { get; }
+    /// <summary>The opener behind <see cref="OpenUrl"/>; tests put in one that records instead of launching.</summary>
+    public UrlOpener Urls { get; set; }
 
     /// <summary>Opens a web, mail or store link with the platform's handler; false when refused or failed.</summary>
     public bool OpenUrl(string url) => Urls.Open(url);

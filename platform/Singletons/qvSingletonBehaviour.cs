@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Notewick.Platform;
 
 /// <summary>A component singleton: one registered instance of T, found in the scene or created on demand.</summary>
@@ -20,7 +22,7 @@ public class qvSingletonBehaviour<T> : qvBehaviour where T : qvSingletonBehaviou
     {
         if (!EngineObject.IsAlive(newInstance)) return;
         s_instance = newInstance;
-        DontDestroyOnLoad(newInstance!.GameObject);
+        DontDestroyOnLoad(newInstance.GameObject);
     }
 
     /// <summary>When no instance is registered, registers the first active T of the scene (or nothing).</summary>
@@ -49,12 +51,13 @@ public class qvSingletonBehaviour<T> : qvBehaviour where T : qvSingletonBehaviou
     public static void DestroyInstance()
     {
         if (!IsInstanceValid()) return;
-        Destroy(s_instance!.GameObject);
+        Destroy(s_instance.GameObject);
         FreeInstance();
     }
 
     public static void FreeInstance() => s_instance = null;
 
+    [MemberNotNullWhen(true, nameof(s_instance))]
     public static bool IsInstanceValid() => EngineObject.IsAlive(s_instance);
 
     public static bool IsInstanceEqualTo(T? otherInstance) => ReferenceEquals(s_instance, otherInstance);

@@ -213,6 +213,15 @@ public static partial class TemplateLoader
     {
         foreach (var f in fields) if (f.Name == name) return f;
         foreach (var f in fields) if (string.Equals(FieldLabel(f), name, StringComparison.OrdinalIgnoreCase)) return f;
+        foreach (var f in fields) if (string.Equals(WithoutTypeLetters(FieldLabel(f)), name, StringComparison.OrdinalIgnoreCase)) return f;
         return null;
+    }
+
+    /// <summary>A label without its one- or two-letter type prefix ("sTextID" → "TextID", "goPanel" → "Panel").</summary>
+    internal static string WithoutTypeLetters(string label)
+    {
+        int n = 0;
+        while (n < label.Length && n < 3 && char.IsAsciiLetterLower(label[n])) n++;
+        return n is 1 or 2 && n < label.Length && char.IsAsciiLetterUpper(label[n]) ? label[n..] : label;
     }
 }

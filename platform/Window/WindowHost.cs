@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
         });
         LibraryMessages.Attach(Engine.Log);
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
         Input.Attach();
         if (!Input.SeesEveryEvent)

@@ -156,9 +156,9 @@ public sealed partial class EventSystem : Behaviour
     {
         if (!data.IsPressed) return;
         var press = data.PointerPress;
-        if (press is not null && press) Execute(press, data, s_up);
+        if (press) Execute(press, data, s_up);
         var clickTarget = GetEventHandler<IPointerClickHandler>(hit);
-        if (press is not null && press && data.EligibleForClick && ReferenceEquals(press, clickTarget))
+        if (press && data.EligibleForClick && ReferenceEquals(press, clickTarget))
             Execute(press, data, s_click);
         if (data.Dragging && data.PointerDrag is { } drag && drag)
             Execute(drag, data, s_endDrag);

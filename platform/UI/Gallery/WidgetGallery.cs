@@ -54,6 +54,6 @@ public sealed class WidgetGallery : Behaviour
     {
         LastEvent = text;
         Log.Info("Gallery: " + text);
-        if (Status) Status!.Text = text;
+        if (Status) Status.Text = text;
     }
 }

@@ -6,14 +6,15 @@ public partial class ScrollView
 {
     protected internal override void LateUpdate()
     {
-        if (!Content) return;
+        if (!m_content) return;
+        var content = m_content;
         UpdateBounds();
         float dt = (float)(GameObject.Scene?.Engine.Time.DeltaTime ?? 0);
         if (dt <= 0) return;
         var offset = CalculateOffset(Vector2.Zero);
         if (!m_dragging && (offset != Vector2.Zero || m_velocity != Vector2.Zero))
         {
-            var position = Content!.AnchoredPosition;
+            var position = content.AnchoredPosition;
             for (int axis = 0; axis < 2; axis++)
             {
                 float off = Get(offset, axis);
@@ -37,21 +38,21 @@ public partial class ScrollView
                 Set(ref position, axis, p);
             }
             if (MovementType == MovementType.Clamped)
-                position += CalculateOffset(position - Content.AnchoredPosition);
-            SetContentPosition(position);
+                position += CalculateOffset(position - content.AnchoredPosition);
+            SetContentPosition(content, position);
         }
         if (m_dragging && Inertia)
         {
-            var newVelocity = (Content!.AnchoredPosition - m_prevPosition) / dt;
+            var newVelocity = (content.AnchoredPosition - m_prevPosition) / dt;
             m_velocity = Vector2.Lerp(m_velocity, newVelocity, MathF.Min(1, dt * 10));
         }
-        if (!m_hasPrev || m_viewBounds != m_prevViewBounds || m_contentBounds != m_prevContentBounds || Content!.AnchoredPosition != m_prevPosition)
+        if (!m_hasPrev || m_viewBounds != m_prevViewBounds || m_contentBounds != m_prevContentBounds || content.AnchoredPosition != m_prevPosition)
         {
             UpdateScrollbars();
             OnValueChanged.Invoke(NormalizedPosition);
             m_prevViewBounds = m_viewBounds;
             m_prevContentBounds = m_contentBounds;
-            m_prevPosition = Content!.AnchoredPosition;
+            m_prevPosition = content.AnchoredPosition;
             m_hasPrev = true;
         }
         else if (m_barsDirty) UpdateScrollbars();
@@ -89,7 +90,7 @@ public partial class ScrollView
     /// <summary>Scale from layout units of the content's parent to screen pixels.</summary>
     private Vector2 UnitScale()
     {
-        var parent = Content?.Parent;
+        var parent = m_content?.Parent;
         var s = parent?.LossyScale ?? Vector3.One;
         return new Vector2(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);
     }
@@ -105,10 +106,10 @@ public partial class ScrollView
     private void UpdateBounds()
     {
         m_viewBounds = ToUnits(ViewRect.WorldRect);
-        if (!Content) { m_contentBounds = m_viewBounds; return; }
-        var c = ToUnits(Content!.WorldRect);
+        if (!m_content) { m_contentBounds = m_viewBounds; return; }
+        var c = ToUnits(m_content.WorldRect);
         // content smaller than the view: treat it as view-sized around its pivot, so it stays where it is put
-        var pivot = Content.Pivot;
+        var pivot = m_content.Pivot;
         float x = c.X, y = c.Y, w = c.Width, h = c.Height;
         if (w < m_viewBounds.Width) { x -= (m_viewBounds.Width - w) * pivot.X; w = m_viewBounds.Width; }
         if (h < m_viewBounds.Height) { y -= (m_viewBounds.Height - h) * pivot.Y; h = m_viewBounds.Height; }
@@ -174,18 +175,18 @@ public partial class ScrollView
 
     private void SetNormalizedPosition(float value, int axis)
     {
-        if (!Content || float.IsNaN(value)) return;
+        if (!m_content || float.IsNaN(value)) return;
         UpdateBounds();
         float hidden = axis == 0 ? m_contentBounds.Width - m_viewBounds.Width : m_contentBounds.Height - m_viewBounds.Height;
         float viewMin = axis == 0 ? m_viewBounds.XMin : m_viewBounds.YMin;
         float contentMin = axis == 0 ? m_contentBounds.XMin : m_contentBounds.YMin;
         float wantedMin = viewMin - value * hidden;
-        var pos = Content!.AnchoredPosition;
+        var pos = m_content.AnchoredPosition;
         float now = Get(pos, axis);
         float next = now + wantedMin - contentMin;
         if (MathF.Abs(next - now) <= 0.001f) return;
         Set(ref pos, axis, next);
-        Content.AnchoredPosition = pos;
+        m_content.AnchoredPosition = pos;
         UpdateBounds();
     }
 
@@ -194,15 +195,15 @@ public partial class ScrollView
         m_updatingBars = true;
         try
         {
-            if (HorizontalScrollbar)
+            if (m_horizontalScrollbar)
             {
-                HorizontalScrollbar!.Size = m_contentBounds.Width > 0 ? Math.Clamp(m_viewBounds.Width / m_contentBounds.Width, 0, 1) : 1;
-                HorizontalScrollbar.Value = HorizontalNormalizedPosition;
+                m_horizontalScrollbar.Size = m_contentBounds.Width > 0 ? Math.Clamp(m_viewBounds.Width / m_contentBounds.Width, 0, 1) : 1;
+                m_horizontalScrollbar.Value = HorizontalNormalizedPosition;
             }
-            if (VerticalScrollbar)
+            if (m_verticalScrollbar)
             {
-                VerticalScrollbar!.Size = m_contentBounds.Height > 0 ? Math.Clamp(m_viewBounds.Height / m_contentBounds.Height, 0, 1) : 1;
-                VerticalScrollbar.Value = VerticalNormalizedPosition;
+                m_verticalScrollbar.Size = m_contentBounds.Height > 0 ? Math.Clamp(m_viewBounds.Height / m_contentBounds.Height, 0, 1) : 1;
+                m_verticalScrollbar.Value = VerticalNormalizedPosition;
             }
         }
         finally { m_updatingBars = false; }

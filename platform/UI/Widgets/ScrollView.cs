@@ -23,10 +23,38 @@ public enum MovementType
 /// </summary>
 public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform? Content;
+    [SerializeField] private RectTransform? m_content;
+    [SerializeField] private RectTransform? m_viewport;
+    [SerializeField] private Scrollbar? m_horizontalScrollbar;
+    [SerializeField] private Scrollbar? m_verticalScrollbar;
+
+    /// <summary>The rectangle that scrolls (a child of the viewport).</summary>
+    public RectTransform? Content
+    {
+        get => m_content;
+        set { if (SetProperty.Changed(ref m_content, value)) OnBoundsSourceChanged(); }
+    }
 
     /// <summary>The visible window onto the content; none uses the scroll view's own rectangle.</summary>
-    public RectTransform? Viewport;
+    public RectTransform? Viewport
+    {
+        get => m_viewport;
+        set { if (SetProperty.Changed(ref m_viewport, value)) OnBoundsSourceChanged(); }
+    }
+
+    /// <summary>Shows and drives the horizontal position; its value and size follow the content.</summary>
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => m_horizontalScrollbar;
+        set => SetScrollbar(ref m_horizontalScrollbar, value, m_onHBar);
+    }
+
+    /// <summary>Shows and drives the vertical position; its value and size follow the content.</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => m_verticalScrollbar;
+        set => SetScrollbar(ref m_verticalScrollbar, value, m_onVBar);
+    }
 
     public bool Horizontal = true;
     public bool Vertical = true;
@@ -42,9 +70,6 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
 
     /// <summary>Layout units moved per wheel notch.</summary>
     public float ScrollSensitivity = 50f;
-
-    public Scrollbar? HorizontalScrollbar;
-    public Scrollbar? VerticalScrollbar;
 
     /// <summary>Raised with the normalised position whenever the content moves or the bounds change.</summary>
     public UiEvent<Vector2> OnValueChanged = new();
@@ -72,22 +97,47 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
     public bool IsDragging => m_dragging;
 
     /// <summary>The rectangle the content is seen through.</summary>
-    public RectTransform ViewRect => Viewport ? Viewport! : Transform;
+    public RectTransform ViewRect => m_viewport ? m_viewport : Transform;
+
+    protected internal override void Awake()
+    {
+        m_onHBar = v => SetBarPosition(v, 0);
+        m_onVBar = v => SetBarPosition(v, 1);
+    }
 
     protected internal override void OnEnable()
     {
-        m_onHBar ??= v => SetBarPosition(v, 0);
-        m_onVBar ??= v => SetBarPosition(v, 1);
-        HorizontalScrollbar?.OnValueChanged.AddListener(m_onHBar);
-        VerticalScrollbar?.OnValueChanged.AddListener(m_onVBar);
+        m_horizontalScrollbar?.OnValueChanged.AddListener(m_onHBar!);
+        m_verticalScrollbar?.OnValueChanged.AddListener(m_onVBar!);
         // scrollbars may have been attached or moved meanwhile; the change event waits for a real move
         m_barsDirty = true;
     }
 
     protected internal override void OnDisable()
     {
-        if (m_onHBar is not null) HorizontalScrollbar?.OnValueChanged.RemoveListener(m_onHBar);
-        if (m_onVBar is not null) VerticalScrollbar?.OnValueChanged.RemoveListener(m_onVBar);
+        m_horizontalScrollbar?.OnValueChanged.RemoveListener(m_onHBar!);
+        m_verticalScrollbar?.OnValueChanged.RemoveListener(m_onVBar!);
+        m_dragging = false;
+        m_velocity = Vector2.Zero;
+    }
+
+    // A bar swapped while the view runs is listened to (and the old one let go) at once, and shows the position.
+    private void SetScrollbar(ref Scrollbar? field, Scrollbar? value, Action<float>? listener)
+    {
+        var old = field;
+        if (!SetProperty.Changed(ref field, value)) return;
+        if (IsActiveAndEnabled && listener is not null)
+        {
+            old?.OnValueChanged.RemoveListener(listener);
+            value?.OnValueChanged.AddListener(listener);
+        }
+        m_barsDirty = true;
+    }
+
+    // New content or viewport: bounds and bars are worked out afresh, and the change event reports where it is.
+    private void OnBoundsSourceChanged()
+    {
+        m_hasPrev = false;
         m_dragging = false;
         m_velocity = Vector2.Zero;
     }
@@ -108,19 +158,19 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || !Content) return;
+        if (!IsActiveAndEnabled || !m_content) return;
         UpdateBounds();
         m_pointerStart = ToUnits(eventData.Position);
-        m_contentStart = Content!.AnchoredPosition;
+        m_contentStart = m_content.AnchoredPosition;
         m_dragging = true;
     }
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (!m_dragging || !IsActiveAndEnabled || !Content) return;
+        if (!m_dragging || !IsActiveAndEnabled || !m_content) return;
         UpdateBounds();
         var pointerDelta = ToUnits(eventData.Position) - m_pointerStart;
-        var current = Content!.AnchoredPosition;
+        var current = m_content.AnchoredPosition;
         var position = m_contentStart + pointerDelta;
         if (!Horizontal) position.X = current.X;
         if (!Vertical) position.Y = current.Y;
@@ -131,21 +181,21 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
             if (offset.X != 0) position.X -= RubberDelta(offset.X, m_viewBounds.Width);
             if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, m_viewBounds.Height);
         }
-        SetContentPosition(position);
+        SetContentPosition(m_content, position);
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => m_dragging = false;
 
     public virtual void OnScroll(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || !Content) return;
+        if (!IsActiveAndEnabled || !m_content) return;
         UpdateBounds();
         float wheel = eventData.ScrollDelta.Y * ScrollSensitivity;
-        var position = Content!.AnchoredPosition;
+        var position = m_content.AnchoredPosition;
         if (Vertical) position.Y -= wheel; // wheel away from the user shows what is above
         else if (Horizontal) position.X += wheel;
-        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
-        SetContentPosition(position);
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - m_content.AnchoredPosition);
+        SetContentPosition(m_content, position);
         m_velocity = Vector2.Zero;
     }
 
@@ -155,13 +205,13 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
     private static float RubberDelta(float overStretching, float viewSize)
         => viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
 
-    private void SetContentPosition(Vector2 position)
+    private void SetContentPosition(RectTransform content, Vector2 position)
     {
-        if (!Horizontal) position.X = Content!.AnchoredPosition.X;
-        if (!Vertical) position.Y = Content!.AnchoredPosition.Y;
-        if (position != Content!.AnchoredPosition)
+        if (!Horizontal) position.X = content.AnchoredPosition.X;
+        if (!Vertical) position.Y = content.AnchoredPosition.Y;
+        if (position != content.AnchoredPosition)
         {
-            Content.AnchoredPosition = position;
+            content.AnchoredPosition = position;
             UpdateBounds();
         }
     }

@@ -13,11 +13,8 @@ public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBot
 /// </summary>
 public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler
 {
-    /// <summary>The handle; its parent's rectangle is the sliding area.</summary>
-    public RectTransform? HandleRect;
-
-    public ScrollbarDirection Direction = ScrollbarDirection.LeftToRight;
-
+    [SerializeField] private RectTransform? m_handleRect;
+    [SerializeField] private ScrollbarDirection m_direction = ScrollbarDirection.LeftToRight;
     [SerializeField] private float m_value;
     [SerializeField] private float m_size = 0.2f;
     [SerializeField] private int m_numberOfSteps;
@@ -26,6 +23,35 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     public UiEvent<float> OnValueChanged = new();
 
     private Vector2 m_dragOffset;
+
+    /// <summary>The handle; its parent's rectangle is the sliding area.</summary>
+    public RectTransform? HandleRect
+    {
+        get => m_handleRect;
+        set { if (SetProperty.Changed(ref m_handleRect, value)) UpdateVisuals(); }
+    }
+
+    /// <summary>Which way the value grows; the handle moves to match at once.</summary>
+    public ScrollbarDirection Direction
+    {
+        get => m_direction;
+        set
+        {
+            bool wasVertical = Vertical;
+            if (!SetProperty.Changed(ref m_direction, value)) return;
+            // across axes the handle spans the whole width (or height) it slid along before
+            if (wasVertical != Vertical && m_handleRect)
+            {
+                var min = m_handleRect.AnchorMin;
+                var max = m_handleRect.AnchorMax;
+                if (Vertical) { min.X = 0; max.X = 1; }
+                else { min.Y = 0; max.Y = 1; }
+                m_handleRect.AnchorMin = min;
+                m_handleRect.AnchorMax = max;
+            }
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>The value, 0 to 1 (snapped to the steps when there are some).</summary>
     public float Value
@@ -43,10 +69,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
         get => m_size;
         set
         {
-            value = Math.Clamp(value, 0f, 1f);
-            if (m_size == value) return;
-            m_size = value;
-            UpdateVisuals();
+            if (SetProperty.Changed(ref m_size, Math.Clamp(value, 0f, 1f))) UpdateVisuals();
         }
     }
 
@@ -56,14 +79,13 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
         get => m_numberOfSteps;
         set
         {
-            if (m_numberOfSteps == value) return;
-            m_numberOfSteps = Math.Max(0, value);
+            if (!SetProperty.Changed(ref m_numberOfSteps, Math.Max(0, value))) return;
             Set(m_value, notify: true);
         }
     }
 
-    private bool Vertical => Direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
-    private bool Reversed => Direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+    private bool Vertical => m_direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
+    private bool Reversed => m_direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
     /// <summary>A value clamped to 0..1 and snapped to the steps.</summary>
     public float Snap(float value)
@@ -85,7 +107,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
 
     protected internal override void Awake()
     {
-        if (TargetGraphic is null && HandleRect) TargetGraphic = HandleRect!.GameObject.GetComponent<Graphic>();
+        if (TargetGraphic is null && m_handleRect) TargetGraphic = m_handleRect.GameObject.GetComponent<Graphic>();
         base.Awake();
     }
 
@@ -100,15 +122,15 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Places the handle for the value and size.</summary>
     public void UpdateVisuals()
     {
-        if (!HandleRect) return;
+        if (!m_handleRect) return;
         float start = Math.Clamp(m_value, 0f, 1f) * (1 - m_size);
         float lo = Reversed ? 1 - start - m_size : start, hi = lo + m_size;
-        var min = HandleRect!.AnchorMin;
-        var max = HandleRect.AnchorMax;
+        var min = m_handleRect.AnchorMin;
+        var max = m_handleRect.AnchorMax;
         if (Vertical) { min.Y = lo; max.Y = hi; }
         else { min.X = lo; max.X = hi; }
-        HandleRect.AnchorMin = min;
-        HandleRect.AnchorMax = max;
+        m_handleRect.AnchorMin = min;
+        m_handleRect.AnchorMax = max;
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
@@ -116,8 +138,8 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (!IsInteractable() || !HandleRect) return;
-        var handle = HandleRect!.WorldRect;
+        if (!IsInteractable() || !m_handleRect) return;
+        var handle = m_handleRect.WorldRect;
         if (handle.Contains(eventData.Position))
         {
             m_dragOffset = eventData.Position - handle.Center;
@@ -139,9 +161,9 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
 
     private void DragTo(Vector2 screen)
     {
-        if (!HandleRect || HandleRect!.Parent is not { } area) return;
+        if (!m_handleRect || m_handleRect.Parent is not { } area) return;
         var track = area.WorldRect;
-        var handle = HandleRect.WorldRect;
+        var handle = m_handleRect.WorldRect;
         var p = screen - m_dragOffset;
         float free = Vertical ? track.Height - handle.Height : track.Width - handle.Width;
         if (free <= 0) return;

@@ -10,17 +10,61 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     [SerializeField] private bool m_interactable = true;
-
-    /// <summary>The graphic tinted by the state (the widget's background, usually on the same object).</summary>
-    public Graphic? TargetGraphic;
-
-    public Color NormalColor = Color.White;
-    public Color HighlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
-    public Color PressedColor = new(0.76f, 0.76f, 0.76f, 1f);
-    public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [SerializeField] private Graphic? m_targetGraphic;
+    [SerializeField] private Color m_normalColor = Color.White;
+    [SerializeField] private Color m_highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
+    [SerializeField] private Color m_pressedColor = new(0.76f, 0.76f, 0.76f, 1f);
+    [SerializeField] private Color m_disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private bool m_hovered;
     private bool m_pressed;
+
+    /// <summary>The graphic tinted by the state (the widget's background, usually on the same object).</summary>
+    public Graphic? TargetGraphic
+    {
+        get => m_targetGraphic;
+        set
+        {
+            var old = m_targetGraphic;
+            if (!SetProperty.Changed(ref m_targetGraphic, value)) return;
+            // the graphic let go of shows its own colour again
+            if (old && !ReferenceEquals(old, value)) old.Tint = Color.White;
+            if (IsActiveAndEnabled) ApplyState();
+        }
+    }
+
+    /// <summary>Tint while nothing happens to the widget.</summary>
+    public Color NormalColor
+    {
+        get => m_normalColor;
+        set { if (SetProperty.Changed(ref m_normalColor, value)) OnLookChanged(); }
+    }
+
+    /// <summary>Tint while the pointer is over the widget.</summary>
+    public Color HighlightedColor
+    {
+        get => m_highlightedColor;
+        set { if (SetProperty.Changed(ref m_highlightedColor, value)) OnLookChanged(); }
+    }
+
+    /// <summary>Tint while the pointer is held down on the widget.</summary>
+    public Color PressedColor
+    {
+        get => m_pressedColor;
+        set { if (SetProperty.Changed(ref m_pressedColor, value)) OnLookChanged(); }
+    }
+
+    /// <summary>Tint while the widget is not interactable.</summary>
+    public Color DisabledColor
+    {
+        get => m_disabledColor;
+        set { if (SetProperty.Changed(ref m_disabledColor, value)) OnLookChanged(); }
+    }
+
+    private void OnLookChanged()
+    {
+        if (IsActiveAndEnabled) ApplyState();
+    }
 
     /// <summary>False greys the widget out and makes it ignore the pointer.</summary>
     public bool Interactable
@@ -28,10 +72,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => m_interactable;
         set
         {
-            if (m_interactable == value) return;
-            m_interactable = value;
+            if (!SetProperty.Changed(ref m_interactable, value)) return;
             if (!value) m_pressed = false;
-            ApplyState();
+            OnLookChanged();
         }
     }
 
@@ -53,7 +96,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake()
     {
-        TargetGraphic ??= GetComponent<Graphic>();
+        m_targetGraphic ??= GetComponent<Graphic>();
     }
 
     protected internal override void OnEnable() => ApplyState();
@@ -62,7 +105,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         m_hovered = false;
         m_pressed = false;
-        if (TargetGraphic) TargetGraphic!.Tint = Color.White;
+        if (m_targetGraphic) m_targetGraphic.Tint = Color.White;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -93,13 +136,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Tints the target graphic for the current state.</summary>
     protected void ApplyState()
     {
-        if (!TargetGraphic) return;
-        TargetGraphic!.Tint = State switch
+        if (!m_targetGraphic) return;
+        m_targetGraphic.Tint = State switch
         {
-            SelectionState.Disabled => DisabledColor,
-            SelectionState.Pressed => PressedColor,
-            SelectionState.Highlighted => HighlightedColor,
-            _ => NormalColor,
+            SelectionState.Disabled => m_disabledColor,
+            SelectionState.Pressed => m_pressedColor,
+            SelectionState.Highlighted => m_highlightedColor,
+            _ => m_normalColor,
         };
     }
 }

@@ -9,9 +9,14 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     [SerializeField] private bool m_isOn;
     [SerializeField] private ToggleGroup? m_group;
+    [SerializeField] private Graphic? m_graphic;
 
     /// <summary>Shown while the toggle is on (the check mark); hidden while it is off.</summary>
-    public Graphic? Graphic;
+    public Graphic? Graphic
+    {
+        get => m_graphic;
+        set { if (SetProperty.Changed(ref m_graphic, value)) ShowGraphic(); }
+    }
 
     /// <summary>Raised with the new state after each change.</summary>
     public UiEvent<bool> OnValueChanged = new();
@@ -34,8 +39,7 @@ public class Toggle : Selectable, IPointerClickHandler
         get => m_group;
         set
         {
-            m_group = value;
-            if (IsActiveAndEnabled) Register();
+            if (SetProperty.Changed(ref m_group, value) && IsActiveAndEnabled) Register();
         }
     }
 
@@ -56,13 +60,6 @@ public class Toggle : Selectable, IPointerClickHandler
         Register();
     }
 
-    // The check mark may be assigned after the toggle came alive (screens built in code).
-    protected internal override void Start()
-    {
-        base.Start();
-        ShowGraphic();
-    }
-
     protected internal override void OnDisable()
     {
         Unregister();
@@ -73,7 +70,7 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (ReferenceEquals(m_registeredGroup, m_group) && m_registeredGroup is not null) return;
         Unregister();
-        if (m_group is null || !m_group) return;
+        if (!m_group) return;
         m_registeredGroup = m_group;
         m_group.Add(this);
         if (m_isOn) m_group.NotifyToggleOn(this, notify: true);
@@ -87,7 +84,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic) Graphic!.Enabled = m_isOn;
+        if (m_graphic) m_graphic.Enabled = m_isOn;
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)

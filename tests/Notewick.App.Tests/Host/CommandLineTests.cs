@@ -12,7 +12,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void DefaultsToTheDemoInA1280By720Window()
+    public void DefaultsToTheAppInA1280By720Window()
     {
         var (code, o) = Parse();
         Assert.Equal(0, code);

@@ -10,20 +10,10 @@ public class SceneListTests
     [MemberData(nameof(Names))]
     public void EverySceneBuildsAndRunsWithoutWarnings(string name)
     {
-        string root = Path.Combine(Path.GetTempPath(), "nw-scenes-" + Guid.NewGuid().ToString("N"));
-        var lines = new List<LogEntry>();
-        try
-        {
-            using var host = new HeadlessHost(Folders.UnderRoot(root, RepoPaths.Resources), 1280, 720);
-            host.Engine.Log.Logged += lines.Add;
-            Scenes.Find(name)!.Build(host.Engine);
-            host.Step(3);
-            host.Click();
-            Assert.DoesNotContain(lines, l => l.Level != LogLevel.Info);
-        }
-        finally
-        {
-            try { Directory.Delete(root, true); } catch (IOException) { }
-        }
+        using var host = new TestHost();
+        Scenes.Find(name)!.Build(host.Engine);
+        host.Step(3);
+        host.Host.Click();
+        Assert.DoesNotContain(host.Lines, l => l.Level != LogLevel.Info);
     }
 }

@@ -25,7 +25,7 @@ public sealed class StartUpTests
         using var server = StartServer();
         // the app connects for the display's size (0), then for the probe it holds (1), then the library connects (2)
         using var gate = DisplayGate.Open(server.Display, allow: n => n < 2);
-        using var app = AppProcess.Start(gate.Display, "--frames", "3");
+        using var app = AppProcess.Start(gate.Display, "--frames", "3", "--scene", "empty");
         int code = app.WaitForExit(60);
         Assert.Equal(AppHost.ExitFailed, code);
         var lines = app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -40,7 +40,7 @@ public sealed class StartUpTests
     {
         using var server = StartServer();
         using var gate = DisplayGate.Open(server.Display, allow: n => n != 2);  // the library's first connection fails
-        using var app = AppProcess.Start(gate.Display, "--frames", "3");
+        using var app = AppProcess.Start(gate.Display, "--frames", "3", "--scene", "empty");
         Assert.Equal(AppHost.ExitOk, app.WaitForExit(60));
         Assert.Contains("Window shown at 1280x720.", app.Output);
         Assert.Contains(File.ReadAllLines(app.LogFile), l => l.Contains("start attempt 2"));

@@ -57,7 +57,7 @@ public sealed partial class WindowTests
         var file = RepoPaths.TestOutput("demo-1280x720.png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--frames", "5", "--screenshot", file);
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());
 
         var shot = Picture.Load(file);
@@ -72,7 +72,7 @@ public sealed partial class WindowTests
     public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");  // no frame limit: only Escape ends it
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -94,7 +94,7 @@ public sealed partial class WindowTests
     public void ClicksWithinOneFrameAreEachSeen()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -119,7 +119,7 @@ public sealed partial class WindowTests
     public void ResizedWindowScalesTheContentAndTheInput()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--log-input");
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));

@@ -5,29 +5,25 @@ namespace Notewick.Lib.Tests.Assets;
 /// <summary>The app's own manifest against the app's own resources folder.</summary>
 public sealed class AppManifestTests : IDisposable
 {
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "notewick-assets-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost m_host;
-    private readonly List<LogEntry> m_lines = new();
+    private readonly TestHost m_host;
 
     public AppManifestTests()
     {
         qvAssetHolder.ResetState();
-        m_host = new HeadlessHost(Folders.UnderRoot(m_root, RepoPaths.Resources));
-        m_host.Engine.Log.Logged += m_lines.Add;
+        m_host = new TestHost();
     }
 
     public void Dispose()
     {
         qvAssetHolder.ResetState();
         m_host.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 
     [Fact]
     public void Every_listed_asset_exists_and_loads_without_a_warning()
     {
         qvAssetHolder.Init(false);
-        Assert.DoesNotContain(m_lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(m_host.Lines, l => l.Level != LogLevel.Info);
         foreach (var array in qvAssetHolder.indexAssets)
         {
             foreach (var name in qvAssetHolder.GetAssetNameArray(array))
@@ -49,6 +45,6 @@ public sealed class AppManifestTests : IDisposable
         var clone = EngineObject.Instantiate(template!);
         Assert.NotNull(clone.GetComponentInChildren<EventSystem>());
         m_host.Step();
-        Assert.DoesNotContain(m_lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(m_host.Lines, l => l.Level == LogLevel.Error);
     }
 }

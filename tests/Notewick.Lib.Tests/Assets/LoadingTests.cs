@@ -45,6 +45,7 @@ public sealed class LoadingTests : IDisposable
     [Fact]
     public void By_index_gives_the_asset_or_none()
     {
+        m_fx.ExpectError("is not in the array");
         Assert.Equal("a", qvAssetHolder.GetArrayAssetElement<TextAsset>("Plain", 0)!.Text);
         Assert.Null(qvAssetHolder.GetArrayAssetElement<TextAsset>("Plain", 1));   // empty slot
         Assert.Null(qvAssetHolder.GetArrayAssetElement<Texture>("Plain", 0));     // no such kind there
@@ -88,6 +89,8 @@ public sealed class LoadingTests : IDisposable
     [Fact]
     public void By_name_is_a_resources_path_unless_the_array_is_cached()
     {
+        m_fx.ExpectError("does not exist");
+        m_fx.ExpectError("is not in the array");
         // Not cached: the name is used as it is, whatever the array lists.
         Assert.Equal("key;text", qvAssetHolder.GetArrayAssetElement<TextAsset>("Texts", "Texts/en-US")!.Text);
         Assert.Null(qvAssetHolder.GetArrayAssetElement<TextAsset>("Texts", ""));
@@ -115,6 +118,7 @@ public sealed class LoadingTests : IDisposable
     [Fact]
     public void Frame_task_by_index_always_calls_back()
     {
+        m_fx.ExpectError("is not in the array");
         var got = new List<string?>();
         Run(qvAssetHolder.GetArrayAssetElement<TextAsset>("Plain", 2, a => got.Add(a?.Text)));
         Run(qvAssetHolder.GetArrayAssetElement<TextAsset>("Plain", 1, a => got.Add(a?.Text)));

@@ -90,6 +90,9 @@ public sealed class ManifestTests : IDisposable
     [Fact]
     public void Lookups_on_missing_arrays_and_bad_indexes()
     {
+        m_fx.ExpectError("does not exist");
+        m_fx.ExpectError("Index out of range");
+        m_fx.ExpectError("is not in the array");
         qvAssetHolder.InitWithXML("""<ASSETARRAY name="A"><ASSET path="/one.txt"/></ASSETARRAY>""", false);
         Assert.Null(qvAssetHolder.SearchAssetArray("a"));
         Assert.Equal("", qvAssetHolder.GetAssetName("Missing", 0));

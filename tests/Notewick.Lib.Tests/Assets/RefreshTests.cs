@@ -97,6 +97,7 @@ public sealed class RefreshTests : IDisposable
     [InlineData("<!-- maintenance -->")]
     public void A_text_that_is_not_well_formed_is_neither_cached_nor_applied(string remote)
     {
+        m_fx.ExpectError("is not well-formed XML, not applied");
         SetRemote(remote);
         Refresh();
         Assert.NotEqual(LoadedFromState.CurrentInternetVersion, qvAssetHolder.State);
@@ -108,6 +109,7 @@ public sealed class RefreshTests : IDisposable
     [Fact]
     public void A_cached_copy_that_is_not_well_formed_is_ignored()
     {
+        m_fx.ExpectError("is not well-formed XML, ignored");
         m_fx.SetCachedManifest("<HOLDER version=\"9\"><ASSETARRAY name=\"C\">");
         // Above the built-in version, so that applying the built-in manifest keeps the cached copy.
         m_fx.Engine.Preferences.SetInt("AssetHolderVersion", 5);

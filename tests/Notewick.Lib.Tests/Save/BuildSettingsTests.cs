@@ -42,6 +42,7 @@ public sealed class BuildSettingsTests : IDisposable
     [Fact]
     public void Enumerated_values_resolve_to_their_index()
     {
+        m_host.ExpectError("Invalid enum value");
         qvBuildSettings.ReadXml("<s><VARIABLE name=\"STORE\" value=\"b\" enumValues=\"a, b ,c\"/></s>");
         Assert.Equal(1, qvBuildSettings.GetEnumVariableValue("STORE"));
         Assert.Equal("a,b,c", qvBuildSettings.GetEnumVariableValues("STORE"));

@@ -98,6 +98,7 @@ public sealed class GameSaveOperationsTests : IDisposable
     [MemberData(nameof(Modes))]
     public void Unsupported_operations_log_and_do_nothing(bool prefs)
     {
+        m_host.ExpectError("Not supported");
         var gs = Store(prefs);
         gs.SetSerialisableObject("o", new object());
         Assert.Null(gs.GetSerializedObject("o"));

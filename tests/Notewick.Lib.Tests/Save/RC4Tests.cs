@@ -81,6 +81,7 @@ public sealed class RC4Tests : IDisposable
     [Fact]
     public void A_missing_key_setting_enciphers_nothing_and_says_why()
     {
+        m_host.ExpectError("No key: the build setting RC4_KEY");
         qvBuildSettings.Load("no-such-settings", true);
         var rc4 = new qvRC4();
         Assert.Equal("", rc4.GetKey());

@@ -2,37 +2,15 @@ using System.Buffers.Binary;
 
 namespace Notewick.Platform.Tests.Audio;
 
-/// <summary>An engine on a throw-away folder, stepped by hand, with the audio backend of the test's choice.</summary>
-internal sealed class AudioRig : IDisposable
+/// <summary>The shared test host with the audio backend of the test's choice and a resources folder of its own.</summary>
+internal sealed class AudioRig : TestHost
 {
-    private readonly string m_root;
-
     public AudioRig(Func<EngineLog, IAudioBackend>? backend = null, double delta = 0.25)
-    {
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-tests", Guid.NewGuid().ToString("N"));
-        Resources = Path.Combine(m_root, "Resources");
-        Directory.CreateDirectory(Path.Combine(Resources, "Sounds"));
-        Engine = new Engine(new EngineOptions
-        {
-            Folders = Folders.UnderRoot(m_root, Resources),
-            RealClock = new ManualClock(),
-            LogToConsole = false,
-            LogToFile = false,
-            AudioBackend = backend,
-        });
-        Engine.Log.Logged += e => Lines.Add(e);
-        Delta = delta;
-    }
+        : base(delta: delta, ownResources: true, audioBackend: backend)
+        => Directory.CreateDirectory(Path.Combine(Resources, "Sounds"));
 
-    public Engine Engine { get; }
-    public string Resources { get; }
-    public double Delta { get; }
-    public List<LogEntry> Lines { get; } = new();
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.RunFrame(Delta, draw: false);
-    }
+    public string Resources => Folders.ResourcesPath;
+    public double Delta => Host.Delta;
 
     /// <summary>A source on a new active object, with a one-second mono clip at 4000 Hz unless told otherwise.</summary>
     public AudioSource Source(AudioClip? clip = null, string name = "Player")
@@ -41,12 +19,6 @@ internal sealed class AudioRig : IDisposable
         source.PlayOnAwake = false;
         source.Clip = clip ?? AudioClip.Create("beep", 4000, 1, 4000);
         return source;
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 }
 
@@ -75,6 +47,7 @@ internal sealed class RecordingBackend : IAudioBackend
         public void Resume() => owner.Calls.Add("resume");
         public void SetVolume(float volume) => owner.Calls.Add(FormattableString.Invariant($"volume {volume:0.###}"));
         public void SetPitch(float pitch) => owner.Calls.Add(FormattableString.Invariant($"pitch {pitch:0.###}"));
+        public void SetLoop(bool loop) => owner.Calls.Add(loop ? "loop" : "noloop");
         public void Dispose() => owner.Calls.Add("dispose");
     }
 }

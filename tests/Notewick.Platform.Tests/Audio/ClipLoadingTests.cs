@@ -50,6 +50,7 @@ public class ClipLoadingTests
         { "12-bit samples", WavFile.Build(WavFile.Pcm, 12, 1, 8000, Bytes(1, 2)) },
         { "no channels", WavFile.Build(WavFile.Pcm, 16, 0, 8000, Bytes(1, 2)) },
         { "zero frequency", WavFile.Build(WavFile.Pcm, 16, 1, 0, Bytes(1, 2)) },
+        { "cut short in the samples", WavFile.Build(WavFile.Pcm, 16, 1, 8000, WavFile.Pcm16(1, 2, 3, 4), declaredDataSize: 80) },
     };
 
     [Theory]

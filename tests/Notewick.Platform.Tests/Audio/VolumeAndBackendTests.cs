@@ -38,7 +38,7 @@ public class VolumeAndBackendTests
     }
 
     [Fact]
-    public void The_backend_is_told_starts_holds_restarts_and_volumes()
+    public void The_backend_is_told_starts_holds_jumps_loops_and_volumes()
     {
         var backend = new RecordingBackend();
         using var rig = new AudioRig(_ => backend);
@@ -46,7 +46,7 @@ public class VolumeAndBackendTests
         source.Loop = true;
         source.Volume = 0.5f;
         source.Play();
-        rig.Step(5);                       // wraps at 1 s: restarted from the beginning
+        rig.Step(5);                       // wraps at 1 s: the backend loops by itself, nothing is sent
         source.Time = 0.5f;                // a jump restarts it there
         source.Pause();
         source.UnPause();
@@ -56,9 +56,8 @@ public class VolumeAndBackendTests
         source.Stop();
         Assert.Equal(new[]
         {
-            "voice beep", "pitch 1", "volume 0.5", "start 0",
-            "volume 0.5", "start 0",
-            "volume 0.5", "start 2000",
+            "voice beep", "pitch 1", "loop", "volume 0.5", "start 0",
+            "loop", "volume 0.5", "start 2000",
             "pause", "resume",
             "pause", "volume 0.25", "resume",
             "stop",

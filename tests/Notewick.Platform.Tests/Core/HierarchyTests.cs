@@ -147,6 +147,7 @@ public class HierarchyTests
     public void ReparentUnderOwnDescendantIsRefused()
     {
         using var t = new TestHost();
+        t.ExpectError("under its own descendant");
         var p = new GameObject("p");
         var c = new GameObject("c");
         c.Transform.SetParent(p.Transform);

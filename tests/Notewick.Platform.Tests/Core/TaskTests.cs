@@ -106,6 +106,7 @@ public class TaskTests
     public void FailingTaskIsLoggedAndTheFrameGoesOn()
     {
         using var t = new TestHost();
+        t.ExpectError("Frame task of 'Failing' failed");
         var r = new GameObject("Failing").AddComponent<Runner>();
         var bad = r.StartTask(r.Throws());
         var good = r.StartTask(r.Frames(2, "good"));
@@ -129,6 +130,7 @@ public class TaskTests
     public void ExceptionInAHookIsLoggedWithThePathAndOthersStillRun()
     {
         using var t = new TestHost();
+        t.ExpectError("Crasher on 'Board/Cell' failed");
         var parent = new GameObject("Board");
         var child = new GameObject("Cell");
         child.Transform.SetParent(parent.Transform);

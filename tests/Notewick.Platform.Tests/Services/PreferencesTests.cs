@@ -153,6 +153,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var lines = new List<LogEntry>();
         using var host = m_root.StartHost(lines);
+        host.ExpectError("Preferences could not be saved");
         var prefs = host.Engine.Preferences;
         // A folder where the file should be: every write fails.
         Directory.CreateDirectory(prefs.FilePath);

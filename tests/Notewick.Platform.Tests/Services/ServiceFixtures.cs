@@ -16,10 +16,10 @@ public sealed class TempRoot : IDisposable
     public Folders Folders { get; }
     public string PreferencesFile => System.IO.Path.Combine(Folders.PreferencesPath, Preferences.FileName);
 
-    /// <summary>A headless host on this tree, its log lines gathered in <paramref name="lines"/> when given.</summary>
-    public HeadlessHost StartHost(List<LogEntry>? lines = null)
+    /// <summary>A test host on this tree (which outlives it), its log lines also gathered in <paramref name="lines"/> when given.</summary>
+    public TestHost StartHost(List<LogEntry>? lines = null)
     {
-        var host = new HeadlessHost(Folders);
+        var host = new TestHost(root: Path);
         if (lines is not null) host.Engine.Log.Logged += lines.Add;
         return host;
     }

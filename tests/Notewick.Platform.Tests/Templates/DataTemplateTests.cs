@@ -5,7 +5,10 @@ namespace Notewick.Platform.Tests.Templates;
 
 public class DataTemplateTests
 {
-    /// <summary>Every template file shipped under data/ (XML files whose root is an &lt;Object&gt;).</summary>
+    /// <summary>
+    /// Every template file shipped under data/ (XML files whose root is an &lt;Object&gt;) built from the engine's own
+    /// components; those naming the app's components are loaded by the app's tests.
+    /// </summary>
     public static TheoryData<string> ShippedTemplates()
     {
         var data = new TheoryData<string>();
@@ -14,10 +17,13 @@ public class DataTemplateTests
             XDocument doc;
             try { doc = XDocument.Load(file); }
             catch (System.Xml.XmlException) { data.Add(Path.GetRelativePath(RepoPaths.Resources, file)); continue; } // loading will report it
-            if (doc.Root?.Name.LocalName == "Object") data.Add(Path.GetRelativePath(RepoPaths.Resources, file));
+            if (doc.Root?.Name.LocalName == "Object" && UsesOnlyEngineComponents(doc)) data.Add(Path.GetRelativePath(RepoPaths.Resources, file));
         }
         return data;
     }
+
+    private static bool UsesOnlyEngineComponents(XDocument doc) =>
+        doc.Descendants().All(e => e.Name.LocalName == "Object" || ComponentTypes.Find(e.Name.LocalName).Count > 0);
 
     [Theory]
     [MemberData(nameof(ShippedTemplates))]

@@ -44,6 +44,28 @@ public class TemplateTests
         Assert.Equal(Color.FromBytes(0, 0, 255), root.FindChild<Label>("Panel/Box").Color);
     }
 
+    [Theory]
+    [InlineData("m_fSnapSpeed")]
+    [InlineData("fSnapSpeed")]
+    [InlineData("SnapSpeed")]
+    [InlineData("snapspeed")]
+    public void A_field_is_named_with_or_without_its_prefix_and_type_letter(string attribute)
+    {
+        using var t = new TestHost();
+        var root = TemplateLoader.Parse($"<Object><TemplateProbe {attribute}=\"3\" /></Object>", "Probe.xml", t.Engine);
+        Assert.Equal(3f, root.GetComponent<TemplateProbe>()!.SnapSpeed);
+    }
+
+    [Theory]
+    [InlineData("sTextID", "TextID")]
+    [InlineData("goPanel", "Panel")]
+    [InlineData("Count", "Count")]
+    [InlineData("sprite", "sprite")]
+    [InlineData("materialName", "materialName")]
+    [InlineData("abcDef", "abcDef")]
+    public void Only_a_one_or_two_letter_type_prefix_is_left_out(string label, string expected)
+        => Assert.Equal(expected, TemplateLoader.WithoutTypeLetters(label));
+
     [Fact]
     public void ClonesAreIndependentAndTheirBindingsCallTheirOwnComponents()
     {
@@ -98,13 +120,9 @@ public class TemplateTests
     [Fact]
     public void TemplatesLoadThroughTheResourcesByPathAndErrorsNameTheFile()
     {
-        using var t = new TestHost();
-        var dir = Path.Combine(t.Root, "res", "UI");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "Small.xml"), "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
-        File.WriteAllText(Path.Combine(dir, "Bad.xml"), "<Object>\n<Imagee /></Object>");
-        using var host = new HeadlessHost(Folders.UnderRoot(t.Root, Path.Combine(t.Root, "res")));
-        host.Engine.MakeCurrent();
+        using var host = new TestHost(ownResources: true);
+        host.WriteResource("UI/Small.xml", "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
+        host.WriteResource("UI/Bad.xml", "<Object>\n<Imagee /></Object>");
         var small = host.Engine.Resources.Load<GameObject>("UI/Small");
         Assert.NotNull(small);
         Assert.Same(small, host.Engine.Resources.Load<GameObject>("UI/Small"));

@@ -175,6 +175,7 @@ public class EventSystemTests
     public void AnExceptionInAHandlerIsLoggedAndOtherHandlersStillRun()
     {
         using var t = new TestHost();
+        t.ExpectError("failed: System.InvalidOperationException: boom");
         var canvas = Ui.Canvas(t);
         var (button, clicks) = Ui.Button(canvas, "B", 0, 0, 100, 100);
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));

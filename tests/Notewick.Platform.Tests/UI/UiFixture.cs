@@ -66,14 +66,19 @@ internal sealed class RecordingRenderer : IRenderer
     public readonly List<string> Calls = new();
     public readonly List<(string Text, Vector2 TopLeft, float Size, Color Color, Font Font)> Texts = new();
     public readonly List<Rect> Clips = new();
-    public void BeginFrame(int width, int height, Color clear) { Calls.Clear(); Texts.Clear(); }
+    public readonly List<(Rect Source, Rect Destination)> Textures = new();
+    public void BeginFrame(int width, int height, Color clear) { Calls.Clear(); Texts.Clear(); Textures.Clear(); }
     public void EndFrame() { }
     public void FillRect(Rect rect, Color color) => Calls.Add($"rect {rect}");
     public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add($"rounded {rect.X} {rect.Y} {rect.Width} {rect.Height} {radius}");
     public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add($"circle {center} {radius}");
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Calls.Add($"ring {center} {innerRadius} {outerRadius}");
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add($"line {from} {to} {thickness}");
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => Calls.Add($"texture {destination}");
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
+    {
+        Calls.Add($"texture {destination}");
+        Textures.Add((source, destination));
+    }
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
         Calls.Add($"text {text}");

@@ -1,0 +1,164 @@
+using System.Collections;
+using Notewick.Lib.Assets;
+using Notewick.Lib.Lang;
+
+namespace Notewick.App;
+
+/// <summary>
+/// The one component that lives from launch to exit: runs the start-up sequence as a frame task, then each frame has
+/// the world controller deliver the queued world events and writes at most one save, after them.
+/// </summary>
+public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
+{
+    /// <summary>Element of the asset array "EventSystem" holding the UI event system.</summary>
+    public const int EVENT_SYSTEM_ELEMENT = 0;
+
+    /// <summary>The text tables, in the order they are registered.</summary>
+    public static readonly string[] LANGUAGE_CODES = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
+
+    public GameSave? m_gameSave;
+    public qvLanguageManager? m_langManager;
+    public GameObject? m_goEventSystem;
+    public bool m_bInitDone;
+    public WorldController? m_worldC;
+    /// <summary>An optional splash object placed in the scene; destroyed at teardown.</summary>
+    public GameObject? m_oBumper;
+    public bool m_bSave;
+
+    private Engine? m_engine;
+    private FrameTask? m_initTask;
+
+    public GameSave? gameSave => m_gameSave;
+
+    public qvLanguageManager? langManager => m_langManager;
+
+    public WorldController? worldC => m_worldC;
+
+    /// <summary>Keyboard shortcuts of the screens and popups (Escape, Enter).</summary>
+    public KeyRouter keyRouter { get; } = new();
+
+    protected override void Awake()
+    {
+        // only the registered singleton starts the app; a second one stays idle
+        if (SearchInstance() is { } registered && ReferenceEquals(registered, this) && !m_bInitDone)
+        {
+            m_engine = Engine.Current;
+            m_engine.Quitting += OnQuitting;
+            m_initTask = StartTask(Init());
+        }
+    }
+
+    /// <summary>The start-up sequence, in its fixed order.</summary>
+    public IEnumerator Init()
+    {
+        var engine = Engine.Current;
+
+        // 1. the built-in manifest, then any manifest cached by an earlier run
+        qvAssetHolder.Init(true);
+
+        // 2. the settings, before anything reads one
+        m_gameSave = new GameSave();
+        m_gameSave.Load();
+
+        // 3-4. frame rate and quality
+        engine.TargetFrameRate = m_gameSave.m_nBatterySaver != 0 ? 30 : 60;
+        if (m_gameSave.m_nGraphicsQuality >= 0) engine.QualityLevel = m_gameSave.m_nGraphicsQuality;
+
+        // 5. manifest refresh
+        GetAssetPaths(engine.Folders.DataPath, Device.Platform, out string sAssetHolderPath, out string sAssetBundlePath);
+        yield return qvAssetHolder.instance.StartTask(qvAssetHolder.InitWithAssetBundles(sAssetHolderPath, sAssetBundlePath));
+
+        // 6-7. the text tables and the language: before the world controller, whose note names need it
+        m_langManager = qvLanguageManager.instance;
+        foreach (string sCode in LANGUAGE_CODES)
+            m_langManager.AddTextFile(sCode, "Texts", "Texts/" + sCode);
+        m_langManager.SetLanguage(m_gameSave.m_nLanguage);
+
+        // 8. the UI event system, under this object
+        var eventSystem = qvAssetHolder.GetArrayAssetElement<GameObject>("EventSystem", EVENT_SYSTEM_ELEMENT);
+        if (eventSystem is not null) m_goEventSystem = EngineObject.Instantiate(eventSystem, Transform);
+
+        // 9. the in-house random generator
+        qvRndHandler.Seed(engine.Random.Value);
+
+        // 10.
+        engine.AmbientLight = 0f;
+
+        // 11. the world: controllers, note catalogue, main menu, training data
+        m_worldC = new WorldController();
+        m_worldC.Init(m_gameSave.gs);
+
+        // 12. the sound front, when this build has one
+        InitSoundFront();
+
+        // 13.
+        m_bInitDone = true;
+        m_initTask = null;
+    }
+
+    /// <summary>The two paths of the manifest refresh: where the remote manifest and the asset bundles are.</summary>
+    public static void GetAssetPaths(string sDataPath, RuntimePlatform ePlatform, out string sAssetHolderPath, out string sAssetBundlePath)
+    {
+        string sBase = "file://" + sDataPath;
+        sAssetHolderPath = sBase + "/AssetHolders/Resources";
+        sAssetBundlePath = sBase + "/../../AssetBundles/" + (ePlatform == RuntimePlatform.Android ? "Android" : "Standalone");
+    }
+
+    partial void InitSoundFront();
+    partial void DestroySoundFront();
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!m_bInitDone) return;
+        keyRouter.Route(Engine.Current.Input);
+        FinishFrame();
+    }
+
+    /// <summary>Delivers the queued events, then writes the one save they asked for.</summary>
+    private void FinishFrame()
+    {
+        m_worldC!.DispatchMessages();
+        if (!m_bSave) return;
+        m_gameSave!.Save(m_worldC);
+        m_bSave = false;
+    }
+
+    /// <summary>Requests a save at the end of this frame's dispatch; dropped before start-up has finished.</summary>
+    public void Save() => m_bSave = m_bInitDone;
+
+    /// <summary>Locks or unlocks every UI control by deactivating or activating the event system.</summary>
+    public void LockInputs(bool bLocked)
+    {
+        if (m_goEventSystem) m_goEventSystem!.SetActive(!bLocked);
+    }
+
+    /// <summary>Finishes at the first frame in which start-up is done (at once when it already is).</summary>
+    public IEnumerator WaitGameContextInit()
+    {
+        while (!m_bInitDone) yield return null;
+    }
+
+    // The window is closing: what this frame asked for after the dispatch (a save among it) would be lost.
+    private void OnQuitting()
+    {
+        if (!m_bInitDone || m_worldC is null) return;
+        FinishFrame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_engine is not null) m_engine.Quitting -= OnQuitting;
+        m_engine = null;
+        if (!IsInstanceEqualTo(this)) return;
+        m_bInitDone = false;
+        if (m_oBumper) Destroy(m_oBumper);
+        m_oBumper = null;
+        m_worldC?.Destroy();
+        m_worldC = null;
+        m_langManager = null;
+        DestroySoundFront();
+        m_gameSave = null;
+        FreeInstance();
+    }
+}

@@ -1,0 +1,217 @@
+namespace Notewick.Platform;
+
+/// <summary>
+/// One clip played by an <see cref="AudioMixer"/>. It has a main playhead and, for a moment after a restart or a
+/// jump, a second one that fades the old place out while the new one plays, so a restart never cuts the wave.
+/// Every call takes the mixer's lock; the mixer renders under the same lock.
+/// </summary>
+public sealed class MixerVoice : IAudioVoice
+{
+    private const float SampleScale = 1f / 32768f;
+
+    private struct Playhead
+    {
+        public bool Active;        // producing sound, or held by a pause
+        public bool Held;          // paused: silent and not moving
+        public bool HoldAtSilence; // the ramp down in progress is a pause, not a stop
+        public double Position;    // in sample frames of the clip
+        public float Envelope;
+        public float EnvelopeTarget;
+    }
+
+    private readonly AudioMixer m_mixer;
+    private readonly short[] m_data;
+    private readonly int m_clipChannels;
+    private readonly int m_clipFrames;
+    private readonly double m_baseRate;
+    private Playhead m_main;
+    private Playhead m_tail;
+    private double m_rate;
+    private float m_gain = 1f;
+    private float m_targetGain = 1f;
+    private bool m_loop;
+    private bool m_disposed;
+
+    internal MixerVoice(AudioMixer mixer, AudioClip clip)
+    {
+        m_mixer = mixer;
+        Clip = clip;
+        m_data = clip.RawData;
+        m_clipChannels = clip.Channels;
+        m_clipFrames = clip.Samples;
+        m_baseRate = clip.Frequency / (double)mixer.OutputRate;
+        m_rate = m_baseRate;
+    }
+
+    /// <summary>The clip this voice plays.</summary>
+    public AudioClip Clip { get; }
+
+    /// <summary>True while anything of the voice is heard (a fade out included).</summary>
+    public bool IsAudible
+    {
+        get
+        {
+            lock (m_mixer.Lock) return (m_main.Active && !m_main.Held) || (m_tail.Active && !m_tail.Held);
+        }
+    }
+
+    /// <summary>Position of the main playhead in sample frames of the clip.</summary>
+    public double Position
+    {
+        get
+        {
+            lock (m_mixer.Lock) return m_main.Position;
+        }
+    }
+
+    public void Start(int frame)
+    {
+        lock (m_mixer.Lock)
+        {
+            if (m_disposed) return;
+            frame = Math.Clamp(frame, 0, m_clipFrames);
+            bool audible = m_main.Active && !m_main.Held && m_main.Envelope > 0f;
+            if (audible)
+            {
+                // The old place fades out beside the new one.
+                m_tail = m_main;
+                m_tail.EnvelopeTarget = 0f;
+                m_tail.HoldAtSilence = false;
+            }
+            else if (!m_tail.Active)
+            {
+                // Nothing is heard: the volume asked for applies from the first sample.
+                m_gain = m_targetGain;
+            }
+            m_main = new Playhead
+            {
+                Active = frame < m_clipFrames,
+                Position = frame,
+                // A clip heard from its beginning starts as it was made; from anywhere else it fades in.
+                Envelope = frame == 0 ? 1f : 0f,
+                EnvelopeTarget = 1f,
+            };
+        }
+    }
+
+    public void Stop()
+    {
+        lock (m_mixer.Lock)
+        {
+            if (!m_main.Active) return;
+            if (m_main.Held)
+            {
+                m_main.Active = false;
+                return;
+            }
+            m_main.EnvelopeTarget = 0f;
+            m_main.HoldAtSilence = false;
+        }
+    }
+
+    public void Pause()
+    {
+        lock (m_mixer.Lock)
+        {
+            if (!m_main.Active || m_main.Held) return;
+            m_main.EnvelopeTarget = 0f;
+            m_main.HoldAtSilence = true;
+        }
+    }
+
+    public void Resume()
+    {
+        lock (m_mixer.Lock)
+        {
+            if (!m_main.Active) return;
+            m_main.Held = false;
+            m_main.HoldAtSilence = false;
+            m_main.EnvelopeTarget = 1f;
+        }
+    }
+
+    public void SetVolume(float volume)
+    {
+        lock (m_mixer.Lock) m_targetGain = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    }
+
+    public void SetPitch(float pitch)
+    {
+        lock (m_mixer.Lock) m_rate = m_baseRate * Math.Max(0f, pitch);
+    }
+
+    public void SetLoop(bool loop)
+    {
+        lock (m_mixer.Lock) m_loop = loop;
+    }
+
+    /// <summary>Lets the voice go: what is still heard fades out first, then the mixer drops it.</summary>
+    public void Dispose()
+    {
+        lock (m_mixer.Lock)
+        {
+            if (m_disposed) return;
+            m_disposed = true;
+            if (m_main.Active && m_main.Held) m_main.Active = false;
+            m_main.EnvelopeTarget = 0f;
+            m_main.HoldAtSilence = false;
+        }
+    }
+
+    /// <summary>Adds this voice's next frames to the mix (under the mixer's lock). False once it can be dropped.</summary>
+    internal bool MixInto(Span<float> output, int frames)
+    {
+        bool main = m_main.Active && !m_main.Held;
+        bool tail = m_tail.Active && !m_tail.Held;
+        if (main || tail)
+        {
+            float step = 1f / m_mixer.RampFrames;
+            for (int f = 0; f < frames; f++)
+            {
+                if (m_gain != m_targetGain)
+                    m_gain = m_gain < m_targetGain ? Math.Min(m_targetGain, m_gain + step) : Math.Max(m_targetGain, m_gain - step);
+                float left = 0f, right = 0f;
+                if (m_main.Active && !m_main.Held) Advance(ref m_main, step, ref left, ref right);
+                if (m_tail.Active && !m_tail.Held) Advance(ref m_tail, step, ref left, ref right);
+                output[2 * f] += left * m_gain;
+                output[2 * f + 1] += right * m_gain;
+                if (!m_main.Active && !m_tail.Active) break;
+            }
+        }
+        return !m_disposed || m_main.Active && !m_main.Held || m_tail.Active && !m_tail.Held;
+    }
+
+    private void Advance(ref Playhead head, float step, ref float left, ref float right)
+    {
+        int i = (int)head.Position;
+        float frac = (float)(head.Position - i);
+        int next = i + 1 < m_clipFrames ? i + 1 : m_loop ? 0 : i;
+        int a = i * m_clipChannels, b = next * m_clipChannels;
+        float l0 = m_data[a], l1 = m_data[b];
+        float sl = (l0 + (l1 - l0) * frac) * SampleScale, sr = sl;
+        if (m_clipChannels > 1)
+        {
+            float r0 = m_data[a + 1], r1 = m_data[b + 1];
+            sr = (r0 + (r1 - r0) * frac) * SampleScale;
+        }
+
+        if (head.Envelope != head.EnvelopeTarget)
+            head.Envelope = head.Envelope < head.EnvelopeTarget
+                ? Math.Min(head.EnvelopeTarget, head.Envelope + step)
+                : Math.Max(head.EnvelopeTarget, head.Envelope - step);
+        left += sl * head.Envelope;
+        right += sr * head.Envelope;
+
+        head.Position += m_rate;
+        if (head.Position >= m_clipFrames)
+        {
+            if (m_loop && m_clipFrames > 0) head.Position %= m_clipFrames;
+            else head.Active = false;
+        }
+        if (head.Envelope <= 0f && head.EnvelopeTarget <= 0f)
+        {
+            if (head.HoldAtSilence) head.Held = true;
+            else head.Active = false;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Notewick.Lib.Lang;
+
+namespace Notewick.App.Tests.Core;
+
+/// <summary>
+/// The app on the headless host: its start-up run through the application singleton on throw-away folders (or on the
+/// folders of an earlier run, to restart it).
+/// </summary>
+internal sealed class AppRun : TestHost
+{
+    public AppRun(string? root = null) : base(root: root) { }
+
+    public GameSingleton? App { get; private set; }
+
+    /// <summary>Creates the application singleton, which starts its start-up task at once.</summary>
+    public GameSingleton Launch()
+    {
+        // a process starts with no language manager; tests share one process
+        qvLanguageManager.DestroyInstance();
+        App = GameSingleton.CreateInstance()!;
+        return App;
+    }
+
+    /// <summary>Launches and runs frames until start-up is done.</summary>
+    public GameSingleton LaunchAndWait()
+    {
+        var app = Launch();
+        Assert.True(StepUntil(() => app.m_bInitDone), "start-up did not finish");
+        return app;
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds. Start-up waits for the manifest fetch, which ends on another thread in
+    /// real time, so this gives up after real seconds rather than after a number of frames.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double realSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    public WorldController World => App!.m_worldC!;
+}

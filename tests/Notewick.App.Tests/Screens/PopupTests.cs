@@ -1,0 +1,194 @@
+namespace Notewick.App.Tests.Screens;
+
+public sealed class PopupTests : IDisposable
+{
+    private readonly ScreenHost m_s = new();
+
+    public void Dispose() => m_s.Dispose();
+
+    private const string RateKey = "str_do_you_rate_the_app";
+
+    private void OpenRateQuestion() => m_s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, RateKey);
+
+    private void OpenMessage(string sKey = "str_tutorial_hint") =>
+        m_s.Raise(WorldEvent.DISPLAY_POPUP, WorldEventData.FromPopupType(PopupType.GENERIC_OK), sKey);
+
+    private RectTransform Top(string sPath) => m_s.PopupObjects().Last().Transform.Find(sPath)!;
+
+    [Fact]
+    public void PopupsStackOverTheMenuAndCloseFromTheTop()
+    {
+        OpenMessage();
+        OpenRateQuestion();
+
+        var models = m_s.Popups.m_popupM!.Reverse().ToList();
+        Assert.Equal([0, 1], models.Select(m => m.nIndex));
+        Assert.Equal([PopupType.GENERIC_OK, PopupType.GENERIC_CONFIRM], models.Select(m => m.eType));
+        Assert.Equal(PopupType.GENERIC_CONFIRM, m_s.Popups.GetTopPopupType());
+        // both on the menu's canvas, the newer one drawn last, each covering the whole canvas
+        var views = m_s.PopupObjects();
+        Assert.Equal([typeof(GenericMsgPopupView), typeof(GenericConfirmPopupView)], views.Select(v => v.GetType()));
+        Assert.Same(views[1].Transform, m_s.View.Transform.Children[^1]);
+        Assert.All(views, v => Assert.Equal(m_s.View.Transform.WorldRect, v.Transform.WorldRect));
+
+        m_s.Raise(WorldEvent.CLOSE_LAST_POPUP);
+        Assert.Equal(PopupType.GENERIC_OK, m_s.Popups.GetTopPopupType());
+        Assert.Single(m_s.PopupObjects());
+
+        OpenRateQuestion();
+        m_s.Raise(WorldEvent.CLOSE_ALL_POPUPS);
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Empty(m_s.PopupObjects());
+        Assert.Empty(m_s.Popups.m_popupV!);
+    }
+
+    [Fact]
+    public void ClosingWithNoPopupOpenDoesNothing()
+    {
+        m_s.Raise(WorldEvent.CLOSE_LAST_POPUP);
+        m_s.Raise(WorldEvent.CLOSE_ALL_POPUPS);
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Empty(m_s.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("en-US", "Tap every place on the neck where this note is played.", "OK")]
+    [InlineData("fr-FR", "Touchez chaque case du manche où se joue cette note.", "OK")]
+    [InlineData("pt-PT", "Toca em todas as posições do braço onde se encontra esta nota.", "OK")]
+    public void TheMessageAndItsButtonSpeakTheCurrentLanguage(string sCulture, string sMessage, string sOk)
+    {
+        using var s = new ScreenHost(sCulture);
+        s.Raise(WorldEvent.DISPLAY_POPUP, WorldEventData.FromPopupType(PopupType.GENERIC_OK), "str_tutorial_hint");
+        var popup = s.PopupObjects().Single();
+        Assert.Equal(sMessage, popup.Transform.Find("Panel/Message")!.GameObject.GetComponent<RichTextLabel>()!.Text);
+        Assert.Equal(sOk, popup.Transform.Find("Panel/OkButton/Text")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void YesToTheRateQuestionOpensTheStorePageReportsTheRatingAndCloses()
+    {
+        OpenRateQuestion();
+        Assert.Equal("Enjoying Notewick? Would you like to rate it in the store?",
+            Top("Panel/Message").GameObject.GetComponent<RichTextLabel>()!.Text);
+
+        m_s.Click(Top("Panel/YesButton"));
+
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.quillmoth.notewick"], m_s.OpenedUrls);
+        Assert.Contains("======= Opening AppStore... ", m_s.Messages(LogLevel.Info));
+        Assert.Single(m_s.Seen.Kinds, WorldEvent.APP_RATED);
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Empty(m_s.PopupObjects());
+    }
+
+    [Fact]
+    public void YesToAnUnknownQuestionOnlyLogs()
+    {
+        m_s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, "str_tutorial_hint");
+
+        m_s.Click(Top("Panel/YesButton"));
+
+        Assert.Equal(["GenericConfirmPopupView: Unknown message: str_tutorial_hint"], m_s.Messages(LogLevel.Error));
+        Assert.Empty(m_s.OpenedUrls);
+        Assert.DoesNotContain(WorldEvent.APP_RATED, m_s.Seen.Kinds);
+        Assert.Equal(PopupType.GENERIC_CONFIRM, m_s.Popups.GetTopPopupType());
+    }
+
+    [Theory]
+    [InlineData("Panel/NoButton")]
+    [InlineData("Background")]
+    public void NoAndTheBackgroundCloseTheQuestionWithoutRating(string sWhere)
+    {
+        OpenRateQuestion();
+        var target = Top(sWhere);
+        // a background tap lands beside the panel
+        var point = sWhere == "Background" ? target.WorldRect.Min + new System.Numerics.Vector2(20, 20) : target.WorldRect.Center;
+
+        m_s.ClickAt(point);
+
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Empty(m_s.OpenedUrls);
+        Assert.DoesNotContain(WorldEvent.APP_RATED, m_s.Seen.Kinds);
+    }
+
+    [Fact]
+    public void ClicksBehindAPopupDoNotReachTheMenu()
+    {
+        OpenMessage();
+        var start = m_s.Find("Page/StartButton").WorldRect;
+        var panel = Top("Panel").WorldRect;
+        var onPanel = new System.Numerics.Vector2(start.Center.X, panel.YMin + 5);
+        Assert.True(start.Contains(onPanel), "the panel overlaps the start button");
+        Assert.False(panel.Contains(start.Center));
+
+        m_s.ClickAt(onPanel);            // the panel takes it: nothing happens
+        Assert.Equal(PopupType.GENERIC_OK, m_s.Popups.GetTopPopupType());
+        m_s.ClickAt(start.Center);       // the dimmed background takes it: the popup closes
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.DoesNotContain(WorldEvent.START_TRAINER, m_s.Seen.Kinds);
+
+        m_s.ClickAt(start.Center);       // with no popup the menu answers again
+        Assert.Contains(WorldEvent.START_TRAINER, m_s.Seen.Kinds);
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopPopupBeforeAnyScreenSeesIt()
+    {
+        var screen = new BackKeyRecorder();
+        m_s.Keys.Register(screen, KeyLayer.Screen);
+        OpenMessage();
+        OpenRateQuestion();
+
+        m_s.PressKey(Key.Escape);
+        Assert.Equal(PopupType.GENERIC_OK, m_s.Popups.GetTopPopupType());
+        m_s.PressKey(Key.Escape);
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Equal(0, screen.nBackKeys);
+        Assert.Empty(m_s.OpenedUrls);
+
+        m_s.PressKey(Key.Escape);
+        Assert.Equal(1, screen.nBackKeys);
+    }
+
+    [Fact]
+    public void EnterPressesTheConfirmButtonOfTheTopPopup()
+    {
+        var screen = new BackKeyRecorder();
+        m_s.Keys.Register(screen, KeyLayer.Screen);
+        OpenMessage();
+        OpenRateQuestion();
+
+        m_s.PressKey(Key.Enter);          // Yes to the rate question
+        Assert.Single(m_s.OpenedUrls);
+        Assert.Single(m_s.Seen.Kinds, WorldEvent.APP_RATED);
+        Assert.Equal(PopupType.GENERIC_OK, m_s.Popups.GetTopPopupType());
+
+        m_s.PressKey(Key.Enter);          // OK of the message
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Equal(0, screen.nConfirmKeys);
+    }
+
+    [Fact]
+    public void APopupTypeWithNoTemplateIsNotOpened()
+    {
+        m_s.Raise(WorldEvent.DISPLAY_POPUP, 7, "str_tutorial_hint");
+
+        Assert.Single(m_s.Messages(LogLevel.Error), e => e.Contains("not opened"));
+        Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
+        Assert.Empty(m_s.Popups.m_popupM!);
+        Assert.Empty(m_s.PopupObjects());
+    }
+
+    [Fact]
+    public void AnIntPopupTypeOpensThatPopup()
+    {
+        m_s.Raise(WorldEvent.DISPLAY_POPUP, (int)PopupType.GENERIC_CONFIRM, "str_tutorial_hint");
+        Assert.Equal(PopupType.GENERIC_CONFIRM, m_s.Popups.GetTopPopupType());
+    }
+
+    private sealed class BackKeyRecorder : IKeyCommandHandler
+    {
+        public int nBackKeys, nConfirmKeys;
+        public bool OnBackKey() { nBackKeys++; return true; }
+        public bool OnConfirmKey() { nConfirmKeys++; return true; }
+    }
+}

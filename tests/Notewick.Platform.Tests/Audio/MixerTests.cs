@@ -1,0 +1,164 @@
+namespace Notewick.Platform.Tests.Audio;
+
+public class MixerTests
+{
+    private const int Rate = 8000;
+    private static readonly int Ramp = (int)Math.Round(Rate * AudioMixer.RampSeconds);
+
+    /// <summary>A mono clip of a sine with a whole number of cycles, at <paramref name="amplitude"/> of full scale.</summary>
+    private static AudioClip Sine(int frames, int cycles, double amplitude = 1.0 / 3, int frequency = Rate)
+    {
+        var pcm = new short[frames];
+        for (int i = 0; i < frames; i++) pcm[i] = (short)Math.Round(amplitude * 32767 * Math.Sin(2 * Math.PI * cycles * i / frames));
+        return AudioClip.Create("sine", pcm, 1, frequency);
+    }
+
+    /// <summary>Renders <paramref name="frames"/> output frames in buffers of odd sizes, as a device asks for them.</summary>
+    private static float[] Render(AudioMixer mixer, int frames, int buffer = 333)
+    {
+        var all = new float[frames * AudioMixer.Channels];
+        for (int at = 0; at < frames; at += buffer)
+            mixer.Render(all.AsSpan(at * 2, Math.Min(buffer, frames - at) * 2));
+        return all;
+    }
+
+    private static float[] Left(float[] stereo) => Enumerable.Range(0, stereo.Length / 2).Select(i => stereo[2 * i]).ToArray();
+
+    private static float LargestStep(ReadOnlySpan<float> wave)
+    {
+        float max = 0;
+        for (int i = 1; i < wave.Length; i++) max = Math.Max(max, Math.Abs(wave[i] - wave[i - 1]));
+        return max;
+    }
+
+    [Theory]
+    [InlineData(333)]
+    [InlineData(64)]
+    [InlineData(4000)]
+    public void A_loop_wraps_on_the_exact_sample_whatever_the_buffer_size(int buffer)
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Sine(1000, 7);
+        var voice = mixer.CreateVoice(clip);
+        voice.SetLoop(true);
+        voice.Start(0);
+        var heard = Left(Render(mixer, 3500, buffer));
+        for (int i = 0; i < heard.Length; i++)
+            Assert.True(Math.Abs(heard[i] - clip.Data[i % 1000] / 32768f) < 1e-6f, $"sample {i} differs");
+    }
+
+    [Fact]
+    public void A_clip_plays_once_at_its_own_rate_whatever_the_output_rate()
+    {
+        var mixer = new AudioMixer(2 * Rate);
+        var clip = Sine(1000, 5, frequency: Rate);
+        mixer.CreateVoice(clip).Start(0);
+        var heard = Left(Render(mixer, 2500));
+        int last = Array.FindLastIndex(heard, s => Math.Abs(s) > 1e-4f);
+        Assert.InRange(last, 1990, 1999);
+        // Every other output sample is a sample of the clip; the ones between are interpolated.
+        Assert.Equal(clip.Data[100] / 32768f, heard[200], 1e-6f);
+        Assert.Equal((clip.Data[100] + clip.Data[101]) / 65536f, heard[201], 1e-6f);
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("pause")]
+    [InlineData("dispose")]
+    [InlineData("restart")]
+    [InlineData("jump")]
+    public void Stopping_pausing_and_jumping_ramp_instead_of_cutting(string what)
+    {
+        var mixer = new AudioMixer(Rate);
+        // A square wave at a third of full scale: its own edges are the only steps allowed.
+        var pcm = Enumerable.Range(0, 4000).Select(i => (short)(i / 200 % 2 == 0 ? 10922 : -10922)).ToArray();
+        var clip = AudioClip.Create("square", pcm, 1, Rate);
+        var voice = mixer.CreateVoice(clip);
+        voice.Start(0);
+        var before = Left(Render(mixer, 1300));
+        Assert.Equal(10922 / 32768f, before[^1], 1e-5f);
+        switch (what)
+        {
+            case "stop": voice.Stop(); break;
+            case "pause": voice.Pause(); break;
+            case "dispose": voice.Dispose(); break;
+            case "restart": voice.Start(0); break;
+            case "jump": voice.Start(1700); break;
+        }
+        var after = Left(Render(mixer, 600));
+        // A restart from the beginning plays the clip as it was made; what must not be cut is the old place, fading out.
+        if (what == "restart")
+            for (int i = 0; i < after.Length; i++) after[i] -= pcm[i] / 32768f;
+        float edge = Math.Abs(after[0] - before[^1]);
+        Assert.True(edge < 0.34f / Ramp * 1.5f, $"a step of {edge} at the {what}");
+        // Within the ramp (and away from the square's own edges) no step exceeds a ramp's slope.
+        Assert.True(LargestStep(after.AsSpan(0, Ramp)) < 0.34f / Ramp * 2.5f, $"the {what} clicks");
+        if (what is "stop" or "pause" or "dispose")
+            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+        if (what == "dispose") Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_pause_holds_the_place_and_a_resume_fades_back_in_from_it()
+    {
+        var mixer = new AudioMixer(Rate);
+        var voice = mixer.CreateVoice(Sine(4000, 40));
+        voice.Start(0);
+        Render(mixer, 1000);
+        voice.Pause();
+        Render(mixer, 500);
+        double held = voice.Position;
+        Assert.Equal(1000 + Ramp, held, 1.0);
+        Render(mixer, 500);
+        Assert.Equal(held, voice.Position);
+        Assert.False(voice.IsAudible);
+        voice.Resume();
+        var back = Left(Render(mixer, 100));
+        Assert.True(voice.IsAudible);
+        Assert.True(Math.Abs(back[0]) < 0.34f / Ramp * 1.5f);
+        Assert.True(LargestStep(back) < 0.34f * 2 * Math.PI * 40 / 4000 + 0.34f / Ramp);
+        Assert.Equal(held + 100, voice.Position, 1.0);
+    }
+
+    [Fact]
+    public void Mono_is_heard_on_both_sides_and_stereo_keeps_its_sides()
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.CreateVoice(AudioClip.Create("mono", new short[] { 16384, 16384, 16384, 16384 }, 1, Rate)).Start(0);
+        mixer.CreateVoice(AudioClip.Create("stereo", new short[] { 8192, -8192, 8192, -8192, 8192, -8192, 8192, -8192 }, 2, Rate)).Start(0);
+        var heard = Render(mixer, 2);
+        Assert.Equal(new[] { 0.75f, 0.25f, 0.75f, 0.25f }, heard);
+    }
+
+    [Fact]
+    public void The_mix_is_clamped_and_volume_changes_glide()
+    {
+        var mixer = new AudioMixer(Rate);
+        var full = Enumerable.Repeat((short)30000, 2000).ToArray();
+        var a = mixer.CreateVoice(AudioClip.Create("a", full, 1, Rate));
+        var b = mixer.CreateVoice(AudioClip.Create("b", full, 1, Rate));
+        a.Start(0);
+        b.Start(0);
+        Assert.All(Render(mixer, 10), s => Assert.Equal(1f, s));
+        b.Stop();
+        a.SetVolume(0.2f);
+        var gliding = Left(Render(mixer, Ramp * 2));
+        Assert.True(LargestStep(gliding) < 1f / Ramp * 2.1f);
+        Assert.Equal(30000 / 32768f * 0.2f, gliding[^1], 1e-4f);
+    }
+
+    [Fact]
+    public void Turning_the_loop_off_lets_the_current_pass_end()
+    {
+        var mixer = new AudioMixer(Rate);
+        var voice = mixer.CreateVoice(Sine(1000, 10));
+        voice.SetLoop(true);
+        voice.Start(0);
+        Render(mixer, 1500);
+        voice.SetLoop(false);
+        var rest = Left(Render(mixer, 1000));
+        int last = Array.FindLastIndex(rest, s => s != 0);
+        Assert.InRange(last, 490, 499);
+        Assert.False(voice.IsAudible);
+    }
+}
