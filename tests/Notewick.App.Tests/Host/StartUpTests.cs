@@ -45,4 +45,22 @@ public sealed class StartUpTests
         Assert.Contains("Window shown at 1280x720.", app.Output);
         Assert.Contains(File.ReadAllLines(app.LogFile), l => l.Contains("start attempt 2"));
     }
+
+    [SkippableFact]
+    public void ADisplayWithoutTheOpenGlVersionNeededEndsInTheMessageAndExitOne()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Launch(new AppLaunch
+        {
+            Display = server.Display,
+            Args = ["--frames", "3", "--scene", "empty"],
+            Environment = _ => [("MESA_GL_VERSION_OVERRIDE", "2.1")],  // Mesa then offers no 3.3 context
+        });
+        int code = app.WaitForExit(60);
+        Skip.If(code == AppHost.ExitOk, "the OpenGL driver here is not Mesa: it ignores the version override");
+        Assert.Equal(AppHost.ExitFailed, code);
+        var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Notewick cannot open its window: the window library could not set up a window", line);
+        Assert.Contains("OpenGL 3.3", line);
+    }
 }
