@@ -15,8 +15,17 @@ internal static class AppHost
     /// <summary>The pointer to the options that ends every usage error.</summary>
     public const string HelpPointer = "(see 'Notewick --help')";
 
+    private static EngineLog? s_activeLog;
+    private static int s_handlerInstalled;
+
     public static int Run(HostOptions options, TextWriter output, TextWriter error, IReadOnlyList<string>? args = null)
     {
+        if (Interlocked.Exchange(ref s_handlerInstalled, 1) == 0)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                // an exception on a thread of its own ends the process: it is told, like any fatal error
+                if (e.ExceptionObject is Exception ex && s_activeLog is { } log) Fatal(log, ex, Console.Error);
+            };
         if (options.Problem() is { } problem) return Usage(error, problem);
         Folders folders;
         try
@@ -37,7 +46,17 @@ internal static class AppHost
         var scene = Scenes.Find(options.Scene)!;
         StartupJit.Start(folders.PersistentDataPath);
         var run = new RunInfo(args ?? [], folders);
-        return options.Headless ? RunHeadless(options, scene, run, output, error) : RunWindow(options, scene, run, output, error);
+        try
+        {
+            return options.Headless ? RunHeadless(options, scene, run, output, error) : RunWindow(options, scene, run, output, error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // failed before an engine (and its log) was there to take it
+            using var log = new EngineLog { EchoToConsole = false };
+            log.OpenFile(Path.Combine(folders.PersistentDataPath, "Logs", "notewick.log"));
+            return Fatal(log, e, error);
+        }
     }
 
     /// <summary>A usage error: one line and the pointer to --help.</summary>
@@ -52,6 +71,7 @@ internal static class AppHost
         using var host = new HeadlessHost(run.Folders, options.Width, options.Height, logToConsole: true);
         host.Engine.Input.LogEvents = options.LogInput;
         run.LogStart(host.Engine, "none (headless)");
+        s_activeLog = host.Engine.Log;
         try
         {
             scene.Build(host.Engine);
@@ -93,6 +113,7 @@ internal static class AppHost
         {
             var engine = window.Engine;
             run.LogStart(engine, Environment.GetEnvironmentVariable("DISPLAY") + AttemptNote());
+            s_activeLog = engine.Log;
             try
             {
                 if (engine.DefaultFont is null)

@@ -10,7 +10,7 @@ namespace Notewick.App.Host;
 /// follow the zoom. Both drag with the mouse and zoom with the wheel about the pointer, and spring back at their
 /// limits. Logs "Camera view: …" each time the view comes to rest.
 /// </summary>
-internal static class CameraScene
+public static class CameraScene
 {
     public const float Distance = 30f;
     public const float FieldOfView = 50f;
@@ -72,10 +72,10 @@ internal static class CameraScene
 }
 
 /// <summary>Shows one of the scene's cameras at a time (Tab switches) and reports when the view comes to rest.</summary>
-internal sealed class CameraSwitch : Behaviour
+public sealed class CameraSwitch : Behaviour
 {
     public qvScrollZoomOnCam[] Controls = [];
-    public FretNumbers? Numbers;
+    internal FretNumbers? Numbers;
     public int Current { get; private set; }
     private bool m_wasMoving;
     private Vector3 m_lastPosition;

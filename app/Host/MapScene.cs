@@ -11,7 +11,7 @@ namespace Notewick.App.Host;
 /// runs), Space animates back to the saved view and Backspace to the first one. Past the map's edge and the zoom
 /// range the view gives a little and springs back. Logs "Map view: …" each time the view comes to rest.
 /// </summary>
-internal static class MapScene
+public static class MapScene
 {
     public const float OrthoSize = 5f;
     public const float MinZoom = 0.7f, MaxZoom = 4f;

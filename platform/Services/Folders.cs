@@ -26,7 +26,15 @@ public sealed class Folders
     public string PreferencesPath { get; }
 
     public Folders(string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null, string? preferencesPath = null)
+        : this(Environment.GetEnvironmentVariable, dataPath, persistentDataPath, resourcesPath, preferencesPath)
     {
+    }
+
+    /// <summary>The same with the environment read through <paramref name="environment"/> (tests give their own).</summary>
+    internal Folders(Func<string, string?> environment, string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null,
+        string? preferencesPath = null)
+    {
+        m_environment = environment;
         DataPath = Full(dataPath ?? Env(DataEnv) ?? System.IO.Path.Combine(AppContext.BaseDirectory, "data"));
         PersistentDataPath = Full(persistentDataPath ?? Env(PersistentEnv) ?? DefaultPersistent());
         ResourcesPath = Full(resourcesPath ?? Env(ResourcesEnv) ?? System.IO.Path.Combine(DataPath, "Resources"));
@@ -40,9 +48,11 @@ public sealed class Folders
         resourcesPath ?? System.IO.Path.Combine(root, "app", "Resources"),
         System.IO.Path.Combine(root, "prefs"));
 
-    private static string? Env(string name)
+    private readonly Func<string, string?> m_environment;
+
+    private string? Env(string name)
     {
-        var v = Environment.GetEnvironmentVariable(name);
+        var v = m_environment(name);
         return string.IsNullOrWhiteSpace(v) ? null : v;
     }
 
@@ -51,7 +61,7 @@ public sealed class Folders
     private const string Company = "Quillmoth";
     private const string Product = "Notewick";
 
-    private static string DefaultPersistent()
+    private string DefaultPersistent()
     {
         if (OperatingSystem.IsLinux())
         {
@@ -61,7 +71,7 @@ public sealed class Folders
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Company, Product);
     }
 
-    private static string DefaultPreferences()
+    private string DefaultPreferences()
     {
         if (OperatingSystem.IsLinux())
         {
@@ -74,9 +84,9 @@ public sealed class Folders
     }
 
     /// <summary>An XDG folder variable, when set to an absolute path (relative ones are to be ignored).</summary>
-    private static string? Xdg(string name) => Env(name) is { } v && System.IO.Path.IsPathRooted(v) ? v : null;
+    private string? Xdg(string name) => Env(name) is { } v && System.IO.Path.IsPathRooted(v) ? v : null;
 
-    private static string Home()
+    private string Home()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {

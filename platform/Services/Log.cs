@@ -29,6 +29,9 @@ public sealed class EngineLog : IDisposable
     /// <summary>Writes to the console; off in tests that only want to read the lines.</summary>
     public bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Where echoed lines go (the console unless a test says otherwise).</summary>
+    internal TextWriter? EchoOut, EchoError;
+
     /// <summary>Path of the open log file, if any.</summary>
     public string? FilePath { get; private set; }
 
@@ -84,8 +87,8 @@ public sealed class EngineLog : IDisposable
         string line = $"[{Tag(level)}] {message}";
         if (EchoToConsole && level != LogLevel.Debug)
         {
-            if (level == LogLevel.Info) Console.Out.WriteLine(line);
-            else Console.Error.WriteLine(line);
+            if (level == LogLevel.Info) (EchoOut ?? Console.Out).WriteLine(line);
+            else (EchoError ?? Console.Error).WriteLine(line);
         }
         lock (m_lock)
         {
