@@ -28,7 +28,10 @@ public sealed class AppProcess : IDisposable
     public string Error { get { lock (m_err) return m_err.ToString(); } }
 
     /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
-    public static AppProcess Start(string? display, params string[] args)
+    public static AppProcess Start(string? display, params string[] args) => Start(display, null, args);
+
+    /// <summary>Starts the app with extra environment variables (a sound server's, say).</summary>
+    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -46,6 +49,8 @@ public sealed class AppProcess : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         return new AppProcess(Process.Start(info)!, root);
     }
 
