@@ -20,7 +20,12 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         using var sink = PulseSink.TryStart(out var noPulse);
         Skip.If(sink is null, noPulse);
         var recording = sink.Record();
-        using var app = AppProcess.Start(server.Display, sink.Environment, "--scene", scene, "--frames", $"{frames}");
+        using var app = AppProcess.Launch(new AppLaunch
+        {
+            Display = server.Display,
+            Args = ["--scene", scene, "--frames", $"{frames}"],
+            Environment = _ => sink.Environment.Select(e => (e.Key, (string?)e.Value)),
+        });
         app.WaitForLog(l => l.Contains("Sound check:"), 60);
         Assert.Equal(0, app.WaitForExit(60));
         log = File.ReadAllText(app.LogFile);
