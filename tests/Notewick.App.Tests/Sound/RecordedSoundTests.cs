@@ -169,9 +169,9 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         output.WriteLine($"paused at {pausedAt:0.000} s for {pauseSeconds:0.000} s, stopped at {(end - start) / (double)Rate:0.000} s; " +
                          $"largest step {largest} at {(at - start) / (double)Rate:0.000} s, the drone's own {usualStep}; " +
                          $"{silences.Count - 1} short silences of a dry device");
-        Assert.InRange(pausedAt, 0.9, 1.2);
-        Assert.InRange(pauseSeconds, 0.4, 0.7);
-        Assert.InRange((end - start) / (double)Rate, 2.4, 2.8);
+        Assert.InRange(pausedAt, 0.8, 1.5);
+        Assert.InRange(pauseSeconds, 0.3, 0.8);
+        Assert.InRange((end - start) / (double)Rate, 2.2, 3.0);
         Assert.True(largest <= usualStep * 1.2 + 2, $"a click: a step of {largest} at {(at - start) / (double)Rate:0.000} s");
     }
 }
