@@ -133,10 +133,28 @@ public sealed partial class Trainer2dView
         if (model is null || m_trainerC is null) return;
         if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
         var input = GameObject.Scene!.Engine.Input;
-        if (input.PointerWentDown && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer)
-            OnPointerDown(input.PointerPosition);
+        // a press in the frame that closed the options screen (its start button) belongs to that screen
+        if (input.PointerWentDown && !m_bOptionsShownLastFrame)
+        {
+            // every press of the frame counts, where it happened: two quick clicks in one slow frame are two answers
+            var events = input.Events;
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i].Kind != InputEventKind.PointerDown) continue;
+                if (model.m_bIsDisplayingOptionsMenu || model.m_bIsDisplayingCorrectAnswer) break;
+                OnPointerDown(events[i].Position);
+            }
+        }
         if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
     }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        m_bOptionsShownLastFrame = m_trainerM?.m_bIsDisplayingOptionsMenu ?? false;
+    }
+
+    private bool m_bOptionsShownLastFrame;
 
     private void OnPointerDown(Vector2 pointer)
     {

@@ -143,4 +143,41 @@ public sealed class SessionTests
         Assert.Equal(before + 1, run.App.Host.Renderer.DrawCalls);
         run.App.Input.Release();
     }
+
+    [Fact]
+    public void TwoClicksWithinOneFrameAreTwoAnswersEachWhereItHappened()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.StartSession();
+        var right = run.AskedPlaces()[0];
+        var wrong = run.WrongCell();
+        var input = run.App.Input;
+        input.MoveTo(run.Board!.CellCentre(wrong.String, wrong.Fret));
+        input.Press();
+        input.Release();
+        input.MoveTo(run.Board.CellCentre(right.String, right.Fret));
+        input.Press();
+        input.Release();
+        run.App.Step();
+        Assert.Equal([(wrong.String, wrong.Fret, false), (right.String, right.Fret, true)],
+            run.Model.m_tappedTabs.Select(t => (t.m_nString, t.m_nFret, t.m_bCorrect)));
+        Assert.Equal(2, run.Board.m_tappedAnswers.Count);
+    }
+
+    [Fact]
+    public void TheQuickClickThatStartsTheSessionIsNoAnswer()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var start = run.Options!.btnStart!.Transform.WorldRect.Center;
+        Assert.True(run.Board!.TryGetCell(start, out _, out _), "the start button lies over a cell of the neck");
+        run.App.Input.MoveTo(start);
+        run.App.Input.Press();
+        run.App.Input.Release();
+        run.App.Step();
+        Assert.True(run.Model.m_bIsTraining);
+        Assert.Empty(run.Model.m_tappedTabs);
+        Assert.Equal(100, run.Model.m_nScore);
+    }
 }

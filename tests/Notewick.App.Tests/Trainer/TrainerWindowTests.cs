@@ -87,7 +87,7 @@ public sealed partial class TrainerWindowTests
         var layout = Layout.Measure();
         var catalogue = ModelHost.ShippedCatalogue();
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000");
+        using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains($"Window shown at {Width}x{Height}."));
@@ -142,7 +142,7 @@ public sealed partial class TrainerWindowTests
         Assert.True(board.CountDark(250, 100, 500, 330) > 300, "the staff and the note");
 
         var over = SessionOver().Match(app.WaitForLog(l => SessionOver().IsMatch(l), seconds + 20));
-        Assert.Equal(score, int.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.True(score == int.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture), $"expected score {score}; log:\n{File.ReadAllText(app.LogFile)}");
         app.WaitForLog(l => l.Contains("DISPLAY_SCORE"));
     }
 
