@@ -130,7 +130,8 @@ public sealed partial class Trainer2dView
     {
         base.Update();
         var model = m_trainerM;
-        if (model is null || m_trainerC is null) return;
+        // a board released this frame (the clock ran out, training left) judges nothing more
+        if (model is null || m_trainerC is null || GameObject.IsDestroyPending) return;
         if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
         var input = GameObject.Scene!.Engine.Input;
         // a press in the frame that closed the options screen (its start button) belongs to that screen

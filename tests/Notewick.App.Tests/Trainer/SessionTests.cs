@@ -180,4 +180,19 @@ public sealed class SessionTests
         Assert.Empty(run.Model.m_tappedTabs);
         Assert.Equal(100, run.Model.m_nScore);
     }
+
+    [Fact]
+    public void TheRatingIsSavedAndASecondInitKeepsTheLoadedModel()
+    {
+        using var run = new TrainerRun();
+        var model = run.Model;
+        model.SetTrainingDuration(42f);
+        run.Trainer.Init();
+        Assert.Same(model, run.Model);
+        WorldController.TriggerWorldEvent(WorldEvent.APP_RATED);
+        run.App.Step(2);
+        Assert.True(model.m_bRatedApp);
+        Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
+        Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
+    }
 }
