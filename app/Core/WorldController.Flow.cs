@@ -55,13 +55,7 @@ public sealed partial class WorldController
     public static bool IsRatePromptDue(int nPlayedSessions, bool bRatedApp) =>
         !bRatedApp && nPlayedSessions % GC.NB_SESSIONS_TO_RATE_APP == 0;
 
-    /// <summary>Says once per feature that an event reached a screen this build does not have yet.</summary>
-    private static void LogMissing(string sWhat, WorldEvent eEvent)
-    {
-        s_reportedMissing ??= new HashSet<string>(StringComparer.Ordinal);
-        if (s_reportedMissing.Add(sWhat + eEvent))
-            Log.Info($"World event {eEvent}: no {sWhat} in this build yet.");
-    }
-
-    private static HashSet<string>? s_reportedMissing;
+    /// <summary>Says that an event reached a screen this build does not have yet.</summary>
+    private static void LogMissing(string sWhat, WorldEvent eEvent) =>
+        Log.Info($"World event {eEvent}: no {sWhat} in this build yet.");
 }

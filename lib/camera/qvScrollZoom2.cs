@@ -61,29 +61,29 @@ public partial class qvScrollZoom2 : Behaviour
     public OnClickDel? m_onClickCbk;
     public float m_fScrollThreshold = 10f;
 
-    protected Platform.Camera? m_cam;
-    protected readonly Vector2[] m_v2ZoomAtScreenPosArray = new Vector2[RECT_CORNER_COUNT];
-    protected Vector2 m_v2TouchPoint1, m_v2TouchPoint2;
-    protected Vector2 m_v2LastTouchPoint1, m_v2LastTouchPoint2;
-    protected Vector2 m_v2InitialTouchPoint1;
-    protected Vector2 m_v2Move;
-    protected Vector2[] m_v2MoveArray = new Vector2[LAST_MOVE_COUNT];
-    protected Vector2 m_v2ScenePos, m_v2ScreenPos, m_v2LastScreenPos;
-    protected Vector2 m_v2ScreenMove;
-    protected Vector2 m_v2ElasticValues;
-    protected Vector2 m_v2MiddleScreen;
-    protected Vector2 m_v2ScrollRatio;
-    protected float m_fPinchInitialDistance;
-    protected float m_fMinZoom = 0.5f, m_fMaxZoom = 1.5f;
-    protected float m_fMinZoomLimit = 0.5f, m_fMaxZoomLimit = 1.5f;
-    protected float m_fZoomMove;
-    protected float m_fZoomElasticValue, m_fZoomElasticRatio;
-    protected float m_fSmoothedMouseWheel;
-    protected Rect m_rScrollMinZone, m_rScrollMaxZone;
-    protected Rect m_rZoomAtScreenRect;
-    protected int m_nTouchId1 = -1, m_nTouchId2 = -1;
-    protected bool m_bHasChanged, m_bIsScrolling, m_bWasScrolling, m_bIsZooming, m_bWasZooming, m_bHasClicked;
-    protected bool m_bCanStartInputs, m_bIsReleasedByLeavingScreen;
+    protected internal Platform.Camera? m_cam;
+    protected internal readonly Vector2[] m_v2ZoomAtScreenPosArray = new Vector2[RECT_CORNER_COUNT];
+    protected internal Vector2 m_v2TouchPoint1, m_v2TouchPoint2;
+    protected internal Vector2 m_v2LastTouchPoint1, m_v2LastTouchPoint2;
+    protected internal Vector2 m_v2InitialTouchPoint1;
+    protected internal Vector2 m_v2Move;
+    protected internal Vector2[] m_v2MoveArray = new Vector2[LAST_MOVE_COUNT];
+    protected internal Vector2 m_v2ScenePos, m_v2ScreenPos, m_v2LastScreenPos;
+    protected internal Vector2 m_v2ScreenMove;
+    protected internal Vector2 m_v2ElasticValues;
+    protected internal Vector2 m_v2MiddleScreen;
+    protected internal Vector2 m_v2ScrollRatio;
+    protected internal float m_fPinchInitialDistance;
+    protected internal float m_fMinZoom = 0.5f, m_fMaxZoom = 1.5f;
+    protected internal float m_fMinZoomLimit = 0.5f, m_fMaxZoomLimit = 1.5f;
+    protected internal float m_fZoomMove;
+    protected internal float m_fZoomElasticValue, m_fZoomElasticRatio;
+    protected internal float m_fSmoothedMouseWheel;
+    protected internal Rect m_rScrollMinZone, m_rScrollMaxZone;
+    protected internal Rect m_rZoomAtScreenRect;
+    protected internal int m_nTouchId1 = -1, m_nTouchId2 = -1;
+    protected internal bool m_bHasChanged, m_bIsScrolling, m_bWasScrolling, m_bIsZooming, m_bWasZooming, m_bHasClicked;
+    protected internal bool m_bCanStartInputs, m_bIsReleasedByLeavingScreen;
     public bool m_bUseCamOrthoSize;
 
     public Platform.Camera? cam => m_cam;
@@ -126,7 +126,7 @@ public partial class qvScrollZoom2 : Behaviour
 
     protected static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
 
-    protected Vector2 ScreenSize
+    protected internal Vector2 ScreenSize
     {
         get
         {
@@ -135,7 +135,7 @@ public partial class qvScrollZoom2 : Behaviour
         }
     }
 
-    protected float DeltaTime => (float)(GameObject.Scene?.Engine ?? Engine.Current).Time.DeltaTime;
+    protected internal float DeltaTime => (float)(GameObject.Scene?.Engine ?? Engine.Current).Time.DeltaTime;
 
     protected InputState Inputs => (GameObject.Scene?.Engine ?? Engine.Current).Input;
 

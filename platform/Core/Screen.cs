@@ -6,7 +6,7 @@ public sealed class Screen
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
-    /// <summary>Dots per inch (96 on an ordinary desktop monitor).</summary>
+    /// <summary>Dots per inch (96 on an ordinary desktop monitor); 0 when the platform does not know.</summary>
     public float Dpi { get; set; } = 96f;
 
     /// <summary>The part of the screen not covered by notches or bars (the whole window on a desktop).</summary>

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Notewick.Platform;
 
 /// <summary>Keys the engine tracks.</summary>
-public enum Key { Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, Count }
+public enum Key { Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, Plus, Minus, Count }
 
-public enum TouchPhase { Began, Moved, Stationary, Ended }
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
-/// <summary>One finger on the screen (the mouse acts as finger 0).</summary>
+/// <summary>One finger on the screen (without a touch screen, the mouse acts as finger 0).</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
 /// <summary>
@@ -29,6 +29,12 @@ public sealed class InputSample
     public readonly bool[] KeysHeld = new bool[(int)Key.Count];
     public readonly bool[] KeysWentDown = new bool[(int)Key.Count];
     public readonly bool[] KeysWentUp = new bool[(int)Key.Count];
+
+    /// <summary>The source reads a touch screen; then <see cref="Touches"/> holds this frame's fingers.</summary>
+    public bool TouchSupported;
+
+    /// <summary>Fingers of this frame, each with its id, position and phase (delta positions are worked out later).</summary>
+    public readonly List<Touch> Touches = new(4);
 
     /// <summary>Appends an event and brings the edges and held states in line with it.</summary>
     public void Add(InputEvent e)
@@ -61,6 +67,7 @@ public sealed class InputSample
     internal void ClearEdges()
     {
         Events.Clear();
+        Touches.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
         Wheel = 0;
@@ -80,7 +87,8 @@ public interface IInputSource
 public sealed class InputState
 {
     private readonly InputSample m_sample = new();
-    private readonly Touch[] m_touch = new Touch[1];
+    private readonly List<Touch> m_touches = new(4);
+    private readonly Dictionary<int, Vector2> m_lastTouchPositions = new(4);
     private Vector2 m_previousPointer;
     private bool m_hasPrevious;
 
@@ -111,24 +119,34 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => m_sample.KeysWentDown[(int)key];
     public bool WasKeyReleased(Key key) => m_sample.KeysWentUp[(int)key];
 
-    /// <summary>Touches of this frame; the mouse counts as one touch while its button is involved.</summary>
-    public int TouchCount { get; private set; }
+    /// <summary>
+    /// Touches of this frame: the fingers of a touch screen, or, without one, the mouse as one touch while its
+    /// button is involved.
+    /// </summary>
+    public int TouchCount => m_touches.Count;
 
     public Touch GetTouch(int index)
     {
-        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index));
-        return m_touch[index];
+        if (index < 0 || index >= m_touches.Count) throw new ArgumentOutOfRangeException(nameof(index));
+        return m_touches[index];
     }
 
+    /// <summary>The platform reports real touches (a phone, or a test that injects fingers).</summary>
+    public bool TouchSupported => m_sample.TouchSupported;
+
+    /// <summary>Wheel axis per notch of the wheel: the axis reads a tenth of a notch, as desktop engines report it.</summary>
+    public const float WheelAxisPerNotch = 0.1f;
+
     /// <summary>
-    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame), "Mouse ScrollWheel", and
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, pixels), "Mouse ScrollWheel" (the wheel
+    /// this frame, <see cref="WheelAxisPerNotch"/> per notch), and
     /// "Horizontal" / "Vertical" from the arrow keys (−1, 0 or 1). Unknown names give 0.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Mouse X" => PointerDelta.X,
         "Mouse Y" => PointerDelta.Y,
-        "Mouse ScrollWheel" => Wheel,
+        "Mouse ScrollWheel" => Wheel * WheelAxisPerNotch,
         "Horizontal" => (IsKeyHeld(Key.Right) ? 1 : 0) - (IsKeyHeld(Key.Left) ? 1 : 0),
         "Vertical" => (IsKeyHeld(Key.Up) ? 1 : 0) - (IsKeyHeld(Key.Down) ? 1 : 0),
         _ => 0f,
@@ -145,14 +163,26 @@ public sealed class InputState
         m_previousPointer = pos;
         m_hasPrevious = true;
 
-        TouchCount = 0;
-        if (m_sample.PointerWentDown || m_sample.PointerHeld || m_sample.PointerWentUp)
+        m_touches.Clear();
+        if (m_sample.TouchSupported) TakeTouches();
+        else if (m_sample.PointerWentDown || m_sample.PointerHeld || m_sample.PointerWentUp)
         {
             var phase = m_sample.PointerWentDown ? TouchPhase.Began
                 : m_sample.PointerWentUp ? TouchPhase.Ended
                 : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            m_touch[0] = new Touch(0, pos, PointerDelta, phase);
-            TouchCount = 1;
+            m_touches.Add(new Touch(0, pos, PointerDelta, phase));
+        }
+    }
+
+    /// <summary>The source's fingers, each with its movement since the previous frame; ended fingers are forgotten.</summary>
+    private void TakeTouches()
+    {
+        foreach (var t in m_sample.Touches)
+        {
+            var delta = t.Phase != TouchPhase.Began && m_lastTouchPositions.TryGetValue(t.FingerId, out var last) ? t.Position - last : Vector2.Zero;
+            m_touches.Add(t with { DeltaPosition = delta });
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) m_lastTouchPositions.Remove(t.FingerId);
+            else m_lastTouchPositions[t.FingerId] = t.Position;
         }
     }
 

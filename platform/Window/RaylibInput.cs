@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource
     private static readonly uint[][] s_keysyms =
     [
         [0xff52], [0xff54], [0xff51], [0xff53], [0x20], [0xff0d, 0xff8d], [0xff1b], [0xff08], [0xff09],
+        [0x3d, 0x2b, 0xffab], [0x2d, 0xffad],  // plus on "=" / "+" and the keypad; minus on "-" and the keypad
     ];
 
     private readonly List<X11EventTap.RawEvent> m_raw = new(32);
@@ -144,6 +145,8 @@ public sealed class RaylibInput : IInputSource
         map[(int)Key.Escape] = [KeyboardKey.Escape];
         map[(int)Key.Backspace] = [KeyboardKey.Backspace];
         map[(int)Key.Tab] = [KeyboardKey.Tab];
+        map[(int)Key.Plus] = [KeyboardKey.Equal, KeyboardKey.KpAdd];
+        map[(int)Key.Minus] = [KeyboardKey.Minus, KeyboardKey.KpSubtract];
         return map;
     }
 }

@@ -44,6 +44,28 @@ public class TemplateTests
         Assert.Equal(Color.FromBytes(0, 0, 255), root.FindChild<Label>("Panel/Box").Color);
     }
 
+    [Theory]
+    [InlineData("m_fSnapSpeed")]
+    [InlineData("fSnapSpeed")]
+    [InlineData("SnapSpeed")]
+    [InlineData("snapspeed")]
+    public void A_field_is_named_with_or_without_its_prefix_and_type_letter(string attribute)
+    {
+        using var t = new TestHost();
+        var root = TemplateLoader.Parse($"<Object><TemplateProbe {attribute}=\"3\" /></Object>", "Probe.xml", t.Engine);
+        Assert.Equal(3f, root.GetComponent<TemplateProbe>()!.SnapSpeed);
+    }
+
+    [Theory]
+    [InlineData("sTextID", "TextID")]
+    [InlineData("goPanel", "Panel")]
+    [InlineData("Count", "Count")]
+    [InlineData("sprite", "sprite")]
+    [InlineData("materialName", "materialName")]
+    [InlineData("abcDef", "abcDef")]
+    public void Only_a_one_or_two_letter_type_prefix_is_left_out(string label, string expected)
+        => Assert.Equal(expected, TemplateLoader.WithoutTypeLetters(label));
+
     [Fact]
     public void ClonesAreIndependentAndTheirBindingsCallTheirOwnComponents()
     {

@@ -1,0 +1,277 @@
+using Notewick.Lib.Sound;
+
+namespace Notewick.Lib.Tests.Sound;
+
+public class SoundManagerTests
+{
+    [Fact]
+    public void Set_up_makes_an_inactive_template_twenty_free_players_and_a_listener()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        Assert.Same(manager, qvSoundManager.instance);
+        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
+        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
+        var template = manager.pool.GetTemplate()!;
+        Assert.Equal("Sound_Object", template.Name);
+        Assert.False(template.ActiveSelf);
+        Assert.NotNull(template.GetComponent<qvAudioSource>());
+        Assert.All(manager.pool.CopyInstanceArray()!, go => Assert.False(go!.ActiveSelf));
+        Assert.NotNull(manager.mainAudioListener);
+        Assert.Same(manager.mainAudioListener, rig.Engine.Audio.Listener);
+        Assert.True(manager.GameObject.KeepAcrossScenes);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void The_pool_grows_past_twenty_and_keeps_what_it_grew()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var players = Enumerable.Range(0, 21).Select(_ => manager.PlaySound(0, 2, false, 1, 1, true)).ToList();
+        Assert.All(players, p => Assert.NotNull(p));
+        Assert.Equal(21, players.Distinct().Count());
+        Assert.Equal(21, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(0, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(21, manager.GetPlayingSoundCount());
+
+        rig.Step(7); // the clip lasts 0.5 s
+        Assert.Equal(21, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
+        Assert.Equal(0, manager.GetPlayingSoundCount());
+        Assert.All(players, p => Assert.False(p!.GameObject.ActiveSelf));
+        Assert.All(players, p => Assert.Null(p!.clip));
+    }
+
+    [Fact]
+    public void A_player_is_prepared_but_not_started_and_named_after_its_clip()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var player = manager.GetSound(1, 1, true, 0.6f, 1.5f, false)!;
+        Assert.Equal("c3.0", player.GameObject.Name);
+        Assert.Same(manager.Transform, player.GameObject.Transform.Parent);
+        Assert.True(player.loop);
+        Assert.Equal(1.5f, player.pitch);
+        Assert.Equal(0.6f, player.baseVolume);
+        Assert.Equal(1, player.clipIndex);
+        Assert.Same(manager.GetSoundBank(1), player.parentBank);
+        Assert.False(player.recordToBankVolumeChanges);
+        Assert.False(player.isPlaying);
+        Assert.False(player.source!.IsPlaying);
+        Assert.NotSame(player, manager.GetSound(1, 1, true, 1, 1, true));
+    }
+
+    [Fact]
+    public void Missing_banks_and_clips_are_reported_and_give_no_player()
+    {
+        using var rig = new SoundRig(sfx: ["c1.0", "gone.wav"]);
+        var manager = rig.Manager();
+        Assert.Null(manager.GetSound(5, 0, false, 1, 1, true));
+        Assert.Null(manager.GetSound(0, 1, false, 1, 1, true));
+        Assert.Null(manager.GetSound(0, 9, false, 1, 1, true));
+        Assert.Null(manager.GetEmptySound(7));
+        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
+        var warnings = rig.Messages(LogLevel.Warning).ToList();
+        Assert.Contains("No sound bank found for Bank 5", warnings);
+        Assert.Contains("No clip found at Bank 0 nClip 1", warnings);
+        Assert.Contains("No clip found at Bank 0 nClip 9", warnings);
+        Assert.Contains("No sound bank found for Bank 7", rig.Messages(LogLevel.Error));
+        Assert.False(manager.ExistSound(0, 1));
+        Assert.True(manager.ExistSound(0, 0));
+    }
+
+    [Fact]
+    public void Commands_address_players_by_bank_and_clip_newest_first()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var a = manager.PlaySound(0, 3, false, 1, 1, true)!;
+        var b = manager.PlaySound(0, 3, false, 1, 1, true)!;
+        var c = manager.PlaySound(0, 1, false, 1, 1, true)!;
+        var music = manager.PlaySound(1, 0, false, 1, 1, true)!;
+
+        manager.StopSound(0, 3);
+        Assert.False(b.isPlaying);
+        Assert.True(a.isPlaying);
+        Assert.Equal(3, manager.GetPlayingSoundCount());
+        Assert.Same(a, manager.GetPlayingSource(0, 3));
+
+        manager.MuteSound(0, -1, true);
+        Assert.True(a.source!.Mute);
+        Assert.True(c.source!.Mute);
+        Assert.False(music.source!.Mute);
+
+        manager.StopAllSoundsFromBank(0);
+        Assert.False(a.isPlaying);
+        Assert.False(c.isPlaying);
+        Assert.True(music.isPlaying);
+        Assert.Equal(1, manager.GetPlayingSoundCount());
+        Assert.False(manager.IsPlayingSoundFromBank(0));
+        Assert.Same(music, manager.GetFirstPlayingSoundFromBank(1));
+        Assert.Equal(1, manager.GetPlayingSoundCountFromBank(1));
+
+        // Stopped players go back to the pool on the next frame.
+        rig.Step();
+        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+    }
+
+    [Fact]
+    public void Pausing_all_sounds_leaves_players_of_no_bank_alone()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var sfx = manager.PlaySound(0, 3, false, 1, 1, true)!;
+        var free = manager.CreateSound(false, false, 1, 1)!;
+        free.clip = manager.GetSoundClip(0, 3);
+        free.Play();
+        rig.Step();
+        manager.PauseAllSounds(true);
+        rig.Step();
+        Assert.True(sfx.isPaused);
+        Assert.True(sfx.source!.IsPaused);
+        Assert.False(free.isPaused);
+        Assert.False(free.source!.IsPaused);
+
+        manager.PauseAllSounds(false);
+        Assert.False(sfx.isPaused);
+        Assert.False(sfx.source.IsPaused);
+    }
+
+    [Fact]
+    public void The_global_pause_holds_finished_players_out_of_the_pool_until_it_is_lifted()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var player = manager.PlaySound(0, 2, false, 1, 1, true)!;
+        manager.pause = true;
+        rig.Step(10);
+        Assert.True(player.hasFinished);
+        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+        manager.pause = false;
+        rig.Step();
+        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
+        Assert.Equal(20, manager.pool.GetPooledInstanceCount());
+    }
+
+    [Fact]
+    public void Players_without_a_clip_are_taken_back_unless_streamed()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var empty = manager.GetEmptySound(1)!;
+        var streamed = manager.CreateSound(true, true, 0.5f, 1)!;
+        Assert.Same(manager.GetSoundBank(1), empty.parentBank);
+        Assert.True(streamed.isPlaying);
+        Assert.Null(streamed.parentBank);
+        Assert.Equal(2, manager.GetPlayingSoundCount());
+        rig.Step();
+        Assert.False(empty.GameObject.ActiveSelf);
+        Assert.True(streamed.GameObject.ActiveSelf);
+        Assert.Equal(1, manager.GetPlayingSoundCount());
+    }
+
+    [Fact]
+    public void The_general_volume_is_clamped_and_a_fade_moves_only_the_listener()
+    {
+        using var rig = new SoundRig(delta: 0.1);
+        var manager = rig.Manager();
+        manager.volume = 1.5f;
+        Assert.Equal(1f, manager.volume);
+        manager.volume = 0.8f;
+        Assert.Equal(0.8f, AudioListener.Volume);
+
+        manager.Fade(0f, 0.3f);
+        Assert.Equal(0.3f, AudioListener.Volume, 1e-6f);
+        Assert.Equal(0.8f, manager.volume);
+
+        manager.Fade(1f, 0.9f);
+        Assert.True(manager.isFading);
+        manager.Fade(1f, 0f); // ignored while a fade runs
+        rig.Step(5);
+        Assert.Equal(0.6f, AudioListener.Volume, 0.07f);
+        rig.Step(6);
+        Assert.Equal(0.9f, AudioListener.Volume, 1e-6f);
+        Assert.False(manager.isFading);
+    }
+
+    [Theory]
+    [InlineData(44100, 0.5f, 22050)]
+    [InlineData(22050, 0.25f, 5512)]   // 5512.5: halves go to the even neighbour
+    [InlineData(22050, 0.35f, 7718)]   // 7717.5
+    [InlineData(8000, 0.1f, 800)]
+    public void PlayDelay_counts_the_delay_in_samples_rounded_half_to_even(int frequency, float delay, long samples)
+    {
+        Assert.Equal(samples, qvSoundManager.DelaySamples(frequency, delay));
+    }
+
+    [Fact]
+    public void PlayDelay_starts_after_the_delay_or_at_once()
+    {
+        using var rig = new SoundRig(delta: 0.1);
+        var manager = rig.Manager();
+        var late = manager.GetSound(0, 0, false, 1, 1, true)!;
+        var now = manager.GetSound(0, 1, false, 1, 1, true)!;
+        qvSoundManager.PlayDelay(late.source, 0.3f);
+        qvSoundManager.PlayDelay(now.source, 0f);
+        rig.Step(3);
+        Assert.Equal(0f, late.source!.Time, 1e-5f);
+        Assert.Equal(0.3f, now.source!.Time, 1e-5f);
+        rig.Step(2);
+        Assert.Equal(0.2f, late.source.Time, 1e-5f);
+    }
+
+    [Fact]
+    public void A_bank_fade_and_factor_reach_the_players_that_follow_it()
+    {
+        using var rig = new SoundRig(delta: 0.1);
+        var manager = rig.Manager();
+        var follows = manager.PlaySound(1, 0, true, 0.8f, 1, true)!;
+        var ignores = manager.PlaySound(1, 0, true, 0.8f, 1, false)!;
+        manager.SetBankVolumeFactor(1, 0.5f);
+        Assert.Equal(0.4f, follows.source!.Volume, 1e-6f);
+        Assert.Equal(0.8f, ignores.source!.Volume, 1e-6f);
+        manager.FadeBank(1, 0f, 1f);
+        rig.Step(11);
+        Assert.Equal(0f, follows.source.Volume);
+        manager.SetSoundVolume(1, 0, 0.25f);
+        Assert.Equal(0.25f, follows.baseVolume);
+    }
+
+    [Fact]
+    public void The_listener_moves_to_a_carrier_and_back()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var own = manager.mainAudioListener!;
+        var camera = new GameObject("Camera");
+        manager.AttachAudioListener(camera);
+        Assert.False(own.Enabled);
+        Assert.Same(camera.GetComponent<AudioListener>(), manager.mainAudioListener);
+        Assert.Same(manager.mainAudioListener, rig.Engine.Audio.Listener);
+        manager.DetachAudioListener();
+        Assert.False(camera.GetComponent<AudioListener>()!.Enabled);
+        Assert.Same(own, manager.mainAudioListener);
+        Assert.True(own.Enabled);
+        Assert.Same(own, rig.Engine.Audio.Listener);
+    }
+
+    [Fact]
+    public void Clean_up_and_destruction_let_every_player_go()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var player = manager.PlaySound(1, 0, true, 1, 1, true)!;
+        manager.CleanUp();
+        Assert.True(player.hasFinished);
+        Assert.Null(player.source);
+        rig.Step();
+        Assert.Equal(0, manager.pool!.GetUsedInstanceCount());
+
+        var pooled = manager.pool.CopyInstanceArray()!;
+        EngineObject.Destroy(manager.GameObject);
+        rig.Step();
+        Assert.All(pooled, go => Assert.False(go));
+        Assert.False(qvSoundManager.IsInstanceValid());
+    }
+}
