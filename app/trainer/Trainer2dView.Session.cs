@@ -132,7 +132,6 @@ public sealed partial class Trainer2dView
         var model = m_trainerM;
         // a board released this frame (the clock ran out, training left) judges nothing more
         if (model is null || m_trainerC is null || GameObject.IsDestroyPending) return;
-        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
         var input = GameObject.Scene!.Engine.Input;
         // a press in the frame that closed the options screen (its start button) belongs to that screen
         if (input.PointerWentDown && !m_bOptionsShownLastFrame)
@@ -152,6 +151,8 @@ public sealed partial class Trainer2dView
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        // after the scaler's per-frame fit, so a resized window has its numbers and dots in place before drawing
+        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
         m_bOptionsShownLastFrame = m_trainerM?.m_bIsDisplayingOptionsMenu ?? false;
     }
 
