@@ -145,7 +145,23 @@ public sealed partial class Trainer2dView
                 OnPointerDown(events[i].Position);
             }
         }
+        ShowHoveredCell(input.PointerPosition);
         if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
+    }
+
+    /// <summary>The finger marks the cell under the pointer while a note waits for answers: a desktop hover.</summary>
+    private void ShowHoveredCell(Vector2 pointer)
+    {
+        if (!goTappedFinger) return;
+        var model = m_trainerM!;
+        bool show = model.m_nCurrNoteId >= 0 && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer
+            && TryGetCell(pointer, out int s, out int f) && !model.IsAlreadyTapped(s, f);
+        if (show)
+        {
+            TryGetCell(pointer, out int hs, out int hf);
+            PlaceAtCell(goTappedFinger!.Transform, hs, hf);
+        }
+        SetActive(goTappedFinger, show);
     }
 
     protected override void LateUpdate()

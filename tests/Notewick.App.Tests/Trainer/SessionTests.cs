@@ -195,4 +195,26 @@ public sealed class SessionTests
         Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
         Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
     }
+
+    [Fact]
+    public void TheFingerRingFollowsThePointerOverCellsStillToAnswer()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var finger = run.Board!.goTappedFinger!;
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.False(finger.ActiveSelf, "nothing to answer behind the options");
+        run.StartSession();
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.True(finger.ActiveSelf);
+        Assert.Equal(run.Board.CellCentre(1, 3).X, finger.Transform.Position.X, 0.01f);
+        var (s, f) = run.WrongCell();
+        run.ClickCell(s, f); // the pointer stays on a cell already judged
+        Assert.False(finger.ActiveSelf);
+        run.App.Input.MoveTo(new System.Numerics.Vector2(600, 700)); // over the staff
+        run.App.Step();
+        Assert.False(finger.ActiveSelf);
+    }
 }
