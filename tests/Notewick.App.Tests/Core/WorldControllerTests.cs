@@ -14,7 +14,6 @@ public sealed class WorldControllerTests
         Assert.Equal(bDue, WorldController.IsRatePromptDue(nPlayedSessions, bRatedApp));
     }
 
-    // the trainer's own events (START_TRAINER, EXIT_TRAINER, SAVE_CURR_SCORE, APP_RATED) are handled by it
     public static TheoryData<WorldEvent> ScreenEvents => new(
         WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY,
         WorldEvent.DISPLAY_CONFIG, WorldEvent.EXIT_CONFIG);
