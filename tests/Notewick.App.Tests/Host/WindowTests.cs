@@ -55,6 +55,7 @@ public sealed partial class WindowTests
     {
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());
@@ -147,6 +148,22 @@ public sealed partial class WindowTests
                 Thread.Sleep(50);
             }
         }
+    }
+
+    [SkippableFact]
+    public void TheLogStartsWithTheRunAndTheLibrariesSpeakThroughIt()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--frames", "2", "--scene", "empty");
+        Assert.Equal(0, app.WaitForExit());
+        var log = File.ReadAllLines(app.LogFile);
+        var start = Assert.Single(log, l => l.Contains("] Notewick ") && l.Contains(" started with arguments ["));
+        foreach (var part in new[] { "1.0.0", "--frames 2 --scene empty", $"persistent '{Path.Combine(app.Root, "persistent")}'",
+                     $"preferences '{Path.Combine(app.Root, "prefs")}'", $"resources '{RepoPaths.Resources}'", $"display {server.Display}", "audio " })
+            Assert.Contains(part, start);
+        Assert.Contains(log, l => l.Contains("[debug] Window library: "));  // the library's own lines, in the file only
+        foreach (var raw in new[] { "ALSA lib", "INFO:", "WARNING:", "Window library:", "Audio library" })
+            Assert.DoesNotContain(raw, app.Output + app.Error);
     }
 
     [Theory]
