@@ -99,7 +99,8 @@ public partial class qvScrollZoomOnCam
 
     public override void ComputeScrollForZoomOnPivot(Vector2 v2Pivot, float fNewZoom, float fOldZoom, ref Vector2 v2Scroll)
     {
-        if (fNewZoom == 0 || fOldZoom == 0) return;
+        // a field-of-view zoom does not move the camera: its listener turns and scrolls it instead
+        if (fNewZoom == 0 || fOldZoom == 0 || m_zoomType == ZoomType.FOV) return;
         if (m_cam is { } c && c && c.Orthographic)
             v2Scroll += v2Pivot * (fOldZoom / fNewZoom - 1);
         else
