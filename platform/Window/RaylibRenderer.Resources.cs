@@ -33,7 +33,7 @@ public sealed partial class RaylibRenderer
             Log.Warning($"Font '{path}' is not used: {problem}.");
             return null;
         }
-        var face = new FontFace(path, data);
+        var face = new FontFace(path, data, Flush);
         m_faces.Add(face);
         return new Font(path, face);
     }
@@ -59,5 +59,6 @@ public sealed partial class RaylibRenderer
     {
         foreach (var face in m_faces) face.Dispose();
         m_faces.Clear();
+        ReleaseBatch();
     }
 }
