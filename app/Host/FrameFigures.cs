@@ -10,6 +10,7 @@ internal sealed class FrameFigures
 
     private readonly List<double> m_frames = new(4096);
     private TimeSpan? m_startup;
+    private readonly TimeSpan m_windowOpen;
     private TimeSpan? m_ready;
     private long m_allocatedAtWarmUp;
     private long m_allocated;
@@ -19,6 +20,7 @@ internal sealed class FrameFigures
     public FrameFigures(WindowHost host, Func<bool>? isReady = null)
     {
         var started = Process.GetCurrentProcess().StartTime;
+        m_windowOpen = DateTime.Now - started;
         host.FrameDrawn += seconds =>
         {
             m_startup ??= DateTime.Now - started;
@@ -34,6 +36,7 @@ internal sealed class FrameFigures
 
     public void Print(TextWriter output)
     {
+        output.WriteLine($"startup: window open {m_windowOpen.TotalMilliseconds:0} ms after process start");
         if (m_startup is { } s) output.WriteLine($"startup: first frame shown {s.TotalMilliseconds:0} ms after process start");
         if (m_ready is { } r) output.WriteLine($"startup: ready frame shown {r.TotalMilliseconds:0} ms after process start");
         if (m_frames.Count == 0) return;

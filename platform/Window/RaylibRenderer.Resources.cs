@@ -40,7 +40,11 @@ public sealed partial class RaylibRenderer
 
     public void Unload(Texture texture)
     {
-        if (texture.Native is Texture2D native && native.Id != 0) Raylib.UnloadTexture(native);
+        if (texture.Native is Texture2D native && native.Id != 0)
+        {
+            Flush();  // quads of this frame may still use it
+            Raylib.UnloadTexture(native);
+        }
         texture.Native = null;
     }
 

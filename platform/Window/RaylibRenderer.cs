@@ -6,7 +6,10 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// Draws through Raylib into the open window. Takes the engine's coordinates (pixels, y up from the bottom-left) and
-/// flips them to the window's (y down from the top-left). Needs the window to exist before the first call.
+/// flips them to the window's (y down from the top-left). Every draw becomes textured triangles in the frame's
+/// batch: shapes from their coverage pictures, text from its font atlases, cut to the clip on the CPU; the batch is
+/// drawn at the end of the frame (or before the world, a capture or an unloaded texture). Needs the window to exist
+/// before the first call.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
 {
@@ -176,14 +179,6 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         if (m_clips.Count == 0) return;
         m_clips.RemoveAt(m_clips.Count - 1);
         m_clip = m_clips.Count > 0 ? m_clips[^1] : null;
-    }
-
-    /// <summary>Segments for a circle whose edge strays from the true curve by under a quarter pixel.</summary>
-    internal static int Segments(float radius)
-    {
-        if (radius <= 1) return 8;
-        double step = 2 * Math.Acos(1 - 0.25 / radius);
-        return Math.Clamp((int)Math.Ceiling(2 * Math.PI / step), 8, 360);
     }
 
     private Rectangle Flip(Rect r) => new(r.X, m_height - r.Y - r.Height, r.Width, r.Height);
