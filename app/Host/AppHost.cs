@@ -45,7 +45,17 @@ internal static class AppHost
         }
         var scene = Scenes.Find(options.Scene)!;
         var run = new RunInfo(args ?? [], folders);
-        return options.Headless ? RunHeadless(options, scene, run, output, error) : RunWindow(options, scene, run, output, error);
+        try
+        {
+            return options.Headless ? RunHeadless(options, scene, run, output, error) : RunWindow(options, scene, run, output, error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // failed before an engine (and its log) was there to take it
+            using var log = new EngineLog { EchoToConsole = false };
+            log.OpenFile(Path.Combine(folders.PersistentDataPath, "Logs", "notewick.log"));
+            return Fatal(log, e, error);
+        }
     }
 
     /// <summary>A usage error: one line and the pointer to --help.</summary>

@@ -54,6 +54,8 @@ public static unsafe partial class LibraryMessages
         <= (int)TraceLogLevel.Info => LogLevel.Debug,
         // the engine says it once, in its own words, when no audio device opens
         (int)TraceLogLevel.Warning when text.StartsWith("AUDIO: Failed", StringComparison.Ordinal) => LogLevel.Debug,
+        // a glyph taller than the nominal size only troubles the library's own atlas; ours packs each at its size
+        (int)TraceLogLevel.Warning when text.Contains("size is bigger than expected font size", StringComparison.Ordinal) => LogLevel.Debug,
         (int)TraceLogLevel.Warning => LogLevel.Warning,
         _ => LogLevel.Error,
     };

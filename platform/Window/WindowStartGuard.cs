@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Notewick.Platform;
 
 /// <summary>
-/// Watches the window library while it opens the window. When it reports that it could not reach the display (it
-/// then carries on and crashes the process), the guard starts the app again, a few times, since a display that
-/// answered the probe a moment ago is usually there again; after the last attempt it stops the process with the
-/// one-line message and exit code 1. Either way nothing returns into the failing library.
+/// Watches the window library while it opens the window. When it reports that it could not set itself up (it then
+/// carries on and crashes the process), the guard stops the process with the one-line message and exit code 1, so
+/// nothing returns into the failing library. When what failed is the connection to the display, which answered the
+/// probe a moment ago and is usually there again, the guard first starts the app again, a few times.
 /// </summary>
 internal static unsafe partial class WindowStartGuard
 {
@@ -19,8 +19,13 @@ internal static unsafe partial class WindowStartGuard
     /// <summary>The library's lines that mean it failed to set up and will crash next.</summary>
     private static readonly string[] s_fatal =
     [
-        "GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window", "PLATFORM: Failed to initialize graphic",
+        DisplayFailure, "GLFW: Failed to initialize Window", "PLATFORM: Failed to initialize graphic",
+        // no context of the version, API or pixel format asked for: the window is never made
+        "GLFW: Error: 65542 ", "GLFW: Error: 65543 ", "GLFW: Error: 65545 ",
     ];
+
+    /// <summary>The line of a failed connection to the display (the one failure worth another start).</summary>
+    private const string DisplayFailure = "GLFW: Failed to initialize GLFW";
 
     /// <summary>This start's attempt number (1 for a start by the user).</summary>
     public static int Attempt => int.TryParse(Environment.GetEnvironmentVariable(AttemptEnv), out int n) && n >= 1 ? n : 1;
@@ -49,13 +54,16 @@ internal static unsafe partial class WindowStartGuard
     private static void Fail(string title, string? display, string logPath, string reason)
     {
         int attempt = Attempt;
-        if (attempt < MaxAttempts)
+        bool displayLost = reason.StartsWith(DisplayFailure, StringComparison.Ordinal);
+        if (displayLost && attempt < MaxAttempts)
         {
             Thread.Sleep(250 * attempt);
             StartAgain(attempt + 1);  // returns only when the start failed
         }
-        string message = $"{title} cannot open its window: the window library could not open the display '{display}' " +
-                         $"({reason}; {attempt} attempt{(attempt == 1 ? "" : "s")}).";
+        string message = displayLost
+            ? $"{title} cannot open its window: the window library could not open the display '{display}' ({reason}; {attempt} attempt{(attempt == 1 ? "" : "s")})."
+            : $"{title} cannot open its window: the window library could not set up a window on the display '{display}' " +
+              $"(is OpenGL 3.3 available there?): {reason}.";
         using (var log = new EngineLog { EchoToConsole = false })
         {
             log.OpenFile(logPath);

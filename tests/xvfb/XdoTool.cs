@@ -40,6 +40,17 @@ public sealed class XdoTool(string display)
         Tools.Run(display, "xdotool", "click", "--repeat", $"{times}", "--delay", "0", "1");
     }
 
+    /// <summary>Rolls the wheel <paramref name="steps"/> steps away from the user (negative: towards), in one burst.</summary>
+    public void Wheel(string window, int x, int y, int steps)
+    {
+        MoveTo(window, x, y);
+        Tools.Run(display, "xdotool", "click", "--repeat", $"{Math.Abs(steps)}", "--delay", "0", steps > 0 ? "4" : "5");
+    }
+
+    /// <summary>Presses and releases a key with no pause, well within one frame.</summary>
+    public void QuickKey(string window, string key) =>
+        Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "key", "--delay", "0", key);
+
     /// <summary>Presses and releases a key (an X keysym name such as "Escape").</summary>
     public void Key(string window, string key) =>
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "keydown", key, "sleep", "0.05", "keyup", key);

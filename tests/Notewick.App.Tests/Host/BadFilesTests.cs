@@ -50,7 +50,7 @@ public sealed class BadFilesTests : IDisposable
         var file = Font("DejaVuSans.ttf");
         File.WriteAllBytes(file, damage == "garbage" ? Garbage() : File.ReadAllBytes(file)[..30_000]);
         using var server = StartServer();
-        using var app = AppProcess.StartWith(server.Display, m_resources, "--frames", "3");
+        using var app = AppProcess.StartWith(server.Display, m_resources, "--frames", "3", "--scene", "empty");
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         Assert.Contains($"Font '{file}' is not used", app.Error);
         Assert.Contains("Notewick cannot start: no usable font is left", app.Error);

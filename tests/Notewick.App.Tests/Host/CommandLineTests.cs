@@ -73,6 +73,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--width", "abc")]
+    [InlineData("--bogus")]
+    [InlineData("--scene", "nope")]
+    public void TheBuiltAppGivesUsageErrorsTheirCode(params string[] args)
+    {
+        using var app = AppProcess.Start(null, args);
+        Assert.Equal(AppHost.ExitUsage, app.WaitForExit());
+        var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Notewick: ", line);
+        Assert.Contains("--help", line);
+        Assert.Equal("", app.Output);
+    }
+
+    [Theory]
     [InlineData("GALLERY", "gallery")]
     [InlineData("Empty", "empty")]
     public void SceneNamesAreCaseInsensitive(string given, string scene)

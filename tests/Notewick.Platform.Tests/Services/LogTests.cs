@@ -66,6 +66,7 @@ public sealed class LogTests : IDisposable
     [InlineData(3, "DISPLAY: Device initialized successfully", LogLevel.Debug)]
     [InlineData(4, "FONT: Failed to load font", LogLevel.Warning)]
     [InlineData(4, "AUDIO: Failed to initialize playback device", LogLevel.Debug)]  // the engine reports it once itself
+    [InlineData(4, "FONT: Character [0x00000134] size is bigger than expected font size", LogLevel.Debug)]
     [InlineData(5, "SHADER: Failed to compile", LogLevel.Error)]
     [InlineData(6, "anything fatal", LogLevel.Error)]
     public void WindowLibraryLinesKeepTheirLevel(int traceLevel, string text, LogLevel expected) =>
