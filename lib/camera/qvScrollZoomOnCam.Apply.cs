@@ -31,7 +31,7 @@ public partial class qvScrollZoomOnCam
                 lensChanged = fov != m_cam.FieldOfView;
                 m_cam.FieldOfView = fov;
                 ApplyTilt(fov);
-                position = new Vector3(-s.X, -s.Y, current.Z) + o;
+                position = new Vector3(-s.X, -s.Y, m_fBaseDepth) + o;
                 break;
             }
             case ZoomType.ORTHO_SIZE:
@@ -39,7 +39,7 @@ public partial class qvScrollZoomOnCam
                 float size = m_fInitialOrthoSize / z;
                 lensChanged = size != m_cam.OrthographicSize;
                 m_cam.OrthographicSize = size;
-                position = new Vector3(-s.X, -s.Y, current.Z) + o;
+                position = new Vector3(-s.X, -s.Y, m_fBaseDepth) + o;
                 break;
             }
             default:

@@ -81,6 +81,50 @@ public sealed class CameraScenesTests : IDisposable
         Assert.True(host.Renderer.WorldQuads > 50);
     }
 
+    [Fact]
+    public void BothScenesGiveAtTheirEdgesAndSpringBack()
+    {
+        using var host = NewHost();
+        var map = MapScene.Build(host.Engine);
+        host.Step();
+        // the map's left edge reaches the view's at x = 28 − 8.89: a drag of 2000 pixels (28 units) goes past it
+        float edge = NeckMap.BoardSize.X / 2 - MapScene.OrthoSize * 16 / 9f, furthest = 0;
+        host.Input.MoveTo(new Vector2(0, 360));
+        host.Input.Press();
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            host.Input.MoveTo(new Vector2(100 * i, 360));
+            host.Step();
+            furthest = MathF.Max(furthest, map.GetMapPosition().X);
+        }
+        host.Input.Release();
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, map.GetMapPosition().X);
+        }
+        Assert.InRange(furthest, edge + 0.5f, edge + 1.5f + 1e-3f);  // past the edge, by at most its elastic limit
+        Assert.Equal(edge, map.GetMapPosition().X, 2);
+
+        using var other = NewHost();
+        var cameras = CameraScene.Build(other.Engine);
+        other.Step();
+        var camera = cameras.Control.cam!;
+        other.Input.MoveTo(new Vector2(0, 360));
+        other.Input.Press();
+        other.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            other.Input.MoveTo(new Vector2(60 * i, 360));
+            other.Step();
+        }
+        other.Input.Release();
+        Assert.True(camera.Position.X < -3.5f, $"camera at {camera.Position}: the zone ends at −3");
+        Assert.True(other.RunUntil(() => !cameras.Control.isElasticMoving && !cameras.Control.isSmoothScrolling, 600));
+        Assert.Equal(-3, camera.Position.X, 2);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(m_root, true); } catch (IOException) { }

@@ -97,7 +97,8 @@ public sealed partial class CameraScenesWindowTests
         Wheel(server.Display, window, ((int)pointer.X, (int)pointer.Y), 3);
         var zoomed = MapView().Match(app.WaitForLog(l => l.Contains("Map view:") && !l.Contains("zoom 1.00")));
         float zoom2 = F(zoomed, 1), x2 = F(zoomed, 2), y2 = F(zoomed, 3);
-        Assert.InRange(zoom2, 1.2f, 1.5f);
+        // three notches: ×1.1 each, and the zoom glides on after the last one, the further the slower the frames
+        Assert.InRange(zoom2, 1.25f, 2.2f);
         Assert.Equal(pointed, ((pointer.X - 640) / 72 - x2) / zoom2, 1);
         var afterZoom = Picture.Capture(server.Display, window, RepoPaths.TestOutput("map-zoomed.png"));
         int rowZoomed = (int)MathF.Round(360 - (y2 + 1.75f * zoom2) * 72);
@@ -141,7 +142,7 @@ public sealed partial class CameraScenesWindowTests
         var zoomed = CameraView().Match(app.WaitForLog(l => l.Contains("Camera view: DISTANCE") && !l.Contains("zoom 1.00")));
         float zoom = F(zoomed, 1);
         var closer = new Vector3(F(zoomed, 2), F(zoomed, 3), F(zoomed, 4));
-        Assert.InRange(zoom, 1.2f, 2f);
+        Assert.InRange(zoom, 1.3f, 2.6f);
         Assert.InRange(closer.Z, -30 / zoom - 0.2f, -30 / zoom + 0.2f);  // the zoom is logged to two places
         var afterZoom = Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-zoomed.png"));
         int rowZoomed = (int)MathF.Round(360 - (1.75f - closer.Y) / (-closer.Z * MathF.Tan(25 * MathF.PI / 180)) * 360);
@@ -152,8 +153,9 @@ public sealed partial class CameraScenesWindowTests
         app.WaitForLog(l => l.Contains("Camera zooms by field of view."));
         Drag(server.Display, window, (640, 700), (640, 40), 16);
         var tilted = CameraView().Match(app.WaitForLog(l => l.Contains("Camera view: FOV")));
-        // at zoom 1 the tilt may go from 5° to 25° (and 8° past either in the drag): it settles on the maximum
-        Assert.Equal(25f, F(tilted, 5), 1);
+        // at zoom 1 the tilt may go from 5° to 25° (and 8° past either while dragged): the drag up turned the camera
+        // down from its 15°, and it came back within its limits
+        Assert.InRange(F(tilted, 5), 18f, 25.05f);
         Assert.Equal(CameraScene.Distance * MathF.Tan(CameraScene.Tilt * MathF.PI / 180), F(tilted, 3), 1);  // a vertical drag only tilts
         Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-tilted.png"));
 

@@ -37,6 +37,23 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
+    public void AScreenRectangleInWorldSpaceStopsWithItsEdgeOnTheZoneEdge()
+    {
+        var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
+        c.m_fMinThreshold = 1e-5f;
+        c.m_bAreZonesInWorldSpace = true;
+        c.m_zoomPosType = qvScrollZoom2.ZoomPosType.SCREEN_RECT;
+        c.rZoomAtScreenRect = new Rect(0, 0, CameraRig.Width, CameraRig.Height);
+        c.InitValues(1, 1, CameraRig.Zone(-20, -8, 20, 8), CameraRig.Zone(-20, -8, 20, 8), true);
+        m_rig.Host.Drag(new Vector2(1200, 300), new Vector2(0, 300), 10);  // 16.7 units: the camera heads right
+        Assert.True(m_rig.Host.RunUntil(() => !c.isSmoothScrolling, 600));
+        float halfWidth = 5 * 16 / 9f;
+        Assert.Equal(20 - halfWidth, m_rig.Camera.Position.X, 2);
+        Assert.Equal(1, c.scrollRatio.X, 3);
+        Assert.Equal(0.5f, c.scrollRatio.Y, 3);  // the view spans 10 of the zone's 16 units, centred
+    }
+
+    [Fact]
     public void WithScrollSpeedTheMouseAxesDriveTheScroll()
     {
         var c = m_rig.Add<qvScrollZoom2>(new Vector3(0, 0, -10), orthographic: true);
