@@ -70,14 +70,16 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Adds the glyphs of one line to <paramref name="into"/>, its top-left corner at <paramref name="topLeft"/>
-    /// (window pixels, y down) rounded to whole pixels, so each glyph is drawn pixel for pixel from its atlas.
+    /// Adds the glyphs of one line to <paramref name="into"/> as a run starting at <paramref name="topLeft"/>
+    /// (window pixels, y down); the start is rounded to whole pixels when drawn, so each glyph is drawn pixel for
+    /// pixel from its atlas.
     /// </summary>
     public unsafe void AddGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, uint rgba, TextQuads into)
     {
         int px = PixelSize(size);
         if (!TryGet(text, px, out var font)) return;
-        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        into.BeginRun(topLeft.X, topLeft.Y);
+        float x = 0, y = 0;
         float pad = font.GlyphPadding;
         float du = 1f / font.Texture.Width, dv = 1f / font.Texture.Height;
         uint texture = font.Texture.Id;

@@ -103,8 +103,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     {
         if (text.IsEmpty || size <= 0 || font.Native is not FontFace face) return;
         m_looseText.Clear();
-        face.AddGlyphs(text, Flip(topLeft), size, QuadVertex.Pack(color), m_looseText);
-        DrawGlyphs(m_looseText, Vector2.Zero);
+        face.AddGlyphs(text, Vector2.Zero, size, QuadVertex.Pack(color), m_looseText);
+        DrawGlyphs(m_looseText, topLeft);
     }
 
     public void CacheText(TextQuads quads, Font font, ReadOnlySpan<char> text, Vector2 offset, float size, Color color)
@@ -118,18 +118,19 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     public bool DrawCachedText(TextQuads quads, Vector2 origin)
     {
         if (!ReferenceEquals(quads.Owner, this) || quads.Stamp != FontFace.AtlasGeneration) return false;
-        var at = Flip(origin);
-        DrawGlyphs(quads, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)));
+        DrawGlyphs(quads, origin);
         return true;
     }
 
-    /// <summary>Hands glyphs to the batch, one item per atlas they use, cut to the clip.</summary>
-    private void DrawGlyphs(TextQuads quads, Vector2 at)
+    /// <summary>Hands glyphs to the batch, an item per run and atlas, cut to the clip; <paramref name="origin"/> is y up.</summary>
+    private void DrawGlyphs(TextQuads quads, Vector2 origin)
     {
         var segments = quads.Segments;
         for (int s = 0; s < segments.Count; s++)
         {
             var segment = segments[s];
+            // summed as a label's runs always were, so a run lands on the same pixel whichever way it is drawn
+            var at = new Vector2(MathF.Round(origin.X + segment.RunX), MathF.Round(m_height - (origin.Y - segment.RunY)));
             float x0 = segment.X0 + at.X, y0 = segment.Y0 + at.Y, x1 = segment.X1 + at.X, y1 = segment.Y1 + at.Y;
             if (m_clip is { } c)
             {
