@@ -55,7 +55,6 @@ public sealed class ScoreMenu : qvBehaviour
         }
         textScore?.SetText(m_nScore.ToString(CultureInfo.InvariantCulture));
         textComment?.SetTextId(GetScoreCommentId(m_nScore));
-        m_displayScoreTask = null;
     }
 
     /// <summary>The figure shown a fraction <paramref name="k"/> of the way through the count: rounded up.</summary>
