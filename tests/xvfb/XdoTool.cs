@@ -40,6 +40,26 @@ public sealed class XdoTool(string display)
         Tools.Run(display, "xdotool", "click", "--repeat", $"{times}", "--delay", "0", "1");
     }
 
+    /// <summary>
+    /// Presses at one point, moves to the other in <paramref name="steps"/> moves a frame or two apart, and releases
+    /// (window pixels from the window's top-left corner).
+    /// </summary>
+    public void Drag(string window, int x0, int y0, int x1, int y1, int steps = 10)
+    {
+        var args = new List<string> { "mousemove", "--window", window, $"{x0}", $"{y0}", "mousedown", "1" };
+        for (int i = 1; i <= steps; i++)
+            args.AddRange(["sleep", "0.03", "mousemove", "--window", window, $"{x0 + (x1 - x0) * i / steps}", $"{y0 + (y1 - y0) * i / steps}"]);
+        args.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        Tools.Run(display, "xdotool", [.. args]);
+    }
+
+    /// <summary>Turns the wheel over a point by notches: positive away from the user (button 4), negative towards (button 5).</summary>
+    public void Wheel(string window, int x, int y, int notches)
+    {
+        MoveTo(window, x, y);
+        Tools.Run(display, "xdotool", "click", "--repeat", $"{Math.Abs(notches)}", "--delay", "40", notches > 0 ? "4" : "5");
+    }
+
     /// <summary>Presses and releases a key (an X keysym name such as "Escape").</summary>
     public void Key(string window, string key) =>
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "keydown", key, "sleep", "0.05", "keyup", key);

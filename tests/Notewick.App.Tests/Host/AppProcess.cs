@@ -32,6 +32,16 @@ public sealed class AppProcess : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
+        return StartIn(root, display, args);
+    }
+
+    /// <summary>
+    /// Starts the app on the folders under <paramref name="root"/> ("data", "persistent", "prefs"), which an earlier
+    /// run may have filled; the process owns the folder from then on and removes it when disposed.
+    /// </summary>
+    public static AppProcess StartIn(string root, string? display, params string[] args)
+    {
+        Directory.CreateDirectory(root);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
