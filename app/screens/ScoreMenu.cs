@@ -10,7 +10,7 @@ namespace Notewick.App;
 /// seconds, then shows it with a comment drawn at random from those that fit how good it is. Continue goes on to the
 /// score history.
 /// </summary>
-public sealed class ScoreMenu : qvBehaviour
+public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 {
     public const string COMMENT_KEY_PREFIX = "str_score_comment_";
     public const float DISPLAY_SCORE_DURATION = 2f;
@@ -22,6 +22,8 @@ public sealed class ScoreMenu : qvBehaviour
     public qvLocalizedRichText? textComment;
     public int m_nScore;
     public FrameTask? m_displayScoreTask;
+
+    private KeyRouter? m_keyRouter;
 
     public void Init(RectTransform? rRoot)
     {
@@ -77,6 +79,28 @@ public sealed class ScoreMenu : qvBehaviour
     }
 
     public void OnContinueBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
+
+    protected override void OnEnable()
+    {
+        if (!GameSingleton.IsInstanceValid()) return;
+        m_keyRouter = GameSingleton.instance.keyRouter;
+        m_keyRouter.Register(this, KeyLayer.Screen);
+    }
+
+    protected override void OnDisable()
+    {
+        m_keyRouter?.Unregister(this);
+        m_keyRouter = null;
+    }
+
+    /// <summary>Escape and Enter both continue: the screen has no other way out.</summary>
+    public bool OnBackKey()
+    {
+        OnContinueBtnPressed();
+        return true;
+    }
+
+    public bool OnConfirmKey() => OnBackKey();
 
     private void SetTexts(string sScore, string sComment)
     {

@@ -101,6 +101,19 @@ public sealed class ScoreScreenTests
         Assert.True(run.Score.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void Enter_or_escape_continues_to_the_history(Key key)
+    {
+        using var run = new ScoresRun();
+        run.Raise(WorldEvent.DISPLAY_SCORE, 300);
+        run.Seconds(2.5);
+        run.App.PressKey(key);
+        Assert.False(run.Score!.GameObject.ActiveSelf);
+        Assert.True(run.History!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_screen_lies_over_the_main_menu_in_its_screen_root()
     {
