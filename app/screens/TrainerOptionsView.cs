@@ -96,7 +96,7 @@ public sealed class TrainerOptionsView : qvBehaviour
     public void OnDisplayTrainingDurationChanged()
     {
         if (m_trainerM is null || !scrollbarTrainingDuration) return;
-        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, (float)(GC.MAX_TRAINING_DURATION - GC.MIN_TRAINING_DURATION) + GC.MIN_TRAINING_DURATION));
+        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION));
         WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
     }
 

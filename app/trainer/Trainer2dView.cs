@@ -98,6 +98,7 @@ public sealed partial class Trainer2dView : qvBehaviour
         foreach (var scaler in GameObject.GetComponentsInChildren<BoardScaler>(true)) scaler.Apply();
         m_note2dViews ??= new List<Note2dView>();
         m_displayNoteTasks ??= new List<FrameTask?>();
+        m_bOptionsShownLastFrame = true; // the options screen comes up over a new board
         RefreshScore();
         if (m_imgScoreLines is null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Notewick.Lib.Assets;
 
 namespace Notewick.App;
@@ -33,6 +34,7 @@ public sealed class TrainerController
         {
             m_trainer2dV = Clone<Trainer2dView>(MenuType.TRAIN_NOTES);
             m_trainer2dV?.Init(this, rRoot);
+            if (m_trainer2dV) Log.Info("Training entered.");
         }
         GetOptionsView(rRoot);
         DisplayOptionsMenu(true);
@@ -72,6 +74,7 @@ public sealed class TrainerController
     {
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         m_trainerM?.StartTraining();
+        if (m_trainerM is not null) Log.Info("Training session started: " + m_trainerM.m_fTrainingDuration.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
         SelectRandomNote();
         if (m_trainer2dV) m_trainer2dV!.StartTraining();
     }
@@ -86,6 +89,7 @@ public sealed class TrainerController
         if (model.m_fRemainingTime > 0) return;
         Release2dView();
         model.IncrementPlayedSesssions();
+        Log.Info($"Training session over: score {model.m_nScore}.");
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_SCORE, model.m_nScore);
     }
@@ -96,6 +100,7 @@ public sealed class TrainerController
         int nNoteId = m_trainerM.GetRandomNote();
         // nothing to ask (every selected string empty in the selected ranges): the session runs on without a note
         if (nNoteId < 0 || !m_trainer2dV) return;
+        Log.Info($"Note {nNoteId} asked: {m_trainerM.m_currNoteDef?.m_sNoteId}, to find: {m_trainerM.m_answerNoteDef?.m_sNoteId}.");
         m_trainer2dV!.StartDisplayNote(nNoteId);
     }
 

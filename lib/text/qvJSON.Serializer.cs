@@ -136,13 +136,25 @@ public static partial class qvJSON
             m_builder.Append('"');
         }
 
+        /// <summary>
+        /// A finite number as its shortest round-tripping text; the infinities, which JSON has no word for, as numbers
+        /// too large for a double (read back as the same infinity); NaN, which no number reads back as, as null.
+        /// </summary>
+        private void SerializeDouble(double d, string text)
+        {
+            if (double.IsNaN(d)) m_builder.Append("null");
+            else if (double.IsPositiveInfinity(d)) m_builder.Append(PositiveInfinityText);
+            else if (double.IsNegativeInfinity(d)) m_builder.Append(NegativeInfinityText);
+            else m_builder.Append(text);
+        }
+
         private void SerializeOther(object value)
         {
             var inv = CultureInfo.InvariantCulture;
             switch (value)
             {
-                case float f: m_builder.Append(f.ToString("R", inv)); break;
-                case double d: m_builder.Append(d.ToString("R", inv)); break;
+                case float f: SerializeDouble(f, f.ToString("R", inv)); break;
+                case double d: SerializeDouble(d, d.ToString("R", inv)); break;
                 case decimal m: m_builder.Append(((double)m).ToString("R", inv)); break;
                 case sbyte or byte or short or ushort or int or uint or long or ulong:
                     m_builder.Append(((IFormattable)value).ToString(null, inv));

@@ -12,6 +12,9 @@ public static partial class qvJSON
     /// </summary>
     public const int MaxDepth = 512;
 
+    /// <summary>How infinities are written: numbers beyond the double range, which read back as the same infinity.</summary>
+    public const string PositiveInfinityText = "1e999", NegativeInfinityText = "-1e999";
+
     /// <summary>The first value of the text (anything after it is ignored); null for a null, empty or malformed text.</summary>
     /// <exception cref="FormatException">A "\u" escape not followed by four hexadecimal digits.</exception>
     public static object? Deserialize(string? sJSON)

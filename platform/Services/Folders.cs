@@ -1,8 +1,10 @@
 namespace Notewick.Platform;
 
 /// <summary>
-/// The three folders the app reads and writes. Each comes from, in order: an explicit value (command line or test),
-/// an environment variable, then the platform default.
+/// The folders the app reads and writes. Each comes from, in order: an explicit value (command line or test), an
+/// environment variable, then the platform default. On Linux the defaults follow the XDG base directory rules:
+/// $XDG_DATA_HOME and $XDG_CONFIG_HOME count only when they are absolute paths, else ~/.local/share and ~/.config
+/// under $HOME, which must then be an absolute path too (a <see cref="FoldersException"/> says so otherwise).
 /// </summary>
 public sealed class Folders
 {
@@ -24,7 +26,15 @@ public sealed class Folders
     public string PreferencesPath { get; }
 
     public Folders(string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null, string? preferencesPath = null)
+        : this(Environment.GetEnvironmentVariable, dataPath, persistentDataPath, resourcesPath, preferencesPath)
     {
+    }
+
+    /// <summary>The same with the environment read through <paramref name="environment"/> (tests give their own).</summary>
+    internal Folders(Func<string, string?> environment, string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null,
+        string? preferencesPath = null)
+    {
+        m_environment = environment;
         DataPath = Full(dataPath ?? Env(DataEnv) ?? System.IO.Path.Combine(AppContext.BaseDirectory, "data"));
         PersistentDataPath = Full(persistentDataPath ?? Env(PersistentEnv) ?? DefaultPersistent());
         ResourcesPath = Full(resourcesPath ?? Env(ResourcesEnv) ?? System.IO.Path.Combine(DataPath, "Resources"));
@@ -38,9 +48,11 @@ public sealed class Folders
         resourcesPath ?? System.IO.Path.Combine(root, "app", "Resources"),
         System.IO.Path.Combine(root, "prefs"));
 
-    private static string? Env(string name)
+    private readonly Func<string, string?> m_environment;
+
+    private string? Env(string name)
     {
-        var v = Environment.GetEnvironmentVariable(name);
+        var v = m_environment(name);
         return string.IsNullOrWhiteSpace(v) ? null : v;
     }
 
@@ -49,21 +61,21 @@ public sealed class Folders
     private const string Company = "Quillmoth";
     private const string Product = "Notewick";
 
-    private static string DefaultPersistent()
+    private string DefaultPersistent()
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Env("XDG_DATA_HOME") ?? System.IO.Path.Combine(Home(), ".local", "share");
+            var xdg = Xdg("XDG_DATA_HOME") ?? System.IO.Path.Combine(Home(), ".local", "share");
             return System.IO.Path.Combine(xdg, Product);
         }
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Company, Product);
     }
 
-    private static string DefaultPreferences()
+    private string DefaultPreferences()
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Env("XDG_CONFIG_HOME") ?? System.IO.Path.Combine(Home(), ".config");
+            var xdg = Xdg("XDG_CONFIG_HOME") ?? System.IO.Path.Combine(Home(), ".config");
             return System.IO.Path.Combine(xdg, Product);
         }
         if (OperatingSystem.IsMacOS())
@@ -71,5 +83,23 @@ public sealed class Folders
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), Company, Product);
     }
 
-    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>An XDG folder variable, when set to an absolute path (relative ones are to be ignored).</summary>
+    private string? Xdg(string name) => Env(name) is { } v && System.IO.Path.IsPathRooted(v) ? v : null;
+
+    private string Home()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            var home = Env("HOME");
+            if (home is null || !System.IO.Path.IsPathRooted(home))
+                throw new FoldersException(home is null
+                    ? "no home folder: HOME is not set (set it, or give the folders with --persistent-dir and --prefs-dir)."
+                    : $"no usable home folder: HOME is '{home}', not an absolute path (set it, or give the folders with --persistent-dir and --prefs-dir).");
+            return home;
+        }
+        return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    }
 }
+
+/// <summary>A folder the app needs has no usable default; the message says which and how to give it.</summary>
+public sealed class FoldersException(string message) : Exception(message);

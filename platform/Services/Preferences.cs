@@ -14,12 +14,19 @@ public sealed class Preferences
 
     private readonly Dictionary<string, PreferenceValue> m_values = new(StringComparer.Ordinal);
     private string? m_lastSaveError;
+    private bool m_inMemoryOnly;
 
     /// <summary>A store over the file <see cref="FileName"/> in the folder; call <see cref="Load"/> to read it.</summary>
     public Preferences(string folder) => FilePath = System.IO.Path.Combine(folder, FileName);
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// True when the preferences folder could not be read at load: the values live in memory for this run and are
+    /// not written (writing could replace settings that are there but unreadable now).
+    /// </summary>
+    public bool InMemoryOnly => m_inMemoryOnly;
 
     /// <summary>True when a value changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
@@ -84,6 +91,7 @@ public sealed class Preferences
     /// </summary>
     public bool Save()
     {
+        if (m_inMemoryOnly) return false;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(m_values));
@@ -105,22 +113,26 @@ public sealed class Preferences
     /// <summary>
     /// Replaces the values in memory with the file's. A missing file gives an empty store. A file that cannot be
     /// read as a store is renamed with the suffix ".corrupt" and a time stamp, a warning is logged, and the store
-    /// starts empty. Temporary files of an interrupted save are removed.
+    /// starts empty. Temporary files of an interrupted save are removed. A folder or file that cannot be read gives a
+    /// warning and an empty store that is kept in memory only (<see cref="InMemoryOnly"/>).
     /// </summary>
     public void Load()
     {
         m_values.Clear();
         IsDirty = false;
-        AtomicFile.DeleteLeftovers(FilePath);
-        if (!File.Exists(FilePath)) return;
+        m_inMemoryOnly = false;
         byte[] bytes;
         try
         {
+            AtomicFile.DeleteLeftovers(FilePath);
+            if (!File.Exists(FilePath)) return;
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be read from '{FilePath}': {e.Message}");
+            m_inMemoryOnly = true;
+            Log.Warning($"Preferences in '{System.IO.Path.GetDirectoryName(FilePath)}' cannot be read ({e.Message}); " +
+                        "this run keeps its settings in memory only, and they will not be saved.");
             return;
         }
         if (PreferencesFormat.TryRead(bytes, m_values, out string? problem)) return;

@@ -92,6 +92,11 @@ internal static class PreferencesFormat
         {
             return Fail(e.Message, out problem);
         }
+        catch (InvalidOperationException e)
+        {
+            // well-formed JSON whose text is not: invalid UTF-8 in a string, an escaped lone surrogate
+            return Fail(e.Message, out problem);
+        }
         problem = "";
         return true;
     }

@@ -53,12 +53,16 @@ public sealed class XdoTool(string display)
         Tools.Run(display, "xdotool", [.. args]);
     }
 
-    /// <summary>Turns the wheel over a point by notches: positive away from the user (button 4), negative towards (button 5).</summary>
-    public void Wheel(string window, int x, int y, int notches)
+    /// <summary>Rolls the wheel <paramref name="steps"/> steps away from the user (negative: towards), in one burst.</summary>
+    public void Wheel(string window, int x, int y, int steps)
     {
         MoveTo(window, x, y);
-        Tools.Run(display, "xdotool", "click", "--repeat", $"{Math.Abs(notches)}", "--delay", "40", notches > 0 ? "4" : "5");
+        Tools.Run(display, "xdotool", "click", "--repeat", $"{Math.Abs(steps)}", "--delay", "0", steps > 0 ? "4" : "5");
     }
+
+    /// <summary>Presses and releases a key with no pause, well within one frame.</summary>
+    public void QuickKey(string window, string key) =>
+        Tools.Run(display, "xdotool", "windowfocus", "--sync", window, "key", "--delay", "0", key);
 
     /// <summary>Presses and releases a key (an X keysym name such as "Escape").</summary>
     public void Key(string window, string key) =>

@@ -15,10 +15,11 @@ public sealed class WorldControllerTests
         Assert.Equal(bDue, WorldController.IsRatePromptDue(nPlayedSessions, bRatedApp));
     }
 
+    // the trainer's own events (START_TRAINER, EXIT_TRAINER, SAVE_CURR_SCORE, APP_RATED) are handled by it
     public static TheoryData<WorldEvent> ScreenEvents => new(
-        WorldEvent.START_TRAINER, WorldEvent.EXIT_TRAINER, WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE,
-        WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY, WorldEvent.SAVE_CURR_SCORE, WorldEvent.DISPLAY_CONFIG,
-        WorldEvent.EXIT_CONFIG, WorldEvent.APP_RATED);
+        WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE,
+        WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY, WorldEvent.DISPLAY_CONFIG,
+        WorldEvent.EXIT_CONFIG);
 
     [Theory]
     [MemberData(nameof(ScreenEvents))]
@@ -46,6 +47,7 @@ public sealed class WorldControllerTests
         t.LaunchAndWait();
         var recorder = new RecordingController("after");
         WorldController.RegisterController(recorder);
+        WorldController.trainerC!.m_trainerM!.IncrementPlayedSesssions(); // one session played: no rate prompt due
 
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
         t.Step();

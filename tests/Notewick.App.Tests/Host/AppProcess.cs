@@ -28,34 +28,41 @@ public sealed class AppProcess : IDisposable
     public string Error { get { lock (m_err) return m_err.ToString(); } }
 
     /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
-    public static AppProcess Start(string? display, params string[] args)
+    public static AppProcess Start(string? display, params string[] args) => StartWith(display, RepoPaths.Resources, args);
+
+    /// <summary>Starts the app over a resources folder of the test's choosing.</summary>
+    public static AppProcess StartWith(string? display, string resources, params string[] args) =>
+        Launch(new AppLaunch { Display = display, Resources = resources, Args = args });
+
+    /// <summary>Starts the app as <paramref name="launch"/> says.</summary>
+    public static AppProcess Launch(AppLaunch launch)
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
-        return StartIn(root, display, args);
-    }
-
-    /// <summary>
-    /// Starts the app on the folders under <paramref name="root"/> ("data", "persistent", "prefs"), which an earlier
-    /// run may have filled; the process owns the folder from then on and removes it when disposed.
-    /// </summary>
-    public static AppProcess StartIn(string root, string? display, params string[] args)
-    {
-        Directory.CreateDirectory(root);
-        var info = new ProcessStartInfo("dotnet")
+        launch.Prepare?.Invoke(root);
+        var command = new List<string>(launch.RunAs ?? []) { "dotnet", Path.Combine(AppContext.BaseDirectory, "Notewick.dll") };
+        var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = root,  // so a test sees anything written relative to the current folder
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
-        foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
-                     "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
-            info.ArgumentList.Add(a);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
+        if (launch.FolderArgs)
+            foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"), "--prefs-dir", Path.Combine(root, "prefs") })
+                info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--resources-dir");
+        info.ArgumentList.Add(launch.Resources ?? RepoPaths.Resources);
+        foreach (var a in launch.Args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) info.Environment.Remove("DISPLAY");
-        else info.Environment["DISPLAY"] = display;
+        if (launch.Display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = launch.Display;
+        foreach (var (name, value) in launch.Environment(root))
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         return new AppProcess(Process.Start(info)!, root);
     }
 
@@ -105,4 +112,24 @@ public sealed class AppProcess : IDisposable
         m_process.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
+}
+
+/// <summary>How a test starts the app.</summary>
+public sealed record AppLaunch
+{
+    public string? Display { get; init; }
+    public string? Resources { get; init; }
+    public string[] Args { get; init; } = [];
+
+    /// <summary>Passes --data-dir, --persistent-dir and --prefs-dir under the test's root (off: the defaults apply).</summary>
+    public bool FolderArgs { get; init; } = true;
+
+    /// <summary>Environment variables to set (null value: removed), given the test's root folder.</summary>
+    public Func<string, IEnumerable<(string Name, string? Value)>> Environment { get; init; } = _ => [];
+
+    /// <summary>A command the app runs under (for example another user's).</summary>
+    public string[]? RunAs { get; init; }
+
+    /// <summary>Runs with the test's root folder before the app starts.</summary>
+    public Action<string>? Prepare { get; init; }
 }

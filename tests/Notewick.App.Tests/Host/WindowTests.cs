@@ -55,6 +55,7 @@ public sealed partial class WindowTests
     {
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());
@@ -104,7 +105,12 @@ public sealed partial class WindowTests
             AssertPointer(app, "down", 420, 480, "Green");
             AssertPointer(app, "up", 420, 480, "Green");
         }
-        xdo.Key(window, "Escape");
+        xdo.Wheel(window, 420, 240, steps: 3);
+        xdo.Wheel(window, 420, 240, steps: -2);
+        for (int i = 0; i < 3; i++) app.WaitForLog(l => l.Contains("Input: wheel 1 at (420, 480)."));
+        for (int i = 0; i < 2; i++) app.WaitForLog(l => l.Contains("Input: wheel -1 at (420, 480)."));
+        xdo.QuickKey(window, "Escape");  // a key tap inside one frame counts too
+        app.WaitForLog(l => l.Contains("Window closed with Escape"));
         Assert.Equal(0, app.WaitForExit());
         Assert.Equal(10, File.ReadAllLines(app.LogFile).Count(l => l.Contains("Pointer ")));
     }
@@ -147,6 +153,31 @@ public sealed partial class WindowTests
                 Thread.Sleep(50);
             }
         }
+    }
+
+    [SkippableFact]
+    public void TheLogStartsWithTheRunAndTheLibrariesSpeakThroughIt()
+    {
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--frames", "2", "--scene", "empty");
+        Assert.Equal(0, app.WaitForExit());
+        var log = File.ReadAllLines(app.LogFile);
+        var start = Assert.Single(log, l => l.Contains("] Notewick ") && l.Contains(" started with arguments ["));
+        foreach (var part in new[] { "1.0.0", "--frames 2 --scene empty", $"persistent '{Path.Combine(app.Root, "persistent")}'",
+                     $"preferences '{Path.Combine(app.Root, "prefs")}'", $"resources '{RepoPaths.Resources}'", $"display {server.Display}", "audio " })
+            Assert.Contains(part, start);
+        Assert.Contains(log, l => l.Contains("[debug] Window library: "));  // the library's own lines, in the file only
+        foreach (var raw in new[] { "ALSA lib", "INFO:", "WARNING:", "Window library:", "Audio library" })
+            Assert.DoesNotContain(raw, app.Output + app.Error);
+    }
+
+    [SkippableFact]
+    public void AWindowLargerThanTheDisplayIsAUsageError()
+    {
+        using var server = StartServer();  // 1280 × 1024
+        using var app = AppProcess.Start(server.Display, "--frames", "2", "--width", "2000");
+        Assert.Equal(AppHost.ExitUsage, app.WaitForExit());
+        Assert.Equal($"Notewick: a 2000 × 720 window does not fit the 1280 × 1024 display {AppHost.HelpPointer}.", app.Error.Trim());
     }
 
     [Theory]

@@ -25,17 +25,22 @@ public sealed class ScoresWindowTests
 
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
-    /// <summary>Folders with the twenty scores and the shortest session, in a chosen language.</summary>
-    private static string PrepareFolders(int nLanguage)
+    /// <summary>The app on folders that hold the twenty scores and the shortest session, in a chosen language.</summary>
+    private static AppProcess Launch(string display, int nLanguage) => AppProcess.Launch(new AppLaunch
     {
-        var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
+        Display = display,
+        Args = ["--width", "1280", "--height", "720"],
+        Prepare = root => PrepareFolders(root, nLanguage),
+    });
+
+    private static void PrepareFolders(string root, int nLanguage)
+    {
         using var run = new ScoresRun(root: root);
         run.Record(Scores);
         run.Model.SetTrainingDuration(GC.MIN_TRAINING_DURATION);
         run.App.App!.gameSave!.m_nLanguage = nLanguage;
         run.Raise(WorldEvent.SAVE_GAME);
         run.App.Step();
-        return root;
     }
 
     private static int CountNear(Picture shot, int x, int y, int w, int h, (byte, byte, byte) colour, int tolerance = 24)
@@ -70,7 +75,7 @@ public sealed class ScoresWindowTests
     public void A_session_ends_on_the_score_screen_which_leads_to_the_history_that_a_drag_or_the_wheel_turns_by_a_page()
     {
         using var server = StartServer();
-        using var app = AppProcess.StartIn(PrepareFolders(0), server.Display, "--width", "1280", "--height", "720");
+        using var app = Launch(server.Display, 0);
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
@@ -124,7 +129,7 @@ public sealed class ScoresWindowTests
     public void The_settings_in_French_tick_the_current_language()
     {
         using var server = StartServer();
-        using var app = AppProcess.StartIn(PrepareFolders(1), server.Display, "--width", "1280", "--height", "720");
+        using var app = Launch(server.Display, 1);
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));

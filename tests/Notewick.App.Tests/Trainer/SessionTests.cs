@@ -143,4 +143,78 @@ public sealed class SessionTests
         Assert.Equal(before + 1, run.App.Host.Renderer.DrawCalls);
         run.App.Input.Release();
     }
+
+    [Fact]
+    public void TwoClicksWithinOneFrameAreTwoAnswersEachWhereItHappened()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.StartSession();
+        var right = run.AskedPlaces()[0];
+        var wrong = run.WrongCell();
+        var input = run.App.Input;
+        input.MoveTo(run.Board!.CellCentre(wrong.String, wrong.Fret));
+        input.Press();
+        input.Release();
+        input.MoveTo(run.Board.CellCentre(right.String, right.Fret));
+        input.Press();
+        input.Release();
+        run.App.Step();
+        Assert.Equal([(wrong.String, wrong.Fret, false), (right.String, right.Fret, true)],
+            run.Model.m_tappedTabs.Select(t => (t.m_nString, t.m_nFret, t.m_bCorrect)));
+        Assert.Equal(2, run.Board.m_tappedAnswers.Count);
+    }
+
+    [Fact]
+    public void TheQuickClickThatStartsTheSessionIsNoAnswer()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var start = run.Options!.btnStart!.Transform.WorldRect.Center;
+        Assert.True(run.Board!.TryGetCell(start, out _, out _), "the start button lies over a cell of the neck");
+        run.App.Input.MoveTo(start);
+        run.App.Input.Press();
+        run.App.Input.Release();
+        run.App.Step();
+        Assert.True(run.Model.m_bIsTraining);
+        Assert.Empty(run.Model.m_tappedTabs);
+        Assert.Equal(100, run.Model.m_nScore);
+    }
+
+    [Fact]
+    public void TheRatingIsSavedAndASecondInitKeepsTheLoadedModel()
+    {
+        using var run = new TrainerRun();
+        var model = run.Model;
+        model.SetTrainingDuration(42f);
+        run.Trainer.Init();
+        Assert.Same(model, run.Model);
+        WorldController.TriggerWorldEvent(WorldEvent.APP_RATED);
+        run.App.Step(2);
+        Assert.True(model.m_bRatedApp);
+        Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
+        Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
+    }
+
+    [Fact]
+    public void TheFingerRingFollowsThePointerOverCellsStillToAnswer()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var finger = run.Board!.goTappedFinger!;
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.False(finger.ActiveSelf, "nothing to answer behind the options");
+        run.StartSession();
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.True(finger.ActiveSelf);
+        Assert.Equal(run.Board.CellCentre(1, 3).X, finger.Transform.Position.X, 0.01f);
+        var (s, f) = run.WrongCell();
+        run.ClickCell(s, f); // the pointer stays on a cell already judged
+        Assert.False(finger.ActiveSelf);
+        run.App.Input.MoveTo(new System.Numerics.Vector2(600, 700)); // over the staff
+        run.App.Step();
+        Assert.False(finger.ActiveSelf);
+    }
 }

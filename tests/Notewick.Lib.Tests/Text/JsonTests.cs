@@ -222,6 +222,24 @@ public class JsonWriteTests
         { new Dictionary<int, string> { [1] = "x" }, "{\"1\":\"x\"}" },
     };
 
+    /// <summary>JSON has no infinity or NaN: infinities go out as numbers too large to hold, NaN as null.</summary>
+    [Theory]
+    [InlineData(double.PositiveInfinity, "1e999")]
+    [InlineData(double.NegativeInfinity, "-1e999")]
+    [InlineData(double.NaN, "null")]
+    public void Infinities_and_NaN_are_written_so_that_they_read_back(double value, string expected)
+    {
+        Cultures.Each(() =>
+        {
+            Assert.Equal(expected, qvJSON.Serialize(value, false));
+            Assert.Equal(expected, qvJSON.Serialize((float)value, false));
+            Assert.Equal($"{{\"a\":{expected}}}", qvJSON.Serialize(new Dictionary<string, object?> { ["a"] = value }, false));
+            var back = (List<object?>)qvJSON.Deserialize(qvJSON.Serialize(new List<object?> { value, 1 }, false))!;
+            Assert.Equal(double.IsNaN(value) ? null : value, back[0]);
+            Assert.Equal(1L, back[1]);
+        });
+    }
+
     [Theory]
     [MemberData(nameof(Values))]
     public void Writes_each_kind_of_value(object? value, string expected)

@@ -86,6 +86,40 @@ public sealed class PreferencesPersistenceTests : IDisposable
         Assert.Equal(2, JustLoaded().GetInt("b"));
     }
 
+    /// <summary>JSON that parses but whose text does not decode (found by fuzzing); bytes 0x80–0xFF are written raw.</summary>
+    [Theory]
+    [InlineData("{\"\\uD800x\":1}")]
+    [InlineData("{ \"format\": 1, \"values\": [ { \"key\": \"a\\uD800\", \"int\": 1 } ] }")]
+    [InlineData("{ \"format\": 1, \"values\": [ { \"key\": \"a\", \"string\": \"x\\uDC00y\" } ] }")]
+    [InlineData("{ \"format\": 1, \"values\": [ { \"key\": \"a\u00FF\", \"int\": 1 } ] }")]
+    [InlineData("{ \"format\": 1, \"values\": [ { \"key\": \"a\", \"string\": \"\u00C3\u0028\" } ] }")]
+    public void A_file_whose_text_does_not_decode_is_set_aside_like_any_corrupt_file(string latin1)
+    {
+        Directory.CreateDirectory(m_root.Folders.PreferencesPath);
+        var bytes = System.Text.Encoding.Latin1.GetBytes(latin1);
+        File.WriteAllBytes(m_root.PreferencesFile, bytes);
+
+        using var host = m_root.StartHost();
+        Assert.Equal(0, host.Engine.Preferences.Count);
+        Assert.Matches(@"\[warning\] Preferences file .* is corrupt", m_root.LogText());
+        string aside = Assert.Single(Directory.GetFiles(m_root.Folders.PreferencesPath, Preferences.FileName + ".corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_lone_surrogate_set_in_a_string_is_stored_as_a_replacement_character_and_loads_again()
+    {
+        using (var first = m_root.StartHost())
+        {
+            first.Engine.Preferences.SetString("s", "a\uD800b");
+            first.Engine.Preferences.SetInt("n", 7);
+            first.Step();
+        }
+        var prefs = JustLoaded();
+        Assert.Equal("a\uFFFDb", prefs.GetString("s"));
+        Assert.Equal(7, prefs.GetInt("n"));
+    }
+
     private Preferences JustLoaded()
     {
         var p = new Preferences(m_root.Folders.PreferencesPath);

@@ -1,0 +1,47 @@
+namespace Notewick.Platform.Tests.Services;
+
+/// <summary>The Linux defaults follow the XDG rules: absolute XDG folders, else under an absolute HOME, else a clear error.</summary>
+public class FoldersTests
+{
+    private static Folders With(params (string Name, string Value)[] environment)
+    {
+        var env = environment.ToDictionary(e => e.Name, e => e.Value);
+        return new Folders(name => env.GetValueOrDefault(name), dataPath: "/app");
+    }
+
+    [SkippableTheory]
+    [InlineData("/h", null, null, "/h/.local/share/Notewick", "/h/.config/Notewick")]
+    [InlineData("/h", "/x/data", "/x/conf", "/x/data/Notewick", "/x/conf/Notewick")]
+    [InlineData("/h", "rel/data", "./conf", "/h/.local/share/Notewick", "/h/.config/Notewick")]  // relative: ignored
+    [InlineData(null, "/x/data", "/x/conf", "/x/data/Notewick", "/x/conf/Notewick")]           // no HOME needed then
+    [InlineData("/h/", "", "  ", "/h/.local/share/Notewick", "/h/.config/Notewick")]
+    public void DefaultsFollowTheXdgRules(string? home, string? dataHome, string? configHome, string persistent, string preferences)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
+        var env = new List<(string, string)>();
+        if (home is not null) env.Add(("HOME", home));
+        if (dataHome is not null) env.Add(("XDG_DATA_HOME", dataHome));
+        if (configHome is not null) env.Add(("XDG_CONFIG_HOME", configHome));
+        var folders = With([.. env]);
+        Assert.Equal((persistent, preferences), (folders.PersistentDataPath, folders.PreferencesPath));
+    }
+
+    [SkippableTheory]
+    [InlineData(null, "HOME is not set")]
+    [InlineData("", "HOME is not set")]
+    [InlineData("home/me", "HOME is 'home/me', not an absolute path")]
+    public void WithoutAUsableHomeTheDefaultsAreRefused(string? home, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
+        var e = Assert.Throws<FoldersException>(() => home is null ? With() : With(("HOME", home)));
+        Assert.Contains(expected, e.Message);
+        Assert.Contains("--persistent-dir", e.Message);
+    }
+
+    [Fact]
+    public void OverridesNeedNoHome()
+    {
+        var folders = With((Folders.PersistentEnv, "/p"), (Folders.PreferencesEnv, "/c"));
+        Assert.Equal(("/p", "/c"), (folders.PersistentDataPath, folders.PreferencesPath));
+    }
+}
