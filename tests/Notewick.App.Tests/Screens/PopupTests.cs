@@ -83,6 +83,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void YesToAnUnknownQuestionOnlyLogs()
     {
+        m_s.ExpectError("Unknown message: str_tutorial_hint");
         m_s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, "str_tutorial_hint");
 
         m_s.Click(Top("Panel/YesButton"));
@@ -170,6 +171,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void APopupTypeWithNoTemplateIsNotOpened()
     {
+        m_s.ExpectError("not opened: no template");
         m_s.Raise(WorldEvent.DISPLAY_POPUP, 7, "str_tutorial_hint");
 
         Assert.Single(m_s.Messages(LogLevel.Error), e => e.Contains("not opened"));
