@@ -37,6 +37,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 
     public void DisplayScore(int nScore)
     {
+        Log.Info($"Score screen shows {nScore}.");
         SetTexts("", "");
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_CURR_SCORE, nScore);
         m_nScore = nScore;

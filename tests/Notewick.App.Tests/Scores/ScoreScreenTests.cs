@@ -53,6 +53,7 @@ public sealed class ScoreScreenTests
         run.Raise(WorldEvent.DISPLAY_SCORE, nScore);
         var score = run.Score!;
         Assert.True(score.GameObject.ActiveInHierarchy);
+        Assert.Contains($"Score screen shows {nScore}.", run.App.Messages(LogLevel.Info));
         Assert.Equal("0", score.textScore!.text);
         Assert.Equal("", score.textComment!.text);
 
