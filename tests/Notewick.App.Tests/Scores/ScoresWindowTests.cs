@@ -126,7 +126,7 @@ public sealed class ScoresWindowTests
     }
 
     [SkippableFact]
-    public void The_settings_in_French_tick_the_current_language()
+    public void The_settings_in_French_tick_the_current_language_and_the_history_speaks_French()
     {
         using var server = StartServer();
         using var app = Launch(server.Display, 1);
@@ -145,6 +145,16 @@ public sealed class ScoresWindowTests
             Assert.False(p.IsNear(english.X, english.Y, Accent, 16), "English ticked too");
             Assert.True(p.CountDark(50, 30, 600, 60) > 500, "no title");
         });
+
+        // home, then the history in French
+        var home = Page(1680, 90);
+        xdo.Click(window, home.X, home.Y);
+        var history = Page(700, 943);
+        CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu-fr-back.png"), p => Assert.True(p.IsNear(settings.X, settings.Y, (255, 255, 255), 16)));
+        xdo.Click(window, history.X, history.Y);
+        app.WaitForLog(l => l.Contains("Entry 19 RealScore"));
+        CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-fr.png"), p =>
+            Assert.True(CountNear(p, 160, 221, 1040, 16, Gold) > 300, "the best bar has not reached the line"));
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }
 }
