@@ -39,7 +39,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
         textAxixYmin?.SetText("0");
         GameObject.SetActive(true);
         Transform.SetParent(rRoot, false);
-        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
     }
 

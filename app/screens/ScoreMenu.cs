@@ -29,7 +29,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
     {
         GameObject.SetActive(true);
         Transform.SetParent(rRoot, false);
-        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
         m_nScore = 0;
         SetTexts("", "");
