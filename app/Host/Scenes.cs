@@ -17,6 +17,9 @@ internal static class Scenes
         new("map", "the 22-fret bass neck as a map on an orthographic camera: drag, wheel zoom about the pointer, arrows and + − steps, Enter saves the view, Space returns to it", e => MapScene.Build(e), CloseOnEscape: true),
         new("camera", "the same neck through a perspective camera: drag, wheel zoom by distance or, after Tab, by field of view with a vertical drag tilting", e => CameraScene.Build(e), CloseOnEscape: true),
         new("empty", "nothing but the cleared window, a baseline for frame figures", _ => { }, CloseOnEscape: true),
+        new("pluck", "the sound front plays the open A string once", SoundCheckScene.Pluck, CloseOnEscape: true),
+        new("ambience", "the sound front loops the calm drone ambience", SoundCheckScene.Ambience, CloseOnEscape: true),
+        new("pause-stop", "the sound front pauses, resumes and stops the calm drone", SoundCheckScene.PauseAndStop, CloseOnEscape: true),
     ];
 
     public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));

@@ -15,11 +15,9 @@ public sealed class WorldControllerTests
         Assert.Equal(bDue, WorldController.IsRatePromptDue(nPlayedSessions, bRatedApp));
     }
 
-    // the trainer's own events (START_TRAINER, EXIT_TRAINER, SAVE_CURR_SCORE, APP_RATED) are handled by it
     public static TheoryData<WorldEvent> ScreenEvents => new(
-        WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE,
-        WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY, WorldEvent.DISPLAY_CONFIG,
-        WorldEvent.EXIT_CONFIG);
+        WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY,
+        WorldEvent.DISPLAY_CONFIG, WorldEvent.EXIT_CONFIG);
 
     [Theory]
     [MemberData(nameof(ScreenEvents))]
@@ -40,20 +38,28 @@ public sealed class WorldControllerTests
         Assert.Empty(t.UnexpectedErrors());
     }
 
-    [Fact]
-    public void EXIT_SCORE_queues_the_history_behind_itself_in_the_same_drain()
+    [Theory]
+    [InlineData(9, false, true)]
+    [InlineData(10, false, false)]
+    [InlineData(18, true, false)]
+    public void EXIT_SCORE_queues_the_rate_prompt_when_due_and_then_the_history_in_the_same_drain(int nPlayedSessions, bool bRatedApp, bool bPrompt)
     {
         using var t = new AppRun();
+        t.Engine.Preferences.SetInt("nPlayedSessions", nPlayedSessions);
+        t.Engine.Preferences.SetInt("bRatedApp", bRatedApp ? 1 : 0);
         t.LaunchAndWait();
         var recorder = new RecordingController("after");
         WorldController.RegisterController(recorder);
-        WorldController.trainerC!.m_trainerM!.IncrementPlayedSesssions(); // one session played: no rate prompt due
 
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
         t.Step();
 
-        Assert.Equal([WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY],
-            recorder.Received.Select(r => r.evt).Where(e => e != WorldEvent.UPDATE_WORLD_TIMERS));
+        var raised = recorder.Received.Where(r => r.evt is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)).ToList();
+        WorldEvent[] expected = bPrompt
+            ? [WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, WorldEvent.DISPLAY_HISTORY]
+            : [WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY];
+        Assert.Equal(expected, raised.Select(r => r.evt));
+        if (bPrompt) Assert.Equal(WorldController.RATE_APP_TEXT_ID, raised[1].data.AsText());
     }
 
     [Fact]

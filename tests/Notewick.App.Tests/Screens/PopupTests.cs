@@ -43,6 +43,16 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
+    public void ThePopupControllerConsumesNoEvent()
+    {
+        // DISPLAY_POPUP without a popup type asks for none: that is logged
+        m_s.ExpectError("not opened: no template at that index");
+        OpenMessage();
+        foreach (var e in Enum.GetValues<WorldEvent>())
+            Assert.False(m_s.Popups.OnWorldEventTriggered(e, WorldEventData.None, WorldEventData.None));
+    }
+
+    [Fact]
     public void ClosingWithNoPopupOpenDoesNothing()
     {
         m_s.Raise(WorldEvent.CLOSE_LAST_POPUP);

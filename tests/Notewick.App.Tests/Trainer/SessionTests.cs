@@ -217,4 +217,20 @@ public sealed class SessionTests
         run.App.Step();
         Assert.False(finger.ActiveSelf);
     }
+
+    [Fact]
+    public void EnterStartsEscapeGoesBackToTheOptionsAndEscapeThereLeaves()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.App.PressKey(Key.Enter);
+        Assert.True(run.Model.m_bIsTraining);
+        Assert.False(run.Options!.GameObject.ActiveSelf);
+        run.App.PressKey(Key.Escape);
+        Assert.True(run.Options.GameObject.ActiveSelf);
+        Assert.Empty(run.Board!.m_note2dViews!);
+        run.App.PressKey(Key.Escape);
+        Assert.True(run.App.RunUntil(() => run.Board is null && run.Options is null, 5));
+        Assert.Equal(0, run.Model.m_nPlayedSessions);
+    }
 }

@@ -10,13 +10,13 @@ public class SoundManagerTests
         using var rig = new SoundRig();
         var manager = rig.Manager();
         Assert.Same(manager, qvSoundManager.instance);
-        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
-        var template = manager.pool.GetTemplate()!;
+        Assert.Equal(20, manager.audioSFXPool!.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
+        var template = manager.audioSFXPool.GetTemplate()!;
         Assert.Equal("Sound_Object", template.Name);
         Assert.False(template.ActiveSelf);
         Assert.NotNull(template.GetComponent<qvAudioSource>());
-        Assert.All(manager.pool.CopyInstanceArray()!, go => Assert.False(go!.ActiveSelf));
+        Assert.All(manager.audioSFXPool.CopyInstanceArray()!, go => Assert.False(go!.ActiveSelf));
         Assert.NotNull(manager.mainAudioListener);
         Assert.Same(manager.mainAudioListener, rig.Engine.Audio.Listener);
         Assert.True(manager.GameObject.KeepAcrossScenes);
@@ -31,13 +31,13 @@ public class SoundManagerTests
         var players = Enumerable.Range(0, 21).Select(_ => manager.PlaySound(0, 2, false, 1, 1, true)).ToList();
         Assert.All(players, p => Assert.NotNull(p));
         Assert.Equal(21, players.Distinct().Count());
-        Assert.Equal(21, manager.pool!.GetUsedInstanceCount());
-        Assert.Equal(0, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(21, manager.audioSFXPool!.GetUsedInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetPooledInstanceCount());
         Assert.Equal(21, manager.GetPlayingSoundCount());
 
         rig.Step(7); // the clip lasts 0.5 s
-        Assert.Equal(21, manager.pool.GetPooledInstanceCount());
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
+        Assert.Equal(21, manager.audioSFXPool.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
         Assert.Equal(0, manager.GetPlayingSoundCount());
         Assert.All(players, p => Assert.False(p!.GameObject.ActiveSelf));
         Assert.All(players, p => Assert.Null(p!.clip));
@@ -71,7 +71,7 @@ public class SoundManagerTests
         Assert.Null(manager.GetSound(0, 1, false, 1, 1, true));
         Assert.Null(manager.GetSound(0, 9, false, 1, 1, true));
         Assert.Null(manager.GetEmptySound(7));
-        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
+        Assert.Equal(20, manager.audioSFXPool!.GetPooledInstanceCount());
         var warnings = rig.Messages(LogLevel.Warning).ToList();
         Assert.Contains("No sound bank found for Bank 5", warnings);
         Assert.Contains("No clip found at Bank 0 nClip 1", warnings);
@@ -113,7 +113,7 @@ public class SoundManagerTests
 
         // Stopped players go back to the pool on the next frame.
         rig.Step();
-        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(1, manager.audioSFXPool!.GetUsedInstanceCount());
     }
 
     [Fact]
@@ -147,11 +147,11 @@ public class SoundManagerTests
         manager.pause = true;
         rig.Step(10);
         Assert.True(player.hasFinished);
-        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(1, manager.audioSFXPool!.GetUsedInstanceCount());
         manager.pause = false;
         rig.Step();
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
-        Assert.Equal(20, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
+        Assert.Equal(20, manager.audioSFXPool.GetPooledInstanceCount());
     }
 
     [Fact]
@@ -266,12 +266,94 @@ public class SoundManagerTests
         Assert.True(player.hasFinished);
         Assert.Null(player.source);
         rig.Step();
-        Assert.Equal(0, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool!.GetUsedInstanceCount());
 
-        var pooled = manager.pool.CopyInstanceArray()!;
+        var pooled = manager.audioSFXPool.CopyInstanceArray()!;
         EngineObject.Destroy(manager.GameObject);
         rig.Step();
         Assert.All(pooled, go => Assert.False(go));
         Assert.False(qvSoundManager.IsInstanceValid());
+    }
+}
+
+public class ObjectPoolTests
+{
+    [Fact]
+    public void A_pool_made_once_hands_out_reparents_and_takes_back()
+    {
+        using var rig = new SoundRig();
+        var owner = new GameObject("Pool");
+        var pool = owner.AddComponent<qvObjectPool>();
+        Assert.Null(pool.GetInstance());
+        Assert.Equal(-1, pool.GetPooledInstanceCount());
+        Assert.Null(pool.CopyInstanceArray());
+
+        var template = new GameObject("Item");
+        template.SetActive(false);
+        pool.Init(template, 2, owner.Transform);
+        pool.Init(template, 5, owner.Transform); // once only
+        Assert.Equal(2, pool.GetPooledInstanceCount());
+
+        var parent = new GameObject("Parent");
+        var item = pool.GetInstance(new System.Numerics.Vector3(3, 4, 0), parent.Transform)!;
+        Assert.True(item.ActiveSelf);
+        Assert.Same(parent.Transform, item.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), item.Transform.LocalPosition);
+        Assert.Equal(1, pool.GetUsedInstanceCount());
+
+        item.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        pool.PoolObject(item);
+        Assert.False(item.ActiveSelf);
+        Assert.Same(owner.Transform, item.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.One, item.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, item.Transform.LocalPosition);
+        Assert.Equal(2, pool.GetPooledInstanceCount());
+        Assert.Same(template, pool.GetTemplate());
+    }
+
+    [Fact]
+    public void A_free_instance_destroyed_behind_the_pools_back_is_reported_and_not_handed_out()
+    {
+        using var rig = new SoundRig();
+        var owner = new GameObject("Pool");
+        var pool = owner.AddComponent<qvObjectPool>();
+        var template = new GameObject("Item");
+        pool.Init(template, 1, owner.Transform);
+        EngineObject.DestroyImmediate(pool.CopyInstanceArray()![0]);
+        Assert.Null(pool.GetInstance());
+        Assert.Contains("Pool instance is null!", rig.Messages(LogLevel.Warning));
+        // The next one is a new clone.
+        Assert.NotNull(pool.GetInstance());
+
+        pool.Destroy();
+        Assert.Equal(-1, pool.GetUsedInstanceCount());
+        Assert.Null(pool.GetTemplate());
+    }
+}
+
+public class AssetBundleSoundTests
+{
+    [Fact]
+    public void A_sound_fetched_by_frame_task_is_handed_to_the_callback_and_can_play_at_once()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        qvAudioSource? got = null, played = null;
+        bool called = false, calledMissing = false;
+        var fetch = manager.StartTask(manager.GetSoundInAssetbundle(0, 1, p => { got = p; called = true; }, false, 0.5f, 1f, true));
+        var play = manager.StartTask(manager.PlaySoundInAssetBundle(1, 0, p => played = p, true, 1f, 1f, true));
+        var missing = manager.StartTask(manager.GetSoundInAssetbundle(4, 0, p => calledMissing = p is null, false, 1f, 1f, true));
+        Assert.True(rig.Host.RunUntil(() => !fetch.IsRunning && !play.IsRunning && !missing.IsRunning, 20));
+
+        Assert.True(called);
+        Assert.NotNull(got);
+        Assert.Equal(0.5f, got.baseVolume);
+        Assert.False(got.isPlaying);
+        Assert.True(manager.GetSoundBank(0)!.clips![1]);
+        Assert.NotNull(played);
+        Assert.True(played.isPlaying);
+        Assert.True(calledMissing);
+        Assert.Contains("No sound bank found for Bank 4", rig.Messages(LogLevel.Warning));
+        Assert.Equal(2, manager.GetPlayingSoundCount());
     }
 }
