@@ -29,7 +29,9 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         app.WaitForLog(l => l.Contains("Sound check:"), 60);
         Assert.Equal(0, app.WaitForExit(60));
         log = File.ReadAllText(app.LogFile);
-        Thread.Sleep(300); // the monitor lags the sink a little
+        // the monitor lags the sink a little: keep what it delivers for another 300 ms of sound after the app's end
+        long atExit = recording.Bytes;
+        SpinWait.SpinUntil(() => recording.Bytes >= atExit + Rate * 2 * 3 / 10, TimeSpan.FromSeconds(10));
         var samples = recording.Stop();
         Assert.DoesNotContain("No audio device", log);
         SaveWav(RepoPaths.TestOutput(Path.Combine("..", "sound", scene + ".wav")), samples);
