@@ -128,7 +128,9 @@ public sealed partial class CameraScenesWindowTests
         // a second and fewer the smoothed wheel ends in one frame and the glide carries its last step on, up to
         // (1.1 + 0.1 × 0.76 / 0.24) a notch
         Assert.InRange(zoom2, 1.25f, 2.9f);
-        Assert.Equal(pointed, ((pointer.X - 640) / 72 - x2) / zoom2, 1);
+        // within a twentieth of a unit: the view is logged to two places, and rounding both sides to one place would
+        // tell 5.649 from 5.651
+        Assert.Equal(pointed, ((pointer.X - 640) / 72 - x2) / zoom2, 0.05f);
         var afterZoom = Picture.Capture(server.Display, window, RepoPaths.TestOutput("map-zoomed.png"));
         int rowZoomed = (int)MathF.Round(360 - (y2 + 1.75f * zoom2) * 72);
         AssertMapFrets(afterZoom, zoom2, x2, rowZoomed, "after the zoom");
@@ -136,7 +138,7 @@ public sealed partial class CameraScenesWindowTests
         // a key step, then back to the first view
         xdo.Key(window, "Left");
         var stepped = MapView().Match(app.WaitForLog(l => l.Contains("Map view:")));
-        Assert.Equal(x2 + 1, F(stepped, 2), 1);
+        Assert.Equal(x2 + 1, F(stepped, 2), 0.05f);
         xdo.Key(window, "BackSpace");
         app.WaitForLog(l => l.Contains("Map view restored."));
         Assert.Contains("zoom 1.00 at (0.00, 0.00)", app.WaitForLog(l => l.Contains("Map view:")));
@@ -185,7 +187,7 @@ public sealed partial class CameraScenesWindowTests
         // at zoom 1 the tilt may go from 5° to 25° (and 8° past either while dragged): the drag up turned the camera
         // down from its 15°, and it came back within its limits
         Assert.InRange(F(tilted, 5), 18f, 25.05f);
-        Assert.Equal(CameraScene.Distance * MathF.Tan(CameraScene.Tilt * MathF.PI / 180), F(tilted, 3), 1);  // a vertical drag only tilts
+        Assert.Equal(CameraScene.Distance * MathF.Tan(CameraScene.Tilt * MathF.PI / 180), F(tilted, 3), 0.05f);  // a vertical drag only tilts
         Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-tilted.png"));
 
         xdo.Key(window, "Escape");
