@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Notewick.App;
+using Notewick.App.Tests.Host;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.App.Tests.Trainer;
+
+/// <summary>
+/// The trainer in a real 1280 × 720 window on a private Xvfb display, played with xdotool. Where to click is taken
+/// from the same screens laid out on the headless host at the same size; which note is asked, from the app's log.
+/// </summary>
+public sealed partial class TrainerWindowTests
+{
+    private const int Width = 1280, Height = 720;
+
+    [GeneratedRegex(@"Note (\d+) asked")]
+    private static partial Regex NoteAsked();
+
+    [GeneratedRegex(@"Training session started: ([0-9.]+) s\.")]
+    private static partial Regex SessionStarted();
+
+    [GeneratedRegex(@"Training session over: score (-?\d+)\.")]
+    private static partial Regex SessionOver();
+
+    /// <summary>Window points of the controls and of every cell, measured on the headless host.</summary>
+    private sealed class Layout
+    {
+        public (int X, int Y) MenuStart, OptionsStart, SessionLength;
+        public float SessionSeconds;
+        public readonly (int X, int Y)[,] Cells = new (int, int)[4, GC.VERT_TAB_COUNT];
+
+        public static (int, int) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
+
+        public static Layout Measure()
+        {
+            var layout = new Layout();
+            using var run = new TrainerRun();
+            layout.MenuStart = Window(run.App.World.m_mainMenuC!.mainMenuV!.Transform.Find("Page/StartButton")!.WorldRect.Center);
+            run.EnterTraining();
+            layout.OptionsStart = Window(run.Options!.btnStart!.Transform.WorldRect.Center);
+            // a point near the left of the session-length track: a short session
+            var track = run.Options.scrollbarTrainingDuration!.Transform.WorldRect;
+            var point = new Vector2(track.XMin + track.Width * 0.1f, track.Center.Y);
+            layout.SessionLength = Window(point);
+            run.ClickAt(point);
+            layout.SessionSeconds = run.Model.m_fTrainingDuration;
+            run.StartSession();
+            for (int s = 0; s < 4; s++)
+                for (int f = 0; f < GC.VERT_TAB_COUNT; f++)
+                    layout.Cells[s, f] = Window(run.Board!.CellCentre(s, f));
+            return layout;
+        }
+    }
+
+    private static XvfbServer StartServer()
+    {
+        var missing = XvfbServer.Missing("xdotool", "convert", "import");
+        Skip.If(missing is not null, missing);
+        var server = XvfbServer.TryStart(out var reason);
+        Skip.If(server is null, reason);
+        return server!;
+    }
+
+    private static List<(int String, int Fret)> Places(NoteDef note)
+    {
+        var places = new List<(int, int)>();
+        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+            if (note.m_nStrings[i] > 0 && note.m_nFrets[i] < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) places.Add((note.m_nStrings[i] - 1, note.m_nFrets[i]));
+        return places;
+    }
+
+    private static (int String, int Fret) Wrong(NoteDef note, int nFrom = 0)
+    {
+        for (int f = nFrom; ; f++)
+        {
+            bool hit = false;
+            for (int i = 0; i < NoteDef.SLOT_COUNT; i++) hit |= note.m_nStrings[i] == 1 && note.m_nFrets[i] == f;
+            if (!hit) return (0, f);
+        }
+    }
+
+    [SkippableFact]
+    public void ASessionIsPlayedWithClicksAndShowsTheOptionsTheNoteAndItsMarkers()
+    {
+        var layout = Layout.Measure();
+        var catalogue = ModelHost.ShippedCatalogue();
+        using var server = StartServer();
+        using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000", "--log-input");
+        var xdo = new XdoTool(server.Display);
+        var window = xdo.FindWindow("Notewick");
+        app.WaitForLog(l => l.Contains($"Window shown at {Width}x{Height}."));
+        // start-up may still be running when the window shows: click until training is entered
+        for (int attempt = 0; ; attempt++)
+        {
+            xdo.Click(window, layout.MenuStart.X, layout.MenuStart.Y);
+            try
+            {
+                app.WaitForLog(l => l.Contains("Training entered."), 3);
+                break;
+            }
+            catch (TimeoutException) when (attempt < 10) { }
+        }
+        Thread.Sleep(300); // let a frame draw the screen that was just built
+        var options = Shot(server, window, "trainer-options-1280x720.png");
+        Assert.True(options.IsNear(layout.OptionsStart.X - 120, layout.OptionsStart.Y, (0x2F, 0x6F, 0xDE), 16), "the start button, beside its text");
+        Assert.True(options.CountDark(200, 90, 400, 60) > 100, "the title");
+
+        xdo.Click(window, layout.SessionLength.X, layout.SessionLength.Y);
+        xdo.Click(window, layout.OptionsStart.X, layout.OptionsStart.Y);
+        var started = SessionStarted().Match(app.WaitForLog(l => SessionStarted().IsMatch(l)));
+        float seconds = float.Parse(started.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, layout.SessionSeconds - 1, layout.SessionSeconds + 1); // the short session asked for
+
+        int score = 100;
+        int note = int.Parse(NoteAsked().Match(app.WaitForLog(l => NoteAsked().IsMatch(l))).Groups[1].Value, CultureInfo.InvariantCulture);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var (s, f) in Places(catalogue.m_noteDefList[note]))
+            {
+                xdo.Click(window, layout.Cells[s, f].X, layout.Cells[s, f].Y);
+                score += 400;
+            }
+            note = int.Parse(NoteAsked().Match(app.WaitForLog(l => NoteAsked().IsMatch(l), 15)).Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+
+        var def = catalogue.m_noteDefList[note];
+        var right = Places(def)[0];
+        var wrong = Wrong(def);
+        xdo.Click(window, layout.Cells[right.String, right.Fret].X, layout.Cells[right.String, right.Fret].Y);
+        xdo.Click(window, layout.Cells[wrong.String, wrong.Fret].X, layout.Cells[wrong.String, wrong.Fret].Y);
+        score += 400 - 400;
+        var (rx, ry) = layout.Cells[right.String, right.Fret];
+        var (wx, wy) = layout.Cells[wrong.String, wrong.Fret];
+        // the clicks reach the app a frame or two later: look until both markers are drawn
+        var board = ShotUntil(server, window, "trainer-board-1280x720.png",
+            p => p.IsNear(rx, ry, (0, 255, 0), 40) && p.IsNear(wx, wy, (255, 0, 0), 40));
+        Assert.True(board.IsNear(rx, ry, (0, 255, 0), 40), $"right marker at {rx},{ry}: {board.At(rx, ry)}");
+        Assert.True(board.IsNear(wx, wy, (255, 0, 0), 40), $"wrong marker at {wx},{wy}: {board.At(wx, wy)}");
+        Assert.True(board.CountDark(30, 180, 150, 140) > 300, "the clef");
+        Assert.True(board.CountDark(250, 100, 500, 330) > 300, "the staff and the note");
+
+        var over = SessionOver().Match(app.WaitForLog(l => SessionOver().IsMatch(l), seconds + 20));
+        Assert.True(score == int.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture), $"expected score {score}; log:\n{File.ReadAllText(app.LogFile)}");
+        app.WaitForLog(l => l.Contains("DISPLAY_SCORE"));
+    }
+
+    private static Picture ShotUntil(XvfbServer server, string window, string name, Func<Picture, bool> done, double seconds = 5)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var shot = Shot(server, window, name);
+            if (done(shot) || DateTime.UtcNow > deadline) return shot;
+        }
+    }
+
+    private static Picture Shot(XvfbServer server, string window, string name)
+    {
+        var file = RepoPaths.TestOutput(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        return Picture.Capture(server.Display, window, file);
+    }
+}
