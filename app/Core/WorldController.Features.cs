@@ -43,10 +43,6 @@ public sealed partial class WorldController
         m_trainerC?.m_trainerM?.Save(gs);
     }
 
-    private void DestroyScreens()
-    {
-    }
-
     private void DestroyControllers()
     {
         m_mainMenuC?.Destroy();
@@ -66,9 +62,4 @@ public sealed partial class WorldController
     private bool IsRatePromptDue() =>
         m_trainerC?.m_trainerM is { } trainerM && IsRatePromptDue(trainerM.m_nPlayedSessions, trainerM.m_bRatedApp);
 
-    public void DisplayScoreMenu(bool bDisplay, int nScore) => LogMissing("score screen", bDisplay ? WorldEvent.DISPLAY_SCORE : WorldEvent.EXIT_SCORE);
-
-    public void DisplayHistoryMenu(bool bDisplay) => LogMissing("score history", bDisplay ? WorldEvent.DISPLAY_HISTORY : WorldEvent.EXIT_HISTORY);
-
-    public void DisplayConfigMenu(bool bDisplay) => LogMissing("settings screen", bDisplay ? WorldEvent.DISPLAY_CONFIG : WorldEvent.EXIT_CONFIG);
 }

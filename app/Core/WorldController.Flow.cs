@@ -29,20 +29,20 @@ public sealed partial class WorldController
                 TriggerWorldEvent(WorldEvent.DISPLAY_HISTORY);
                 break;
             case WorldEvent.DISPLAY_HISTORY:
-                DisplayHistoryMenu(true);
+                DisplayHistoryMenu(true, trainerModel);
                 break;
             case WorldEvent.EXIT_HISTORY:
-                DisplayHistoryMenu(false);
+                DisplayHistoryMenu(false, trainerModel);
                 break;
             case WorldEvent.SAVE_CURR_SCORE:
                 SaveCurrScore(data.AsInt());
                 TriggerWorldEvent(WorldEvent.SAVE_GAME);
                 break;
             case WorldEvent.DISPLAY_CONFIG:
-                DisplayConfigMenu(true);
+                DisplayConfigMenu(true, trainerModel);
                 break;
             case WorldEvent.EXIT_CONFIG:
-                DisplayConfigMenu(false);
+                DisplayConfigMenu(false, trainerModel);
                 break;
             case WorldEvent.APP_RATED:
                 AppRated();
@@ -51,11 +51,11 @@ public sealed partial class WorldController
         return false;
     }
 
-    /// <summary>The rate prompt comes after every ninth completed session until the player has said yes once.</summary>
+    /// <summary>
+    /// The rate prompt comes after every ninth completed session until the player has said yes once; never before
+    /// the first nine.
+    /// </summary>
     public static bool IsRatePromptDue(int nPlayedSessions, bool bRatedApp) =>
-        !bRatedApp && nPlayedSessions % GC.NB_SESSIONS_TO_RATE_APP == 0;
+        !bRatedApp && nPlayedSessions > 0 && nPlayedSessions % GC.NB_SESSIONS_TO_RATE_APP == 0;
 
-    /// <summary>Says that an event reached a screen this build does not have yet.</summary>
-    private static void LogMissing(string sWhat, WorldEvent eEvent) =>
-        Log.Info($"World event {eEvent}: no {sWhat} in this build yet.");
 }

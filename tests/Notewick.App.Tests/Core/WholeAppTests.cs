@@ -19,15 +19,19 @@ public sealed class WholeAppTests
                 var recorder = new RecordingController("player");
                 WorldController.RegisterController(recorder);
 
-                // history and settings first: the training screens, once they exist, cover the menu
+                // history and settings first, each left by its home button: the training screens, once they exist, cover the menu
                 t.Click(menu.GameObject.FindChild("Page/HistoryButton"));
+                t.Click(t.World.m_historyMenu!.GameObject.FindChild("HomeButton"));
                 t.Click(menu.GameObject.FindChild("Page/SettingsButton"));
+                t.Click(t.World.m_configMenu!.GameObject.FindChild("HomeButton"));
                 t.Click(menu.GameObject.FindChild("Page/StartButton"));
                 t.Step();
 
-                var raised = recorder.Received.Where(r => r.evt != WorldEvent.UPDATE_WORLD_TIMERS).ToList();
+                var raised = recorder.Received.Where(r => r.evt is WorldEvent.DISPLAY_HISTORY or WorldEvent.DISPLAY_CONFIG or WorldEvent.START_TRAINER).ToList();
                 Assert.Equal([WorldEvent.DISPLAY_HISTORY, WorldEvent.DISPLAY_CONFIG, WorldEvent.START_TRAINER], raised.Select(r => r.evt));
                 Assert.All(raised, r => Assert.Same(menu.rRootTrainingNotesMenu, r.data.AsRect()));
+                Assert.Contains(recorder.Received, r => r.evt == WorldEvent.EXIT_HISTORY);
+                Assert.Contains(recorder.Received, r => r.evt == WorldEvent.EXIT_CONFIG);
 
                 // what the settings screen does on a choice: change the field, ask for a save
                 app.gameSave!.m_nLanguage = 1;

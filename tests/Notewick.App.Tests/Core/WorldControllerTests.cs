@@ -9,6 +9,7 @@ public sealed class WorldControllerTests
     [InlineData(18, true, false)]
     [InlineData(27, false, true)]
     [InlineData(8, false, false)]
+    [InlineData(0, false, false)]
     public void The_rate_prompt_is_due_on_every_ninth_session_until_the_app_is_rated(int nPlayedSessions, bool bRatedApp, bool bDue)
     {
         Assert.Equal(bDue, WorldController.IsRatePromptDue(nPlayedSessions, bRatedApp));
@@ -21,19 +22,21 @@ public sealed class WorldControllerTests
 
     [Theory]
     [MemberData(nameof(ScreenEvents))]
-    public void An_event_for_a_screen_this_build_lacks_is_delivered_and_logged_and_the_app_goes_on(WorldEvent eEvent)
+    public void A_screen_event_reaches_the_later_receivers_and_the_app_goes_on(WorldEvent eEvent)
     {
         using var t = new AppRun();
         t.LaunchAndWait();
         var recorder = new RecordingController("after");
         WorldController.RegisterController(recorder);
+        // the payload is a number, not the screen root training needs
+        if (eEvent == WorldEvent.START_TRAINER) t.ExpectError("Training needs a screen root");
 
         WorldController.TriggerWorldEvent(eEvent, 120);
         t.Step(2);
 
         Assert.Contains(recorder.Received, r => r.evt == eEvent);
-        Assert.Contains(t.Messages(LogLevel.Info), m => m.StartsWith($"World event {eEvent}: no ", StringComparison.Ordinal));
         Assert.True(WorldController.mainMenuC!.mainMenuV!.GameObject.ActiveInHierarchy);
+        Assert.Empty(t.UnexpectedErrors());
     }
 
     [Fact]

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Notewick.Lib.Assets;
+using Notewick.Lib.Lang;
+
+namespace Notewick.App;
+
+/// <summary>
+/// The settings: the interface language (a list of the available languages, each by its own name), how note names
+/// are written (letters or syllables) and the clef, each pair working as one switch; a button to the app's store
+/// page. Home saves and returns to the main menu.
+/// </summary>
+public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
+{
+    public const string ITEMS_ARRAY = "ItemsUI";
+    /// <summary>The language whose players read note names as letters.</summary>
+    public const string LETTER_NAMES_CULTURE = "en-US";
+
+    public Toggle? toggleNoteNameAEDG;
+    public Toggle? toggleNoteNameDoReMi;
+    public Toggle? toggleCleFA;
+    public Toggle? toggleCleSOL;
+    public RectTransform? rRootLangList;
+    public ScrollView? scrollLang;
+    public ToggleGroup? oToggleLangsGroup;
+    public RectTransform? rLangsList;
+    public TrainerModel? m_trainerM;
+    public qvLanguageManager? m_langMngr;
+    public List<LanguageItemView>? m_langsV = new();
+
+    private KeyRouter? m_keyRouter;
+
+    public void Init(TrainerModel? trainerM, RectTransform? rRoot)
+    {
+        m_trainerM = trainerM;
+        GameObject.SetActive(true);
+        Transform.SetParent(rRoot, false);
+        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalScale = Vector3.One;
+        m_langMngr = GameSingleton.IsInstanceValid() ? GameSingleton.instance.langManager : null;
+        m_langMngr ??= qvLanguageManager.instance;
+
+        var template = qvAssetHolder.GetArrayAssetElement<GameObject>(ITEMS_ARRAY, (int)ItemUI.LanguageItem);
+        if (template is null || !rRootLangList)
+        {
+            Log.Error($"The settings screen cannot list the languages: no item template at element {(int)ItemUI.LanguageItem} of \"{ITEMS_ARRAY}\" or no list root.");
+            return;
+        }
+        for (int i = 0; i < m_langMngr.nLanguageCount; i++)
+        {
+            var item = EngineObject.Instantiate(template).GetComponent<LanguageItemView>();
+            if (item is null)
+            {
+                Log.Error($"Element {(int)ItemUI.LanguageItem} of \"{ITEMS_ARRAY}\" carries no LanguageItemView.");
+                break;
+            }
+            item.Init(rRootLangList!, i, oToggleLangsGroup, this);
+            item.Refresh(m_langMngr.nCurrentLanguageIndex);
+            m_langsV!.Add(item);
+        }
+        if (m_langsV!.Count > 0 && rLangsList)
+        {
+            float h = m_langsV[0].Transform.LocalRect.Height;
+            float v = scrollLang ? scrollLang!.ViewRect.LocalRect.Height : 0f;
+            rLangsList!.SetSizeWithCurrentAnchors(1, LangsListHeight(h, v, m_langsV.Count));
+        }
+    }
+
+    /// <summary>The language list's height: one spare row below the last language, and never less than the view.</summary>
+    public static float LangsListHeight(float fItemHeight, float fViewportHeight, int nItems) =>
+        MathF.Max(fViewportHeight, fItemHeight * (nItems + 1));
+
+    public void DisplayConfig()
+    {
+        if (m_trainerM is null) return;
+        SetToggle(toggleNoteNameAEDG, m_trainerM.m_bNotesNameAEDG);
+        SetToggle(toggleNoteNameDoReMi, !m_trainerM.m_bNotesNameAEDG);
+        SetToggle(toggleCleSOL, !m_trainerM.m_bCleFA);
+        SetToggle(toggleCleFA, m_trainerM.m_bCleFA);
+    }
+
+    private static void SetToggle(Toggle? toggle, bool bOn)
+    {
+        if (toggle) toggle!.IsOn = bOn;
+    }
+
+    public void OnToggleNoteNameAEDG()
+    {
+        if (!toggleNoteNameAEDG) return;
+        bool bOn = toggleNoteNameAEDG!.IsOn;
+        m_trainerM?.SetNotesNameAEDG(bOn);
+        SetToggle(toggleNoteNameDoReMi, !bOn);
+    }
+
+    public void OnToggleNoteNameDoReMi()
+    {
+        if (!toggleNoteNameDoReMi) return;
+        bool bOn = toggleNoteNameDoReMi!.IsOn;
+        m_trainerM?.SetNotesNameAEDG(!bOn);
+        SetToggle(toggleNoteNameAEDG, !bOn);
+    }
+
+    public void OnToggleCleFA()
+    {
+        if (!toggleCleFA) return;
+        bool bOn = toggleCleFA!.IsOn;
+        m_trainerM?.SetCleFA(bOn);
+        SetToggle(toggleCleSOL, !bOn);
+    }
+
+    public void OnToggleCleSol()
+    {
+        if (!toggleCleSOL) return;
+        bool bOn = toggleCleSOL!.IsOn;
+        m_trainerM?.SetCleFA(!bOn);
+        SetToggle(toggleCleFA, !bOn);
+    }
+
+    /// <summary>After a language choice: letters for English, syllables for every other language.</summary>
+    public void OnLanguageChanged()
+    {
+        bool bLetters = string.Equals(m_langMngr?.currentLanguage?.m_sLanguageCulture, LETTER_NAMES_CULTURE, StringComparison.Ordinal);
+        m_trainerM?.SetNotesNameAEDG(bLetters);
+        SetToggle(toggleNoteNameAEDG, bLetters);
+        SetToggle(toggleNoteNameDoReMi, !bLetters);
+    }
+
+    public void OnRateAppBtnPressed() => TQ_util.OpenAppstore();
+
+    public void OnHomeBtnPressed()
+    {
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        WorldController.TriggerWorldEvent(WorldEvent.EXIT_CONFIG);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!GameSingleton.IsInstanceValid()) return;
+        m_keyRouter = GameSingleton.instance.keyRouter;
+        m_keyRouter.Register(this, KeyLayer.Screen);
+    }
+
+    protected override void OnDisable()
+    {
+        m_keyRouter?.Unregister(this);
+        m_keyRouter = null;
+    }
+
+    public bool OnBackKey()
+    {
+        OnHomeBtnPressed();
+        return true;
+    }
+
+    public bool OnConfirmKey() => false;
+
+    protected override void OnDestroy()
+    {
+        if (m_langsV is not null)
+        {
+            foreach (var item in m_langsV)
+                if (item) EngineObject.Destroy(item.GameObject);
+            m_langsV.Clear();
+        }
+        m_langsV = null;
+        base.OnDestroy();
+    }
+}

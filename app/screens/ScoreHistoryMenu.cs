@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Notewick.Lib.Assets;
+using Notewick.Lib.Lang;
+
+namespace Notewick.App;
+
+/// <summary>
+/// The score history: a bar chart of the recorded scores, oldest on the left, heights relative to the best score
+/// ever, the bars appearing one after the other; and, one page to the right, the same scores as a list with their
+/// dates and times. Home returns to the main menu.
+/// </summary>
+public sealed partial class ScoreHistoryMenu : qvBehaviour
+{
+    public const string BEST_SCORE_KEY = "str_best_score_ever";
+    public const string VALUE_TAG = "%VALUE%";
+    public const string ITEMS_ARRAY = "ItemsUI";
+    public const string DATE_FORMAT = "d/MM";
+    /// <summary>Scale of the chart when there is no best score yet.</summary>
+    public const float DEFAULT_BEST_SCORE = 100f;
+    /// <summary>A bar of a score of 0 or more is at least this high (anchor units), so it can be seen.</summary>
+    public const float MIN_GAUGE_HEIGHT = 0.1f;
+    public const float GAUGE_INTERVAL = 0.1f;
+
+    public qvLocalizedRichText? textBestScore;
+    public qvLocalizedRichText? textAxixYmax;
+    public qvLocalizedRichText? textAxixYmin;
+    public RectTransform? rRootGauges;
+    public RectTransform? rAxisX;
+    public RectTransform? rAxisY;
+    public FrameTask? m_displayScoreTask;
+    public TrainerModel? m_trainerM;
+    public List<ScoreGaugeView>? m_scoreGauges = new();
+
+    public void Init(TrainerModel? trainerM, RectTransform? rRoot)
+    {
+        m_trainerM = trainerM;
+        textAxixYmin?.SetText("0");
+        GameObject.SetActive(true);
+        Transform.SetParent(rRoot, false);
+        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalScale = Vector3.One;
+    }
+
+    public void DisplayScore()
+    {
+        // a display rebuilds every bar; bars of an earlier display that was not left by home go first
+        ReleaseGauges();
+        int nBest = m_trainerM?.m_nBestScoreEver ?? 0;
+        textBestScore?.SetText(qvLanguageManager.instance.GetString(BEST_SCORE_KEY).Replace(VALUE_TAG, nBest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        ShowFirstPage();
+        FillScoreList();
+        m_displayScoreTask = StartTask(DisplayScoreTask());
+    }
+
+    private IEnumerator DisplayScoreTask()
+    {
+        float best = BestScale(m_trainerM?.m_nBestScoreEver ?? 0);
+        textAxixYmax?.SetText(best.ToString("0", CultureInfo.InvariantCulture));
+        Log.Info("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
+        var records = m_trainerM?.m_scoresInfos;
+        int n = records?.Count ?? 0;
+        var template = n > 0 ? qvAssetHolder.GetArrayAssetElement<GameObject>(ITEMS_ARRAY, (int)ItemUI.ScoreGauge) : null;
+        if (n > 0 && template is null)
+        {
+            Log.Error($"No bar template at element {(int)ItemUI.ScoreGauge} of \"{ITEMS_ARRAY}\": the chart stays empty.");
+            yield break;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var gauge = EngineObject.Instantiate(template!).GetComponent<ScoreGaugeView>();
+            if (gauge is null)
+            {
+                Log.Error($"Element {(int)ItemUI.ScoreGauge} of \"{ITEMS_ARRAY}\" carries no ScoreGaugeView: the chart stops.");
+                yield break;
+            }
+            m_scoreGauges?.Add(gauge);
+            var record = records![i];
+            int s = record.m_nScore;
+            bool bBest = s == (int)best;
+            var bar = GaugeFor(i, n, s, best);
+            string sDate = bBest || i == 0 || i == n - 1 ? record.m_dateTime.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "";
+            gauge.Init(rRootGauges!, bar.X, bar.MinY, bar.MaxY, bBest, bBest ? s.ToString(CultureInfo.InvariantCulture) : "", sDate, ZeroLine);
+            Log.Info("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
+            yield return new WaitSeconds(GAUGE_INTERVAL);
+        }
+        m_displayScoreTask = null;
+    }
+
+    /// <summary>The chart's scale: the best score ever, or <see cref="DEFAULT_BEST_SCORE"/> while there is none above 0.</summary>
+    public static float BestScale(int nBestScoreEver) => nBestScoreEver <= 0 ? DEFAULT_BEST_SCORE : nBestScoreEver;
+
+    /// <summary>The zero line: the minimum anchor y of the vertical axis.</summary>
+    public float ZeroLine => rAxisY ? rAxisY!.AnchorMin.Y : 0f;
+
+    /// <summary>
+    /// Where bar <paramref name="i"/> of <paramref name="n"/> stands and how far it reaches, in anchor units of the
+    /// chart: scores of 0 or more rise from the zero line towards the best score's height, negative ones reach down
+    /// to the bottom.
+    /// </summary>
+    public (float X, float MinY, float MaxY) GaugeFor(int i, int n, int s, float best)
+    {
+        float zero = ZeroLine;
+        float top = rAxisY ? rAxisY!.AnchorMax.Y : 1f;
+        float minY, maxY;
+        if (s >= 0)
+        {
+            minY = zero;
+            maxY = MathF.Max(zero + Math.Clamp(s / best, 0f, 1f) * (top - zero), zero + MIN_GAUGE_HEIGHT);
+        }
+        else
+        {
+            minY = 0f;
+            maxY = zero;
+        }
+        float xMin = rAxisX ? rAxisX!.AnchorMin.X : 0f, xMax = rAxisX ? rAxisX!.AnchorMax.X : 1f;
+        float x = xMin + (xMax - xMin) * Math.Clamp(n > 0 ? (float)i / n : 0f, 0f, 1f);
+        return (x, minY, maxY);
+    }
+
+    public void ReleaseGauges()
+    {
+        StopTask(m_displayScoreTask);
+        m_displayScoreTask = null;
+        if (m_scoreGauges is null) return;
+        foreach (var gauge in m_scoreGauges)
+            if (gauge) EngineObject.Destroy(gauge.GameObject);
+        m_scoreGauges.Clear();
+    }
+
+    public void OnHomeBtnPressed()
+    {
+        ReleaseGauges();
+        WorldController.TriggerWorldEvent(WorldEvent.EXIT_HISTORY);
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseGauges();
+        m_scoreGauges = null;
+        base.OnDestroy();
+    }
+}
