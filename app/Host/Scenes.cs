@@ -15,6 +15,8 @@ internal static class Scenes
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),
         new("empty", "nothing but the cleared window, a baseline for frame figures", _ => { }, CloseOnEscape: true),
+        new("pluck", "the sound front plays the open A string once", SoundCheckScene.Pluck, CloseOnEscape: true),
+        new("ambience", "the sound front loops the calm drone ambience", SoundCheckScene.Ambience, CloseOnEscape: true),
     ];
 
     public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));

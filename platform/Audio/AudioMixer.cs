@@ -17,6 +17,7 @@ public sealed class AudioMixer
 
     private readonly object m_lock = new();
     private readonly List<MixerVoice> m_voices = new();
+    private long m_framesRendered;
 
     /// <summary>A mixer producing <paramref name="outputRate"/> frames per second.</summary>
     public AudioMixer(int outputRate)
@@ -33,6 +34,12 @@ public sealed class AudioMixer
     internal int RampFrames { get; }
 
     internal object Lock => m_lock;
+
+    /// <summary>
+    /// Output frames rendered so far. A device may take a while after it opens before it asks for its first buffer;
+    /// until then nothing started is heard.
+    /// </summary>
+    public long FramesRendered => Interlocked.Read(ref m_framesRendered);
 
     /// <summary>Voices that exist (playing or not).</summary>
     public int VoiceCount
@@ -61,6 +68,7 @@ public sealed class AudioMixer
         output.Clear();
         int frames = output.Length / Channels;
         if (frames == 0) return;
+        Interlocked.Add(ref m_framesRendered, frames);
         lock (m_lock)
         {
             // A voice let go is dropped once its fade out has been heard.

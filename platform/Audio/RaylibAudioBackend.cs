@@ -27,6 +27,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend(AudioMixer mixer) => m_mixer = mixer;
 
+    /// <summary>Frames the device has taken from the mixed stream since it opened (0 until it asks for its first buffer).</summary>
+    public long FramesRendered => m_mixer.FramesRendered;
+
     public string Name => "raylib";
     public bool IsSilent => false;
 

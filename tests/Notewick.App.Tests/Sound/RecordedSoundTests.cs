@@ -1,0 +1,141 @@
+using Notewick.App.Tests.Host;
+using Notewick.Tests.Xvfb;
+using Xunit.Abstractions;
+
+namespace Notewick.App.Tests.Sound;
+
+/// <summary>
+/// The app plays through its sound front in a real window into a PulseAudio null sink; the sink's monitor is recorded
+/// and what was heard is measured against the clip that was played.
+/// </summary>
+public sealed class RecordedSoundTests(ITestOutputHelper output)
+{
+    private const int Rate = PulseSink.Rate;
+
+    /// <summary>Runs a host scene for some frames while recording; the samples from the recorder's start.</summary>
+    private short[] RecordScene(string scene, int frames, out string log)
+    {
+        using var server = XvfbServer.TryStart(out var noX);
+        Skip.If(server is null, noX);
+        using var sink = PulseSink.TryStart(out var noPulse);
+        Skip.If(sink is null, noPulse);
+        var recording = sink.Record();
+        using var app = AppProcess.Start(server.Display, sink.Environment, "--scene", scene, "--frames", $"{frames}");
+        app.WaitForLog(l => l.Contains("Sound check:"), 60);
+        Assert.Equal(0, app.WaitForExit(60));
+        log = File.ReadAllText(app.LogFile);
+        Thread.Sleep(300); // the monitor lags the sink a little
+        var samples = recording.Stop();
+        Assert.DoesNotContain("No audio device", log);
+        SaveWav(RepoPaths.TestOutput(Path.Combine("..", "sound", scene + ".wav")), samples);
+        return samples;
+    }
+
+    /// <summary>Keeps what was heard where a person can listen to it.</summary>
+    private static void SaveWav(string path, short[] samples)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8);
+        w.Write(36 + samples.Length * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(Rate);
+        w.Write(Rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples.Length * 2);
+        foreach (var s in samples) w.Write(s);
+    }
+
+    private static AudioClip Clip(string path) =>
+        WavReader.Read(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(Path.Combine(RepoPaths.Resources, path)));
+
+    [SkippableFact]
+    public void The_open_A_string_is_heard_for_the_clips_length_at_its_pitch()
+    {
+        var heard = RecordScene("pluck", 150, out _);
+        var clip = Clip("Sounds/SFX/bass_A1.wav");
+        var made = clip.Data.ToArray();
+
+        int peak = Waveform.Peak(heard);
+        Assert.True(peak > 3000, $"nothing was heard (peak {peak})");
+        int start = Waveform.FirstAbove(heard, peak / 100);
+        int end = Waveform.LastAbove(heard, peak / 100);
+        int clipPeak = Waveform.Peak(made);
+        double clipSpan = (Waveform.LastAbove(made, clipPeak / 100) - Waveform.FirstAbove(made, clipPeak / 100)) / (double)clip.Frequency;
+        double span = (end - start) / (double)Rate;
+        double pitch = Waveform.Pitch(heard, start + Rate / 20, Rate / 2, Rate);
+        double clipPitch = Waveform.Pitch(made, clip.Frequency / 20, clip.Frequency / 2, clip.Frequency);
+        output.WriteLine($"heard {span:0.0000} s (clip {clipSpan:0.0000} s), {pitch:0.00} Hz (clip {clipPitch:0.00} Hz), " +
+                         $"peak {20 * Math.Log10(peak / (clipPeak * 1.0)):0.0} dB against the clip's");
+
+        Assert.InRange(span, clipSpan - 0.015, clipSpan + 0.015);
+        Assert.InRange(pitch, 54.5, 55.5);
+        Assert.InRange(pitch / clipPitch, 0.995, 1.005);
+    }
+
+    [SkippableFact]
+    public void A_looping_ambience_wraps_with_no_gap_and_no_jump()
+    {
+        var heard = RecordScene("ambience", 660, out _);
+        var clip = Clip("Sounds/Music/amb_study_drone.wav");
+        int loop = (int)Math.Round(clip.LengthSeconds * Rate);
+
+        int peak = Waveform.Peak(heard);
+        Assert.True(peak > 2000, $"nothing was heard (peak {peak})");
+        int start = Waveform.FirstAbove(heard, peak / 50);
+        int end = Waveform.LastAbove(heard, peak / 50);
+        int from = start + Rate / 10, to = end - Rate / 5;
+        // A busy machine may let the device run dry now and then: it plays a few milliseconds of digital silence and
+        // goes on where it was, so later seams come that much later. The drone itself never holds exact zeros.
+        var dropouts = Waveform.Dropouts(heard, from, to);
+        int Inserted(int before) => dropouts.Where(d => d.At < before).Sum(d => d.Length);
+        var seams = new List<int>();
+        for (int k = 1; ; k++)
+        {
+            int seam = start + k * loop + Inserted(start + k * loop);
+            if (seam + Rate / 50 >= to) break;
+            seams.Add(seam);
+        }
+        Assert.True(seams.Count >= 3, $"only {seams.Count} wraps were recorded");
+
+        int half = Rate / 100;          // 10 ms each side of a seam
+        int usualStep = Waveform.LargestStep(heard, from, loop);
+        double typical = Waveform.Rms(heard, from, loop);
+        bool Clean(int seam) => !dropouts.Any(d => d.At < seam + half && d.At + d.Length > seam - half);
+        var report = new List<string>();
+        int compared = 0;
+        foreach (var seam in seams)
+        {
+            string at = $"{(seam - start) / (double)Rate:0.000} s";
+            Assert.True(Clean(seam), $"digital silence at the seam {at}");
+            // No gap: no 5 ms stretch about the seam is near silence (the drone's own quietest 5 ms hold a fifth of
+            // its loudness; a gap of that length holds none).
+            double quietest = Waveform.QuietestWindow(heard, seam - half, seam + half, Rate / 200);
+            // No jump: no step at the seam is larger than the sound's own steps.
+            int step = Waveform.LargestStep(heard, seam - half, 2 * half);
+            Assert.True(quietest > typical / 10, $"a gap at the seam {at}: {quietest:0} RMS against {typical:0}");
+            Assert.True(step <= usualStep * 1.2 + 2, $"a jump at the seam {at}: a step of {step} against {usualStep}");
+            // Sample-accurate: the seam sounds exactly as the next one, give or take the few samples a device may
+            // slip now and then, far fewer than a gap or a cut end would move it.
+            string match = "";
+            int next = seams.IndexOf(seam) + 1 < seams.Count ? seams[seams.IndexOf(seam) + 1] : -1;
+            if (next > 0)
+            {
+                int worst = Waveform.BestMatch(heard, seam - half, next - seam, 2 * half, 16, out int slip);
+                Assert.True(worst <= peak / 50, $"the seam {at} does not sound as the next: {worst} apart");
+                match = $", {worst} from the next seam (slip {slip})";
+                compared++;
+            }
+            report.Add($"seam at {at}: quietest 5 ms {quietest:0} RMS, largest step {step}{match}");
+        }
+        Assert.True(compared >= 2);
+        report.Add($"{dropouts.Count} stretches of digital silence away from the seams ({string.Join(", ", dropouts.Select(d => $"{d.Length} samples at {(d.At - start) / (double)Rate:0.000} s"))}); " +
+                   $"usual step {usualStep}, RMS {typical:0}");
+        output.WriteLine(string.Join("\n", report));
+    }
+}
