@@ -163,13 +163,14 @@ public partial class qvScrollZoom2
         for (int i = 0; i < RECT_CORNER_COUNT; i++)
         {
             var copy = v2Scroll;
-            if (!ClampScrollFromZoneAtScreenPos(m_v2ZoomAtScreenPosArray[i], rZone, fZoom, ref copy, out var delta, out var ratio, elastic))
-                continue;
+            bool moved = ClampScrollFromZoneAtScreenPos(m_v2ZoomAtScreenPosArray[i], rZone, fZoom, ref copy, out var delta, out var ratio, elastic);
+            // a corner inside the zone still tells where the rectangle sits in it
+            minRatio = Vector2.Min(minRatio, ratio);
+            maxRatio = Vector2.Max(maxRatio, ratio);
+            if (!moved) continue;
             any = true;
             if (delta.X != 0) { sum.X += copy.X; countX++; }
             if (delta.Y != 0) { sum.Y += copy.Y; countY++; }
-            minRatio = Vector2.Min(minRatio, ratio);
-            maxRatio = Vector2.Max(maxRatio, ratio);
         }
         m_v2ScrollRatio = ComputeRatioWithMinAndMax(minRatio, maxRatio);
         if (!any || m_bDontUseZoneLimits) return false;

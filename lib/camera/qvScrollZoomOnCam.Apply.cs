@@ -31,7 +31,7 @@ public partial class qvScrollZoomOnCam
                 lensChanged = fov != m_cam.FieldOfView;
                 m_cam.FieldOfView = fov;
                 ApplyTilt(fov);
-                position = new Vector3(-s.X, -s.Y, current.Z) + o;
+                position = new Vector3(-s.X, -s.Y, m_fBaseDepth) + o;
                 break;
             }
             case ZoomType.ORTHO_SIZE:
@@ -39,7 +39,7 @@ public partial class qvScrollZoomOnCam
                 float size = m_fInitialOrthoSize / z;
                 lensChanged = size != m_cam.OrthographicSize;
                 m_cam.OrthographicSize = size;
-                position = new Vector3(-s.X, -s.Y, current.Z) + o;
+                position = new Vector3(-s.X, -s.Y, m_fBaseDepth) + o;
                 break;
             }
             default:
@@ -99,7 +99,8 @@ public partial class qvScrollZoomOnCam
 
     public override void ComputeScrollForZoomOnPivot(Vector2 v2Pivot, float fNewZoom, float fOldZoom, ref Vector2 v2Scroll)
     {
-        if (fNewZoom == 0 || fOldZoom == 0) return;
+        // a field-of-view zoom does not move the camera: its listener turns and scrolls it instead
+        if (fNewZoom == 0 || fOldZoom == 0 || m_zoomType == ZoomType.FOV) return;
         if (m_cam is { } c && c && c.Orthographic)
             v2Scroll += v2Pivot * (fOldZoom / fNewZoom - 1);
         else

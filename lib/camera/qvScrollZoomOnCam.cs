@@ -30,6 +30,9 @@ public partial class qvScrollZoomOnCam : qvScrollZoom2
     public float m_fInitialAngleX;
     public float m_fLastAngleX;
 
+    /// <summary>The camera's depth at creation: field-of-view and size zooms keep it, the offset's z added once.</summary>
+    private float m_fBaseDepth;
+
     /// <summary>Added to the computed camera position; setting it moves the camera in the next frame.</summary>
     public Vector3 camPosOffset
     {
@@ -50,6 +53,7 @@ public partial class qvScrollZoomOnCam : qvScrollZoom2
             Log.Warning($"qvScrollZoomOnCam on '{GameObject.Path}' has no camera beside it.");
             return;
         }
+        m_fBaseDepth = Transform.LocalPosition.Z;
         if (m_cam.Orthographic)
         {
             m_fInitialOrthoSize = m_cam.OrthographicSize;

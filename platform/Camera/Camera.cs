@@ -46,8 +46,13 @@ public sealed class Camera : Behaviour
         set => Transform.Position = value;
     }
 
+    /// <summary>The direction the camera looks in (+z turned by the rotation).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, m_rotation);
+
+    /// <summary>The screen's up direction in the world (+y turned).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, m_rotation);
+
+    /// <summary>The screen's right direction in the world (+x turned).</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, m_rotation);
 
     /// <summary>Screen size in pixels, from the engine the camera's scene belongs to.</summary>

@@ -70,7 +70,8 @@ public sealed class InjectedInput : IInputSource
         int i = FindFinger(fingerId);
         if (i < 0) m_fingers.Add((fingerId, position, TouchPhase.Began));
         else if (m_fingers[i].Phase is TouchPhase.Ended) m_fingers[i] = (fingerId, position, TouchPhase.Began);
-        else m_fingers[i] = m_fingers[i] with { Position = position, Phase = m_fingers[i].Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved };
+        else if (m_fingers[i].Position != position)
+            m_fingers[i] = m_fingers[i] with { Position = position, Phase = m_fingers[i].Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved };
     }
 
     /// <summary>Lifts a finger: it reports Ended in the next frame, then is gone.</summary>

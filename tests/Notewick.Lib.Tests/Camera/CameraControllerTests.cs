@@ -160,5 +160,19 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(-3, m_rig.Camera.Position.X, 2);
     }
 
+    [Fact]
+    public void ADepthOffsetIsAddedOnceNotAtEveryFrame()
+    {
+        var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
+        c.camPosOffset = new Vector3(1, 0, 2);
+        m_rig.Host.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            c.m_bIsDirty = true;
+            m_rig.Host.Step();
+        }
+        Assert.Equal(new Vector3(1, 0, -8), m_rig.Camera.Position);
+    }
+
     public void Dispose() => m_rig.Dispose();
 }
