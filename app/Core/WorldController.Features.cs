@@ -3,7 +3,8 @@ using Notewick.Lib.Save;
 namespace Notewick.App;
 
 // The controllers and screens the world controller owns. Each feature adds its construction, Init, Load/Save and
-// Destroy lines here; until a feature exists its events are logged and nothing else happens.
+// Destroy lines here; until a feature exists its events are logged and nothing else happens. The score, history and
+// settings screens are each a LazyMenu of their component, made on first use and destroyed in DestroyScreens.
 public sealed partial class WorldController
 {
     public MainMenuController? m_mainMenuC;

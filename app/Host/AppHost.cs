@@ -44,6 +44,7 @@ internal static class AppHost
             return ExitFailed;
         }
         var scene = Scenes.Find(options.Scene)!;
+        StartupJit.Start(folders.PersistentDataPath);
         var run = new RunInfo(args ?? [], folders);
         try
         {

@@ -38,6 +38,7 @@ public sealed class MainMenuController : IGameController
         m_mainMenuV.Display(false);
         m_mainMenuV.Display(true);
         m_popupC?.Init(m_mainMenuV.GameObject.GetComponentInChildren<Canvas>(includeInactive: true));
+        Log.Info("Main menu shown.");
     }
 
     public void Display(bool bDisplay)

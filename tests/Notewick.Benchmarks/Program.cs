@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Notewick.Benchmarks;
 
-/// <summary>Runs the benchmarks picked on the command line, e.g. <c>--filter *Xml* --job short</c>.</summary>
+/// <summary>
+/// Runs the benchmarks picked on the command line, e.g. <c>--filter *Xml* --job short</c>; <c>startup [runs]</c> prints
+/// the app's start-up figures instead.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "startup") return App.StartupFigures.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

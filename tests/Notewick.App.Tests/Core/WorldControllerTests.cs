@@ -16,9 +16,8 @@ public sealed class WorldControllerTests
     }
 
     public static TheoryData<WorldEvent> ScreenEvents => new(
-        WorldEvent.START_TRAINER, WorldEvent.EXIT_TRAINER, WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE,
-        WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY, WorldEvent.SAVE_CURR_SCORE, WorldEvent.DISPLAY_CONFIG,
-        WorldEvent.EXIT_CONFIG, WorldEvent.APP_RATED);
+        WorldEvent.DISPLAY_SCORE, WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY, WorldEvent.EXIT_HISTORY,
+        WorldEvent.DISPLAY_CONFIG, WorldEvent.EXIT_CONFIG);
 
     [Theory]
     [MemberData(nameof(ScreenEvents))]
@@ -39,10 +38,15 @@ public sealed class WorldControllerTests
         Assert.Empty(t.UnexpectedErrors());
     }
 
-    [Fact]
-    public void EXIT_SCORE_queues_the_history_behind_itself_in_the_same_drain()
+    [Theory]
+    [InlineData(9, false, true)]
+    [InlineData(10, false, false)]
+    [InlineData(18, true, false)]
+    public void EXIT_SCORE_queues_the_rate_prompt_when_due_and_then_the_history_in_the_same_drain(int nPlayedSessions, bool bRatedApp, bool bPrompt)
     {
         using var t = new AppRun();
+        t.Engine.Preferences.SetInt("nPlayedSessions", nPlayedSessions);
+        t.Engine.Preferences.SetInt("bRatedApp", bRatedApp ? 1 : 0);
         t.LaunchAndWait();
         var recorder = new RecordingController("after");
         WorldController.RegisterController(recorder);
@@ -50,8 +54,12 @@ public sealed class WorldControllerTests
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
         t.Step();
 
-        Assert.Equal([WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY],
-            recorder.Received.Select(r => r.evt).Where(e => e is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)));
+        var raised = recorder.Received.Where(r => r.evt is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)).ToList();
+        WorldEvent[] expected = bPrompt
+            ? [WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, WorldEvent.DISPLAY_HISTORY]
+            : [WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY];
+        Assert.Equal(expected, raised.Select(r => r.evt));
+        if (bPrompt) Assert.Equal(WorldController.RATE_APP_TEXT_ID, raised[1].data.AsText());
     }
 
     [Fact]

@@ -30,12 +30,12 @@ public sealed class AppProcess : IDisposable
     /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
     public static AppProcess Start(string? display, params string[] args) => StartWith(display, RepoPaths.Resources, args);
 
-    /// <summary>Starts the app with extra environment variables (a sound server's, say).</summary>
-    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+    /// <summary>Starts the app with some environment variables set (a null value removes one): the locale, a sound server's.</summary>
+    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         Launch(new AppLaunch
         {
             Display = display, Args = args,
-            Environment = _ => environment is null ? [] : environment.Select(e => (e.Key, (string?)e.Value)),
+            Environment = _ => environment is null ? [] : environment.Select(e => (e.Key, e.Value)),
         });
 
     /// <summary>Starts the app over a resources folder of the test's choosing.</summary>

@@ -88,12 +88,14 @@ public sealed class BadFilesTests : IDisposable
     public void ABrokenTemplateStopsWithFileLineAndNameNotAStackTrace()
     {
         var gallery = Path.Combine(m_resources, "UI", "Gallery.xml");
-        File.WriteAllText(gallery, File.ReadAllText(gallery).Replace("<Image Color=\"#F4F2EA\"", "<NoSuchWidget Color=\"#F4F2EA\""));
+        var text = File.ReadAllText(gallery);
+        int brokenLine = 1 + text[..text.IndexOf("<Image Color=\"#F4F2EA\"", StringComparison.Ordinal)].Count(c => c == '\n');
+        File.WriteAllText(gallery, text.Replace("<Image Color=\"#F4F2EA\"", "<NoSuchWidget Color=\"#F4F2EA\""));
         using var app = AppProcess.StartWith(null, m_resources, "--headless", "--frames", "2", "--scene", "gallery");
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Notewick stopped: a template cannot be loaded: ", line);
-        Assert.Contains("Gallery.xml(7)", line);
+        Assert.Contains($"Gallery.xml({brokenLine})", line);
         Assert.Contains("NoSuchWidget", line);
         Assert.DoesNotContain("   at ", app.Error);
         Assert.Contains(line.Trim(), File.ReadAllText(app.LogFile));

@@ -43,6 +43,14 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
+    public void ThePopupControllerConsumesNoEvent()
+    {
+        OpenMessage();
+        foreach (var e in Enum.GetValues<WorldEvent>())
+            Assert.False(m_s.Popups.OnWorldEventTriggered(e, WorldEventData.None, WorldEventData.None));
+    }
+
+    [Fact]
     public void ClosingWithNoPopupOpenDoesNothing()
     {
         m_s.Raise(WorldEvent.CLOSE_LAST_POPUP);

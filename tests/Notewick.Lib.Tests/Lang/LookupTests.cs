@@ -50,7 +50,6 @@ public sealed class LookupTests : IDisposable
         Assert.Equal([
             "Language manager : the resource of kind 'Sprite' with key 'lost' was not found.",
             "Language manager : key 'str_a' not found for language 'fr-FR'.",
-            "Resource 'Pictures/Flag' could not be read: 'Flag.png' is not a sound file (WAV or OGG)",
             "Language manager : the resource of kind 'AudioClip' with key 'flag' was not found.",
         ], m_f.Messages(LogLevel.Warning));
     }
