@@ -5,5 +5,5 @@ namespace Notewick.App;
 public static class Program
 {
     public static int Main(string[] args) =>
-        CommandLine.Build(options => AppHost.Run(options, Console.Out, Console.Error)).Parse(args).Invoke();
+        CommandLine.Run(args, options => AppHost.Run(options, Console.Out, Console.Error, args), Console.Out, Console.Error);
 }

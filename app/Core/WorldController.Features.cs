@@ -7,27 +7,40 @@ namespace Notewick.App;
 public sealed partial class WorldController
 {
     public MainMenuController? m_mainMenuC;
+    public TrainerController? m_trainerC;
+    public GameCollection? m_gameCollection;
 
     /// <summary>The main menu and its popups.</summary>
     public static MainMenuController? mainMenuC => s_instance?.m_mainMenuC;
 
+    /// <summary>The note catalogue, read when the world controller was constructed.</summary>
+    public static GameCollection? gameCollection => s_instance?.m_gameCollection;
+
+    /// <summary>The trainer's controller.</summary>
+    public static TrainerController? trainerC => s_instance?.m_trainerC;
+
     private void ConstructControllers()
     {
         m_mainMenuC = new MainMenuController();
+        m_trainerC = new TrainerController();
+        m_gameCollection = new GameCollection();
     }
 
     // the main menu registers itself and then its popups, so receivers run world, main menu, popups
     private void InitControllers()
     {
         m_mainMenuC?.Init();
+        m_trainerC?.Init();
     }
 
     private void LoadControllers(qvGameSave gs)
     {
+        m_trainerC?.m_trainerM?.Load(gs);
     }
 
     private void SaveControllers(qvGameSave gs)
     {
+        m_trainerC?.m_trainerM?.Save(gs);
     }
 
     private void DestroyScreens()
@@ -38,17 +51,20 @@ public sealed partial class WorldController
     {
         m_mainMenuC?.Destroy();
         m_mainMenuC = null;
+        m_trainerC?.Destroy();
+        m_trainerC = null;
     }
 
-    private void StartTraining(RectTransform? rRoot) => LogMissing("trainer", WorldEvent.START_TRAINER);
+    private void StartTraining(RectTransform? rRoot) => m_trainerC?.Get2DView(rRoot);
 
-    private void ExitTraining() => LogMissing("trainer", WorldEvent.EXIT_TRAINER);
+    private void ExitTraining() => m_trainerC?.ExitTraining();
 
-    private void AppRated() => LogMissing("trainer", WorldEvent.APP_RATED);
+    private void AppRated() => m_trainerC?.AppRated();
 
-    private void SaveCurrScore(int nScore) => LogMissing("trainer", WorldEvent.SAVE_CURR_SCORE);
+    private void SaveCurrScore(int nScore) => m_trainerC?.m_trainerM?.SaveCurrScore(nScore);
 
-    private bool IsRatePromptDue() => false;
+    private bool IsRatePromptDue() =>
+        m_trainerC?.m_trainerM is { } trainerM && IsRatePromptDue(trainerM.m_nPlayedSessions, trainerM.m_bRatedApp);
 
     public void DisplayScoreMenu(bool bDisplay, int nScore) => LogMissing("score screen", bDisplay ? WorldEvent.DISPLAY_SCORE : WorldEvent.EXIT_SCORE);
 

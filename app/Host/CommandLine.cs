@@ -3,8 +3,34 @@ using System.CommandLine;
 namespace Notewick.App.Host;
 
 /// <summary>The app's command line: folder overrides, window size, and what tests and scripts need.</summary>
-internal static class CommandLine
+internal static partial class CommandLine
 {
+    /// <summary>
+    /// Parses the arguments and runs; a parse error is a usage error (one line, the pointer to --help, exit code 2).
+    /// </summary>
+    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter output, TextWriter error)
+    {
+        var result = Build(run).Parse(args);
+        if (result.Errors.Count > 0) return AppHost.Usage(error, Readable(result.Errors[0].Message));
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>A parser message in plain words: on one line, without .NET type names.</summary>
+    internal static string Readable(string message)
+    {
+        string text = string.Join(' ', message.Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        text = TypeName().Replace(text, m => m.Groups[1].Value switch
+        {
+            "Int32" or "Int64" => "as a whole number",
+            "Boolean" => "as true or false",
+            _ => "as a " + m.Groups[1].Value.ToLowerInvariant(),
+        });
+        return text.Replace("command or argument", "option or argument");
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"as expected type '(?:System\.Nullable`1\[)?System\.(\w+)\]?'")]
+    private static partial System.Text.RegularExpressions.Regex TypeName();
+
     /// <summary>Builds the root command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
     public static RootCommand Build(Func<HostOptions, int> run)
     {
@@ -23,7 +49,6 @@ internal static class CommandLine
             DefaultValueFactory = _ => Scenes.Default,
             HelpName = "name",
         };
-        scene.AcceptOnlyFromAmong([.. Scenes.All.Select(s => s.Name)]);
         var measure = new Option<bool>("--measure") { Description = "Print start-up time and frame times (frames run unpaced)" };
         var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
 

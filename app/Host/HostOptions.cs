@@ -18,15 +18,31 @@ internal sealed record HostOptions
 
     public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
 
+    /// <summary>Largest window side the app accepts, whatever the display (the display may refuse less).</summary>
+    public const int MaxSide = 16384;
+
     /// <summary>Why the options cannot run together, or null.</summary>
     public string? Problem()
     {
         if (Width <= 0 || Height <= 0) return "--width and --height must be positive.";
+        if (Width > MaxSide || Height > MaxSide) return $"--width and --height must be at most {MaxSide}.";
         if (Frames is <= 0) return "--frames must be at least 1.";
         if (Headless && Frames is null) return "--headless needs --frames N (the headless host stops after N frames).";
         if (Screenshot is not null && Frames is null) return "--screenshot needs --frames N (the frame that is saved).";
         if (Screenshot is not null && Headless) return "--screenshot needs the window: the headless host draws nothing.";
         if (Scenes.Find(Scene) is null) return $"unknown scene '{Scene}' (known: {string.Join(", ", Scenes.All.Select(s => s.Name))}).";
+        if (Screenshot is not null && ScreenshotProblem(Screenshot) is { } shot) return shot;
+        return null;
+    }
+
+    /// <summary>The screenshot goes to an existing folder as a PNG file; no folder is made for it.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        if (!string.Equals(System.IO.Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot writes PNG files: '{path}' does not end in .png.";
+        if (Directory.Exists(path)) return $"--screenshot '{path}' is a folder.";
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (folder is not null && !Directory.Exists(folder)) return $"the folder of --screenshot, '{folder}', does not exist.";
         return null;
     }
 }

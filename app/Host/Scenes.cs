@@ -14,6 +14,8 @@ internal static class Scenes
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),
+        new("map", "the 22-fret bass neck as a map on an orthographic camera: drag, wheel zoom about the pointer, arrows and + − steps, Enter saves the view, Space returns to it", e => MapScene.Build(e), CloseOnEscape: true),
+        new("camera", "the same neck through a perspective camera: drag, wheel zoom by distance or, after Tab, by field of view with a vertical drag tilting", e => CameraScene.Build(e), CloseOnEscape: true),
         new("empty", "nothing but the cleared window, a baseline for frame figures", _ => { }, CloseOnEscape: true),
     ];
 

@@ -203,14 +203,18 @@ public class qvSoundBank
         return clip;
     }
 
-    // A file that exists but cannot be read is reported by the loader with the reason; a file that is not there is
-    // reported here, so that every clip that fails to load leaves one line.
+    // A sound file that cannot be decoded is reported by the loader with the reason; a file that is not there, or is
+    // not a sound file, is reported here, so that every clip that fails to load leaves one line.
     private void ReportMissingFile(int i)
     {
         string? path = qvAssetHolder.GetAssetName(m_sName, i);
         var resources = Engine.CurrentOrNull?.Resources;
-        if (string.IsNullOrEmpty(path) || resources is null || resources.ResolveFile(path) is not null) return;
-        Log.Warning("Error loading clip " + i + " in bank " + m_sName + ": no file '" + path + "'");
+        if (string.IsNullOrEmpty(path) || resources is null) return;
+        string? file = resources.ResolveFile(path);
+        if (file is null)
+            Log.Warning("Error loading clip " + i + " in bank " + m_sName + ": no file '" + path + "'");
+        else if (!AudioClipLoader.IsSoundFile(file))
+            Log.Warning("Error loading clip " + i + " in bank " + m_sName + ": '" + Path.GetFileName(file) + "' is not a sound file");
     }
 
     private void Unload(int i)

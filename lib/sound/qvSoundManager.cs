@@ -79,7 +79,8 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
     /// <summary>Number of players created at set-up.</summary>
     public int audioSourceCount => m_nAudioSourceCount;
 
-    internal qvObjectPool? pool => m_audioSFXPool;
+    /// <summary>The pool of players.</summary>
+    public qvObjectPool? audioSFXPool => m_audioSFXPool;
 
     /// <summary>Set-up: bank list, pool of players, listener, general volume; the object outlives scene changes.</summary>
     protected override void Awake()

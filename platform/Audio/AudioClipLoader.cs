@@ -8,8 +8,8 @@ namespace Notewick.Platform;
 /// </summary>
 public static class AudioClipLoader
 {
-    /// <summary>Loads a file; throws <see cref="InvalidDataException"/> when it is not a sound format or cannot be decoded.</summary>
-    public static AudioClip Load(string path)
+    /// <summary>Loads a file; null when its extension is not a sound format, throws <see cref="InvalidDataException"/> when it cannot be decoded.</summary>
+    public static AudioClip? Load(string path)
     {
         string ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
         string name = System.IO.Path.GetFileNameWithoutExtension(path);
@@ -17,9 +17,13 @@ public static class AudioClipLoader
         {
             ".wav" or ".wave" => WavReader.Read(name, File.ReadAllBytes(path)),
             ".ogg" or ".mp3" or ".qoa" => Decode(name, ext, File.ReadAllBytes(path)),
-            _ => throw new InvalidDataException($"'{System.IO.Path.GetFileName(path)}' is not a sound file (WAV or OGG)"),
+            _ => null,
         };
     }
+
+    /// <summary>True when the file's extension is one of the sound formats <see cref="Load"/> reads.</summary>
+    public static bool IsSoundFile(string path) =>
+        System.IO.Path.GetExtension(path).ToLowerInvariant() is ".wav" or ".wave" or ".ogg" or ".mp3" or ".qoa";
 
     /// <summary>Decodes a compressed sound held in memory; <paramref name="extension"/> names its format (".ogg").</summary>
     public static unsafe AudioClip Decode(string name, string extension, byte[] file)

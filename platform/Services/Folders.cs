@@ -1,8 +1,10 @@
 namespace Notewick.Platform;
 
 /// <summary>
-/// The three folders the app reads and writes. Each comes from, in order: an explicit value (command line or test),
-/// an environment variable, then the platform default.
+/// The folders the app reads and writes. Each comes from, in order: an explicit value (command line or test), an
+/// environment variable, then the platform default. On Linux the defaults follow the XDG base directory rules:
+/// $XDG_DATA_HOME and $XDG_CONFIG_HOME count only when they are absolute paths, else ~/.local/share and ~/.config
+/// under $HOME, which must then be an absolute path too (a <see cref="FoldersException"/> says so otherwise).
 /// </summary>
 public sealed class Folders
 {
@@ -53,7 +55,7 @@ public sealed class Folders
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Env("XDG_DATA_HOME") ?? System.IO.Path.Combine(Home(), ".local", "share");
+            var xdg = Xdg("XDG_DATA_HOME") ?? System.IO.Path.Combine(Home(), ".local", "share");
             return System.IO.Path.Combine(xdg, Product);
         }
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Company, Product);
@@ -63,7 +65,7 @@ public sealed class Folders
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Env("XDG_CONFIG_HOME") ?? System.IO.Path.Combine(Home(), ".config");
+            var xdg = Xdg("XDG_CONFIG_HOME") ?? System.IO.Path.Combine(Home(), ".config");
             return System.IO.Path.Combine(xdg, Product);
         }
         if (OperatingSystem.IsMacOS())
@@ -71,5 +73,23 @@ public sealed class Folders
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), Company, Product);
     }
 
-    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>An XDG folder variable, when set to an absolute path (relative ones are to be ignored).</summary>
+    private static string? Xdg(string name) => Env(name) is { } v && System.IO.Path.IsPathRooted(v) ? v : null;
+
+    private static string Home()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            var home = Env("HOME");
+            if (home is null || !System.IO.Path.IsPathRooted(home))
+                throw new FoldersException(home is null
+                    ? "no home folder: HOME is not set (set it, or give the folders with --persistent-dir and --prefs-dir)."
+                    : $"no usable home folder: HOME is '{home}', not an absolute path (set it, or give the folders with --persistent-dir and --prefs-dir).");
+            return home;
+        }
+        return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    }
 }
+
+/// <summary>A folder the app needs has no usable default; the message says which and how to give it.</summary>
+public sealed class FoldersException(string message) : Exception(message);

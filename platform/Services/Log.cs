@@ -1,17 +1,26 @@
 namespace Notewick.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a log line matters. <see cref="Debug"/> lines go to the log file only, never to the console.</summary>
+public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>One line of the engine log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The engine log: every line goes to the console (stderr for warnings and errors), to the log file when one is open,
-/// and to listeners (tests read it there).
+/// The engine log: every line goes to the console (stderr for warnings and errors; debug lines never), to the log file
+/// when one is open, and to listeners (tests read it there). The file is rotated: past <see cref="MaxFileBytes"/> it
+/// becomes "name.1.log" (the older ones move up to <see cref="KeptFiles"/>, the oldest is dropped) and a new one starts.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
+    /// <summary>Size a log file may reach before the next line starts a new one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Older files kept beside the current one.</summary>
+    public const int KeptFiles = 3;
+
     private StreamWriter? m_file;
+    private long m_fileBytes;
     private readonly object m_lock = new();
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
@@ -23,17 +32,19 @@ public sealed class EngineLog : IDisposable
     /// <summary>Path of the open log file, if any.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Appends every later line to a file (the folder is created when missing).</summary>
+    /// <summary>Appends every later line to a file (the folder is created when missing; a full file is rotated first).</summary>
     public void OpenFile(string path)
     {
         lock (m_lock)
         {
             m_file?.Dispose();
+            m_file = null;
+            FilePath = null;
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                m_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-                FilePath = path;
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate(path);
+                Open(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -44,24 +55,69 @@ public sealed class EngineLog : IDisposable
         }
     }
 
+    /// <summary>The name of the n-th older file of a log ("notewick.log" → "notewick.1.log").</summary>
+    public static string RotatedName(string path, int n) =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!,
+            $"{System.IO.Path.GetFileNameWithoutExtension(path)}.{n}{System.IO.Path.GetExtension(path)}");
+
+    private void Open(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        m_fileBytes = stream.Length;
+        m_file = new StreamWriter(stream) { AutoFlush = true };
+        FilePath = path;
+    }
+
+    private static void Rotate(string path)
+    {
+        File.Delete(RotatedName(path, KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+        {
+            string from = RotatedName(path, n);
+            if (File.Exists(from)) File.Move(from, RotatedName(path, n + 1), overwrite: true);
+        }
+        File.Move(path, RotatedName(path, 1), overwrite: true);
+    }
+
     public void Write(LogLevel level, string message)
     {
         string line = $"[{Tag(level)}] {message}";
-        if (EchoToConsole)
+        if (EchoToConsole && level != LogLevel.Debug)
         {
             if (level == LogLevel.Info) Console.Out.WriteLine(line);
             else Console.Error.WriteLine(line);
         }
         lock (m_lock)
         {
-            try { m_file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
-            catch (IOException) { m_file = null; }
+            if (m_file is not null) WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
         }
         Logged?.Invoke(new LogEntry(level, message));
     }
 
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            if (m_fileBytes >= MaxFileBytes && FilePath is { } path)
+            {
+                m_file!.Dispose();
+                m_file = null;
+                Rotate(path);
+                Open(path);
+            }
+            m_file!.WriteLine(line);
+            m_fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_file?.Dispose();
+            m_file = null;
+        }
+    }
+
     private static string Tag(LogLevel level) => level switch
     {
+        LogLevel.Debug => "debug",
         LogLevel.Info => "info",
         LogLevel.Warning => "warning",
         _ => "error",
@@ -84,6 +140,7 @@ public static class Log
 
     private static EngineLog Current => Engine.CurrentOrNull?.Log ?? s_fallback;
 
+    public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
     public static void Error(string message) => Current.Write(LogLevel.Error, message);

@@ -7,13 +7,19 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// Loads a template file: an XML tree of &lt;Object&gt; elements (each a scene object with its layout in attributes)
-/// whose other child elements are components, named by type, with their fields in attributes. Everything is checked
-/// while loading; the first problem stops the load with a <see cref="TemplateException"/> naming the file, the line
-/// and the name at fault. The result is a template object (<see cref="GameObject.CreateTemplate"/>) to clone.
+/// whose other child elements are components, named by type, with their fields in attributes. A &lt;Use&gt; element
+/// stands for another template (a part) written out in its place, with some of its fields overridden. Everything is
+/// checked while loading; the first problem stops the load with a <see cref="TemplateException"/> naming the file,
+/// the line and the name at fault. The result is a template object (<see cref="GameObject.CreateTemplate"/>) to clone.
 /// The format is described in data/Resources/UI/README.md.
 /// </summary>
 public static partial class TemplateLoader
 {
+    /// <summary>How deep objects may nest (parts included): a screen needs a few levels, more is a broken file.</summary>
+    public const int MaxNesting = 100;
+
+    private static readonly string s_tooDeep = $"objects nested deeper than {MaxNesting} levels";
+
     private static readonly HashSet<string> s_objectAttributes = new(StringComparer.Ordinal)
     {
         "name", "active", "anchor", "anchorMin", "anchorMax", "pivot", "size", "position", "offsetMin", "offsetMax", "scale",
@@ -23,22 +29,54 @@ public static partial class TemplateLoader
     public static GameObject Load(string path, Engine engine)
     {
         string shown = ShownName(path, engine);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new TemplateException(shown, 0, path, $"cannot read the file: {e.Message}", e);
-        }
-        return Parse(text, shown, engine);
+        return Parse(ReadFile(path, shown), shown, engine);
     }
 
     /// <summary>Loads a template from text; <paramref name="fileName"/> is what errors name.</summary>
     public static GameObject Parse(string xml, string fileName, Engine engine)
     {
+        var ctx = new Context(fileName, engine);
+        var rootElement = ParseDocument(xml, fileName).Root!;
+        if (rootElement.Name.LocalName != "Object")
+            throw ctx.Error(rootElement, rootElement.Name.LocalName, $"the root element must be <Object>, not <{rootElement.Name.LocalName}>");
+        var root = BuildTree(rootElement, ctx);
+        ctx.Root = root;
+        ApplyOverrides(ctx);
+        foreach (var pending in ctx.Pending) SetFields(pending, ctx);
+        return root;
+    }
+
+    private static string ReadFile(string path, string shown)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TemplateException(shown, 0, path, $"cannot read the file: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Reads the XML, with line numbers and the file's name kept on the document for errors. Nesting is checked in a
+    /// first quick pass, so a file nested thousands deep is refused before any tree is built.
+    /// </summary>
+    private static XDocument ParseDocument(string xml, string fileName)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
         XDocument doc;
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using (var scan = XmlReader.Create(new StringReader(xml), settings))
+            {
+                while (scan.Read())
+                {
+                    if (scan.NodeType != XmlNodeType.Element) continue;
+                    // objects sit at depths 0 to MaxNesting - 1, their components one deeper
+                    bool isObject = scan.LocalName is "Object" or "Use";
+                    if (isObject ? scan.Depth < MaxNesting : scan.Depth <= MaxNesting) continue;
+                    throw new TemplateException(fileName, ((IXmlLineInfo)scan).LineNumber, scan.GetAttribute("name") ?? scan.LocalName,
+                        s_tooDeep);
+                }
+            }
             using var reader = XmlReader.Create(new StringReader(xml), settings);
             doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
         }
@@ -46,14 +84,8 @@ public static partial class TemplateLoader
         {
             throw new TemplateException(fileName, e.LineNumber, "", $"not well-formed XML: {e.Message}", e);
         }
-        var rootElement = doc.Root!;
-        var ctx = new Context(fileName, engine);
-        if (rootElement.Name.LocalName != "Object")
-            throw ctx.Error(rootElement, rootElement.Name.LocalName, $"the root element must be <Object>, not <{rootElement.Name.LocalName}>");
-        var root = BuildObject(rootElement, null, ctx);
-        ctx.Root = root;
-        foreach (var (component, element) in ctx.Pending) SetFields(component, element, ctx);
-        return root;
+        doc.AddAnnotation(new SourceFile(fileName));
+        return doc;
     }
 
     private static string ShownName(string path, Engine engine)
@@ -63,78 +95,50 @@ public static partial class TemplateLoader
         return full.StartsWith(root + "/", StringComparison.Ordinal) ? full[(root.Length + 1)..] : path;
     }
 
+    /// <summary>The file a document was read from (parts come from other files than the template using them).</summary>
+    private sealed record SourceFile(string Name);
+
     internal sealed class Context(string file, Engine engine)
     {
         public string File { get; } = file;
         public Engine Engine { get; } = engine;
         public GameObject Root = null!;
-        public readonly List<(Component, XElement)> Pending = new();
+        public readonly List<PendingFields> Pending = new();
+        public readonly Dictionary<Component, PendingFields> PendingOf = new(ReferenceEqualityComparer.Instance);
+        public readonly List<PartOverride> Overrides = new();
+        public readonly Dictionary<string, XElement> Parts = new(StringComparer.Ordinal);
 
+        /// <summary>An error at an element or attribute, naming the file it was read from.</summary>
         public TemplateException Error(XObject at, string name, string message, Exception? inner = null)
-            => new(File, at is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0, name, message, inner);
+            => new(at.Document?.Annotation<SourceFile>()?.Name ?? File,
+                at is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0, name, message, inner);
     }
 
-    private static GameObject BuildObject(XElement e, GameObject? parent, Context ctx)
-    {
-        string name = e.Attribute("name")?.Value ?? "Object";
-        var go = GameObject.CreateTemplate(name);
-        if (parent is not null) parent.Transform.AddChildRaw(go.Transform);
-        foreach (var a in e.Attributes())
-        {
-            if (a.IsNamespaceDeclaration) continue;
-            if (!s_objectAttributes.Contains(a.Name.LocalName))
-                throw ctx.Error(a, a.Name.LocalName, $"unknown object attribute '{a.Name.LocalName}' (known: {string.Join(", ", s_objectAttributes)})");
-        }
-        ApplyLayout(go, e, ctx);
-        foreach (var child in e.Elements())
-        {
-            string kind = child.Name.LocalName;
-            if (kind == "Object")
-            {
-                BuildObject(child, go, ctx);
-                continue;
-            }
-            var types = ComponentTypes.Find(kind);
-            if (types.Count == 0) throw ctx.Error(child, kind, $"unknown component '{kind}'");
-            if (types.Count > 1)
-                throw ctx.Error(child, kind, $"component name '{kind}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}): write the full name");
-            var type = types[0];
-            Component component;
-            if (type == typeof(RectTransform)) throw ctx.Error(child, kind, "the layout is set by the object's attributes, not a component element");
-            if (type.IsAbstract) throw ctx.Error(child, kind, $"component '{kind}' is abstract: name a type derived from it");
-            try { component = go.AddComponent(type); }
-            catch (Exception ex) when (ex is ArgumentException or MissingMethodException or TargetInvocationException)
-            {
-                throw ctx.Error(child, kind, $"component '{kind}' cannot be created: {ex.InnerException?.Message ?? ex.Message}", ex);
-            }
-            ctx.Pending.Add((component, child));
-        }
-        return go;
-    }
-
-    private static void ApplyLayout(GameObject go, XElement e, Context ctx)
+    /// <summary>Sets the layout from an object's attributes; a part's root takes the using element's first.</summary>
+    private static void ApplyLayout(GameObject go, XElement e, XElement? use, Context ctx)
     {
         var t = go.Transform;
-        if (e.Attribute("anchor") is { } anchor)
+        XAttribute? Attr(string name) => use?.Attribute(name) ?? e.Attribute(name);
+        if (Attr("anchor") is { } anchor)
         {
             var (min, max) = ParseAnchor(anchor, ctx);
             t.AnchorMin = min;
             t.AnchorMax = max;
             if (anchor.Value.Trim() == "stretch") t.SizeDelta = Vector2.Zero;
         }
-        if (e.Attribute("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
-        if (e.Attribute("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
-        if (e.Attribute("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
-        if (e.Attribute("size") is { } size) t.SizeDelta = Vec2(size, ctx);
-        if (e.Attribute("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
-        if (e.Attribute("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
-        if (e.Attribute("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
-        if (e.Attribute("scale") is { } scale)
+        if (Attr("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
+        if (Attr("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
+        if (Attr("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
+        if (Attr("size") is { } size) t.SizeDelta = Vec2(size, ctx);
+        if (Attr("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
+        if (Attr("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
+        if (Attr("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
+        if (Attr("scale") is { } scale)
         {
             var v = (Vector3)TemplateValues.Convert(typeof(Vector3), scale.Value, scale, null!, ctx)!;
             t.LocalScale = v;
         }
-        if (e.Attribute("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
+        if (Attr("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
             go.SetActive(false);
     }
 
@@ -171,38 +175,6 @@ public static partial class TemplateLoader
         if (numbers is { Length: 2 }) return (new(numbers[0], numbers[1]), new(numbers[0], numbers[1]));
         if (numbers is { Length: 4 }) return (new(numbers[0], numbers[1]), new(numbers[2], numbers[3]));
         throw ctx.Error(a, "anchor", $"bad anchor '{v}': a preset (stretch, center, top, top-left, …), \"x y\" or \"x0 y0 x1 y1\"");
-    }
-
-    private static void SetFields(Component component, XElement e, Context ctx)
-    {
-        var type = component.GetType();
-        var fields = Cloner.SavedFields(type);
-        foreach (var a in e.Attributes())
-        {
-            if (a.IsNamespaceDeclaration) continue;
-            string name = a.Name.LocalName;
-            if (name == "enabled" && component is Behaviour b)
-            {
-                b.SetEnabledRaw((bool)TemplateValues.Convert(typeof(bool), a.Value, a, component, ctx)!);
-                continue;
-            }
-            var field = FindField(fields, name)
-                ?? throw ctx.Error(a, name, $"{type.Name} has no field '{name}' (fields: {string.Join(", ", fields.Select(FieldLabel))})");
-            if (typeof(UiEventBase).IsAssignableFrom(field.FieldType))
-            {
-                var ev = (UiEventBase?)field.GetValue(component);
-                if (ev is null)
-                {
-                    ev = (UiEventBase)Activator.CreateInstance(field.FieldType)!;
-                    field.SetValue(component, ev);
-                }
-                TemplateValues.Bind(ev, a.Value, a, component, ctx);
-                continue;
-            }
-            field.SetValue(component, TemplateValues.Convert(field.FieldType, a.Value, a, component, ctx));
-        }
-        foreach (var child in e.Elements())
-            throw ctx.Error(child, child.Name.LocalName, $"<{child.Name.LocalName}> inside a component: components hold attributes only; objects go in <Object>");
     }
 
     /// <summary>The name a field is written with: without its "m_" or "_" prefix.</summary>

@@ -180,7 +180,11 @@ internal sealed class FontFace : IDisposable
 
         public void Unload()
         {
-            if (Valid) Raylib.UnloadFont(Font);
+            if (!Valid) return;
+            // quads drawn with this atlas earlier in the frame still wait in the batch: draw them before the texture
+            // goes, or they come out as black boxes (a glyph set that grows mid-frame unloads every size)
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(Font);
         }
     }
 }

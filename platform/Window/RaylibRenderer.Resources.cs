@@ -28,6 +28,11 @@ public sealed partial class RaylibRenderer
             Log.Warning($"Font '{path}' could not be read: {e.Message}");
             return null;
         }
+        if (FontFileCheck.Problem(data) is { } problem)
+        {
+            Log.Warning($"Font '{path}' is not used: {problem}.");
+            return null;
+        }
         var face = new FontFace(path, data);
         m_faces.Add(face);
         return new Font(path, face);

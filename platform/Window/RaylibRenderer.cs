@@ -56,8 +56,6 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     private static bool SaveBackBuffer(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0) return false;

@@ -32,8 +32,14 @@ public sealed class WindowHost : IDisposable
             Graphics = Renderer,
             RealClock = m_clock,
             LogToConsole = options.LogToConsole,
-            AudioBackend = AudioBackends.Device,
+            AudioBackend = log =>
+            {
+                // the audio library speaks while the device opens: its lines belong in this log, in order
+                LibraryMessages.Attach(log);
+                return AudioBackends.Device(log);
+            },
         });
+        LibraryMessages.Attach(Engine.Log);
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
@@ -55,16 +61,17 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static WindowHost? TryOpen(WindowOptions options, out string? error)
     {
-        error = DisplayProbe.WhyNoDisplay();
+        LibraryMessages.Install();
+        // the probe's connection stays open while the library makes its own: the server is known to be answering
+        using var probe = DisplayProbe.Hold(out error);
         if (error is not null) return null;
 
         int width = Math.Max(options.Width, options.MinWidth);
         int height = Math.Max(options.Height, options.MinHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
+        WindowStartGuard.Run(() => Raylib.InitWindow(width, height, options.Title), options.Title, LogPath(options.Folders));
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be created (no OpenGL 3.3 context on this display?).";
@@ -74,6 +81,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);  // Escape is the app's key; closing on it is an option
         return new WindowHost(options);
     }
+
+    private static string LogPath(Folders folders) => System.IO.Path.Combine(folders.PersistentDataPath, "Logs", "notewick.log");
+
+    /// <summary>Which start of the process this is: above 1 when the window library failed and the app started again.</summary>
+    public static int StartAttempt => WindowStartGuard.Attempt;
 
     public Engine Engine { get; }
     public RaylibRenderer Renderer { get; }
@@ -162,5 +174,6 @@ public sealed class WindowHost : IDisposable
         Renderer.UnloadAll();
         Input.Detach();
         Raylib.CloseWindow();
+        LibraryMessages.Attach(null);
     }
 }

@@ -33,6 +33,26 @@ public sealed class GameSingletonFrameTests
     }
 
     [Fact]
+    public void Events_raised_while_start_up_is_not_done_wait_and_come_in_order_in_the_first_frame_after()
+    {
+        using var t = new AppRun();
+        var app = t.LaunchAndWait();
+        var recorder = new RecordingController("after");
+        WorldController.RegisterController(recorder);
+        // the state of the frames between the world's construction and the end of start-up
+        app.m_bInitDone = false;
+        WorldController.TriggerWorldEvent(WorldEvent.SOUND_MANAGER_INIT_DONE);
+        WorldController.TriggerWorldEvent(WorldEvent.CHANGED_LANG, 3);
+        t.Step(3);
+        Assert.Empty(recorder.Received);
+
+        app.m_bInitDone = true;
+        t.Step();
+
+        Assert.Equal([WorldEvent.SOUND_MANAGER_INIT_DONE, WorldEvent.CHANGED_LANG], recorder.Received.Select(r => r.evt).Take(2));
+    }
+
+    [Fact]
     public void A_save_asked_for_after_the_dispatch_of_the_last_frame_is_written_when_the_app_closes()
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-tests", Guid.NewGuid().ToString("N"));

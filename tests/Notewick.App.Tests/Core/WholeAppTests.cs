@@ -25,7 +25,7 @@ public sealed class WholeAppTests
                 t.Click(menu.GameObject.FindChild("Page/StartButton"));
                 t.Step();
 
-                var raised = recorder.Received.Where(r => r.evt != WorldEvent.UPDATE_WORLD_TIMERS).ToList();
+                var raised = recorder.Received.Where(r => r.evt is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)).ToList();
                 Assert.Equal([WorldEvent.DISPLAY_HISTORY, WorldEvent.DISPLAY_CONFIG, WorldEvent.START_TRAINER], raised.Select(r => r.evt));
                 Assert.All(raised, r => Assert.Same(menu.rRootTrainingNotesMenu, r.data.AsRect()));
 

@@ -48,7 +48,7 @@ public sealed class WorldControllerTests
         t.Step();
 
         Assert.Equal([WorldEvent.EXIT_SCORE, WorldEvent.DISPLAY_HISTORY],
-            recorder.Received.Select(r => r.evt).Where(e => e != WorldEvent.UPDATE_WORLD_TIMERS));
+            recorder.Received.Select(r => r.evt).Where(e => e is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)));
     }
 
     [Fact]

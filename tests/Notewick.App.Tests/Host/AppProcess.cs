@@ -28,10 +28,16 @@ public sealed class AppProcess : IDisposable
     public string Error { get { lock (m_err) return m_err.ToString(); } }
 
     /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
-    public static AppProcess Start(string? display, params string[] args) => Start(display, null, args);
+    public static AppProcess Start(string? display, params string[] args) => StartWith(display, RepoPaths.Resources, null, args);
 
     /// <summary>Starts the app with some environment variables set (a null value removes one), such as the locale.</summary>
-    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        StartWith(display, RepoPaths.Resources, environment, args);
+
+    /// <summary>Starts the app over a resources folder of the test's choosing.</summary>
+    public static AppProcess StartWith(string? display, string resources, params string[] args) => StartWith(display, resources, null, args);
+
+    private static AppProcess StartWith(string? display, string resources, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -43,7 +49,7 @@ public sealed class AppProcess : IDisposable
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
         foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
-                     "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
+                     "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", resources })
             info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");

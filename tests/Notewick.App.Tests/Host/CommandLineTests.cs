@@ -34,16 +34,51 @@ public class CommandLineTests
         Assert.Equal(("/tmp/d", "/tmp/p", "/tmp/r", "/tmp/c"), (folders.DataPath, folders.PersistentDataPath, folders.ResourcesPath, folders.PreferencesPath));
     }
 
-    [Theory]
-    [InlineData("--scene", "nope")]
-    [InlineData("--frames", "many")]
-    [InlineData("--width")]
-    [InlineData("--no-such-option")]
-    public void RefusesWhatItCannotParse(params string[] args)
+    /// <summary>Runs the command line as the app does, up to the host (which is never reached on a usage error).</summary>
+    private static (int Code, string Error, bool Ran) RunToHost(params string[] args)
     {
-        var (code, o) = Parse(args);
-        Assert.NotEqual(0, code);
-        Assert.Null(o);
+        var error = new StringWriter();
+        bool ran = false;
+        int code = CommandLine.Run(args, o =>
+        {
+            int problem = o.Problem() is { } p ? AppHost.Usage(error, p) : 0;
+            ran = problem == 0;
+            return problem;
+        }, TextWriter.Null, error);
+        return (code, error.ToString(), ran);
+    }
+
+    [Theory]
+    [InlineData("unknown scene 'nope'", "--scene", "nope")]
+    [InlineData("'many' for option '--frames' as a whole number", "--frames", "many")]
+    [InlineData("--width", "--width")]
+    [InlineData("'--no-such-option'", "--no-such-option")]
+    [InlineData("'extra'", "extra")]
+    [InlineData("at most 16384", "--width", "99999")]
+    [InlineData("does not end in .png", "--frames", "1", "--screenshot", "shot.jpg")]
+    [InlineData("does not exist", "--frames", "1", "--screenshot", "/no/such/folder/shot.png")]
+    public void UsageErrorsExitWithTwoAndOneLinePointingToHelp(string expected, params string[] args)
+    {
+        var (code, error, ran) = RunToHost(args);
+        Assert.Equal(AppHost.ExitUsage, code);
+        Assert.False(ran);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+        Assert.EndsWith(AppHost.HelpPointer + ".", lines[0].TrimEnd());
+        Assert.DoesNotContain("System.", lines[0]);
+        Assert.False(Directory.Exists("/no/such/folder"));
+    }
+
+    [Theory]
+    [InlineData("GALLERY", "gallery")]
+    [InlineData("Empty", "empty")]
+    public void SceneNamesAreCaseInsensitive(string given, string scene)
+    {
+        var (code, o) = Parse("--scene", given);
+        Assert.Equal(0, code);
+        Assert.Null(o!.Problem());
+        Assert.Equal(scene, Scenes.Find(o.Scene)!.Name);
     }
 
     [Theory]

@@ -55,6 +55,7 @@ public sealed partial class WindowTests
     {
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit());

@@ -20,6 +20,7 @@ public sealed class GalleryWindowTests
 
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
+    /// <summary>The first frame is already right: glyphs met for the first time in it are drawn, not left as boxes.</summary>
     [SkippableFact]
     public void TheGalleryScreenshotShowsEveryWidgetKind()
     {
@@ -27,7 +28,7 @@ public sealed class GalleryWindowTests
         var file = RepoPaths.TestOutput("gallery-1280x720.png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "5", "--screenshot", file);
+        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "1", "--screenshot", file);
         Assert.Equal(0, app.WaitForExit(45));
         var shot = Picture.Load(file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -43,8 +44,10 @@ public sealed class GalleryWindowTests
         foreach (var (x, y, w, h, what) in new[] { (80, 30, 700, 110, "title"), (1336, 860, 70, 110, "bass clef"), (1420, 860, 70, 110, "treble clef"), (1504, 860, 70, 110, "sharp") })
         {
             var (px, py) = Page(x, y);
-            int ink = shot.CountDark(px, py, (int)(w * 2 / 3f), (int)(h * 2 / 3f));
+            int width = (int)(w * 2 / 3f), height = (int)(h * 2 / 3f);
+            int ink = shot.CountDark(px, py, width, height);
             Assert.True(ink > 150, $"{what} shows {ink} dark pixels");
+            Assert.True(ink < width * height / 2, $"{what} is a dark box ({ink} of {width * height} pixels dark)");
         }
     }
 

@@ -30,19 +30,25 @@ public static partial class StartupFigures
         }
         using (server)
         {
-            Measure("app: main menu shown", display, runs, ["--frames", "40", "--measure"], ReadyLine());
-            Measure("app: first frame shown", display, runs, ["--frames", "40", "--measure"], FirstLine());
-            Measure("demo: first frame shown", display, runs, ["--scene", "demo", "--frames", "40", "--measure"], FirstLine());
+            Measure("app: main menu, again", display, runs, ["--frames", "40", "--measure"], ReadyLine(), keepFolders: true);
+            Measure("app: main menu, first run", display, runs, ["--frames", "40", "--measure"], ReadyLine(), keepFolders: false);
+            Measure("app: first frame, again", display, runs, ["--frames", "40", "--measure"], FirstLine(), keepFolders: true);
+            Measure("demo: first frame, again", display, runs, ["--scene", "demo", "--frames", "40", "--measure"], FirstLine(), keepFolders: true);
         }
         return 0;
     }
 
-    private static void Measure(string what, string display, int runs, string[] args, Regex line)
+    /// <param name="keepFolders">True: every run on the same folders, as a user starts the app again (caches kept);
+    /// false: fresh folders each run, as on the first start.</param>
+    private static void Measure(string what, string display, int runs, string[] args, Regex line, bool keepFolders)
     {
         var times = new List<double>();
+        string kept = NewRoot();
         for (int i = 0; i <= runs; i++)
         {
-            double? ms = RunOnce(display, args, line);
+            string root = keepFolders ? kept : NewRoot();
+            double? ms = RunOnce(display, root, args, line);
+            if (!keepFolders) Delete(root);
             if (ms is null)
             {
                 Console.Error.WriteLine($"{what}: run {i} printed no figure");
@@ -50,36 +56,36 @@ public static partial class StartupFigures
             }
             if (i > 0) times.Add(ms.Value); // the first run warms the disk cache
         }
+        Delete(kept);
         if (times.Count == 0) return;
         times.Sort();
         Console.WriteLine($"{what,-26} median {times[times.Count / 2],5:0} ms, min {times[0],5:0} ms, max {times[^1],5:0} ms ({times.Count} runs)");
     }
 
-    private static double? RunOnce(string display, string[] args, Regex line)
+    private static string NewRoot() => Path.Combine(Path.GetTempPath(), "notewick-startup", Guid.NewGuid().ToString("N"));
+
+    private static void Delete(string root)
     {
-        string root = Path.Combine(Path.GetTempPath(), "notewick-startup", Guid.NewGuid().ToString("N"));
-        try
-        {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
-            foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
-                         "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
-                info.ArgumentList.Add(a);
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = display;
-            info.Environment.Remove("WAYLAND_DISPLAY");
-            using var process = Process.Start(info)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var m = line.Match(output);
-            return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
-        }
-        finally
-        {
-            try { Directory.Delete(root, true); } catch (IOException) { }
-        }
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    private static double? RunOnce(string display, string root, string[] args, Regex line)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Notewick.dll"));
+        foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"),
+                     "--prefs-dir", Path.Combine(root, "prefs"), "--resources-dir", RepoPaths.Resources })
+            info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var m = line.Match(output);
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
     }
 
     [GeneratedRegex(@"startup: ready frame shown (\d+) ms")]

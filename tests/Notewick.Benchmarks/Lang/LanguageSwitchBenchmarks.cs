@@ -21,6 +21,7 @@ public class LanguageSwitchBenchmarks : HostFrameBenchmark
     ];
 
     private HeadlessHost m_plain = null!;
+    private HeadlessHost m_plainWithHooks = null!;
     private HeadlessHost m_localized = null!;
     private qvLanguageManager m_manager = null!;
 
@@ -68,15 +69,25 @@ public class LanguageSwitchBenchmarks : HostFrameBenchmark
             text.SetTextId(Keys[i % Keys.Length]);
         }
 
-        m_plain = NewHost(1920, 1080);
+        m_plain = PlainLabels(withHooks: false);
+        m_plainWithHooks = PlainLabels(withHooks: true);
+    }
+
+    /// <summary>The same texts on labels without localisation; with hooks, each label's object also carries an empty behaviour.</summary>
+    private HeadlessHost PlainLabels(bool withHooks)
+    {
+        var host = NewHost(1920, 1080);
         var plain = Canvas();
         for (int i = 0; i < 200; i++)
         {
-            var label = i % 2 == 0 ? Box(plain, i).AddComponent<Label>() : Box(plain, i).AddComponent<RichTextLabel>();
+            var go = Box(plain, i);
+            var label = i % 2 == 0 ? go.AddComponent<Label>() : go.AddComponent<RichTextLabel>();
             label.FontSize = 14;
             string shown = m_manager.GetString(Keys[i % Keys.Length]);
             label.Text = i % 10 == 0 ? shown.ToUpperInvariant() : shown;
+            if (withHooks) go.AddComponent<qvBehaviour>();
         }
+        return host;
     }
 
     [Benchmark]
@@ -84,6 +95,13 @@ public class LanguageSwitchBenchmarks : HostFrameBenchmark
     {
         m_plain.Engine.MakeCurrent();
         m_plain.Step();
+    }
+
+    [Benchmark]
+    public void StillFrame200PlainLabelsWithEmptyBehaviours()
+    {
+        m_plainWithHooks.Engine.MakeCurrent();
+        m_plainWithHooks.Step();
     }
 
     [Benchmark]

@@ -11,6 +11,10 @@ public sealed partial class ShippedTablesTests
 {
     public static readonly string[] Cultures = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
 
+    /// <summary>Every language the Langs file offers; each has its table.</summary>
+    private static string[] Offered()
+        => File.ReadAllText(Path.Combine(RepoPaths.Resources, "Texts", "Langs.txt")).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
     private static string TablePath(string sCulture) => Path.Combine(RepoPaths.Resources, "Texts", sCulture + ".txt");
 
     /// <summary>Keys of a table as the manager reads it: lines split at line feeds, empty ones and the header dropped.</summary>
@@ -31,8 +35,13 @@ public sealed partial class ShippedTablesTests
     {
         var english = KeysOf("en-US").ToHashSet(StringComparer.Ordinal);
         var problems = new List<string>();
-        foreach (var culture in Cultures)
+        foreach (var culture in Offered())
         {
+            if (!File.Exists(TablePath(culture)))
+            {
+                problems.Add($"Texts/Langs.txt offers {culture} but Texts/{culture}.txt does not exist");
+                continue;
+            }
             var keys = KeysOf(culture);
             foreach (var dup in keys.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1))
                 problems.Add($"Texts/{culture}.txt defines '{dup.Key}' {dup.Count()} times");

@@ -10,13 +10,13 @@ public class SoundManagerTests
         using var rig = new SoundRig();
         var manager = rig.Manager();
         Assert.Same(manager, qvSoundManager.instance);
-        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
-        var template = manager.pool.GetTemplate()!;
+        Assert.Equal(20, manager.audioSFXPool!.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
+        var template = manager.audioSFXPool.GetTemplate()!;
         Assert.Equal("Sound_Object", template.Name);
         Assert.False(template.ActiveSelf);
         Assert.NotNull(template.GetComponent<qvAudioSource>());
-        Assert.All(manager.pool.CopyInstanceArray()!, go => Assert.False(go!.ActiveSelf));
+        Assert.All(manager.audioSFXPool.CopyInstanceArray()!, go => Assert.False(go!.ActiveSelf));
         Assert.NotNull(manager.mainAudioListener);
         Assert.Same(manager.mainAudioListener, rig.Engine.Audio.Listener);
         Assert.True(manager.GameObject.KeepAcrossScenes);
@@ -31,13 +31,13 @@ public class SoundManagerTests
         var players = Enumerable.Range(0, 21).Select(_ => manager.PlaySound(0, 2, false, 1, 1, true)).ToList();
         Assert.All(players, p => Assert.NotNull(p));
         Assert.Equal(21, players.Distinct().Count());
-        Assert.Equal(21, manager.pool!.GetUsedInstanceCount());
-        Assert.Equal(0, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(21, manager.audioSFXPool!.GetUsedInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetPooledInstanceCount());
         Assert.Equal(21, manager.GetPlayingSoundCount());
 
         rig.Step(7); // the clip lasts 0.5 s
-        Assert.Equal(21, manager.pool.GetPooledInstanceCount());
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
+        Assert.Equal(21, manager.audioSFXPool.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
         Assert.Equal(0, manager.GetPlayingSoundCount());
         Assert.All(players, p => Assert.False(p!.GameObject.ActiveSelf));
         Assert.All(players, p => Assert.Null(p!.clip));
@@ -71,7 +71,7 @@ public class SoundManagerTests
         Assert.Null(manager.GetSound(0, 1, false, 1, 1, true));
         Assert.Null(manager.GetSound(0, 9, false, 1, 1, true));
         Assert.Null(manager.GetEmptySound(7));
-        Assert.Equal(20, manager.pool!.GetPooledInstanceCount());
+        Assert.Equal(20, manager.audioSFXPool!.GetPooledInstanceCount());
         var warnings = rig.Messages(LogLevel.Warning).ToList();
         Assert.Contains("No sound bank found for Bank 5", warnings);
         Assert.Contains("No clip found at Bank 0 nClip 1", warnings);
@@ -113,7 +113,7 @@ public class SoundManagerTests
 
         // Stopped players go back to the pool on the next frame.
         rig.Step();
-        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(1, manager.audioSFXPool!.GetUsedInstanceCount());
     }
 
     [Fact]
@@ -147,11 +147,11 @@ public class SoundManagerTests
         manager.pause = true;
         rig.Step(10);
         Assert.True(player.hasFinished);
-        Assert.Equal(1, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(1, manager.audioSFXPool!.GetUsedInstanceCount());
         manager.pause = false;
         rig.Step();
-        Assert.Equal(0, manager.pool.GetUsedInstanceCount());
-        Assert.Equal(20, manager.pool.GetPooledInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool.GetUsedInstanceCount());
+        Assert.Equal(20, manager.audioSFXPool.GetPooledInstanceCount());
     }
 
     [Fact]
@@ -266,9 +266,9 @@ public class SoundManagerTests
         Assert.True(player.hasFinished);
         Assert.Null(player.source);
         rig.Step();
-        Assert.Equal(0, manager.pool!.GetUsedInstanceCount());
+        Assert.Equal(0, manager.audioSFXPool!.GetUsedInstanceCount());
 
-        var pooled = manager.pool.CopyInstanceArray()!;
+        var pooled = manager.audioSFXPool.CopyInstanceArray()!;
         EngineObject.Destroy(manager.GameObject);
         rig.Step();
         Assert.All(pooled, go => Assert.False(go));

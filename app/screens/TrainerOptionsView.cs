@@ -1,0 +1,160 @@
+using System.Numerics;
+using Notewick.Lib.Lang;
+
+namespace Notewick.App;
+
+/// <summary>
+/// The training options, shown over the board before a session: how long a note and its answer stay up, the
+/// session length, the strings and the part of the neck asked, three display switches; start or leave.
+/// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected:
+/// a session needs a string to ask notes from.
+/// </summary>
+public sealed class TrainerOptionsView : qvBehaviour
+{
+    public const string VALUE_TAG = "%VALUE%";
+    public const string NOTE_DURATION_KEY = "str_display_note_duration";
+    public const string ANSWER_DURATION_KEY = "str_display_good_answer_duration";
+    public const string TRAINING_DURATION_KEY = "str_training_duration";
+    /// <summary>Name part of the note-name keys of the open strings, string index 0 first.</summary>
+    public static readonly string[] OPEN_STRING_NAMES = ["MI", "LA", "RE", "SOL"];
+
+    // ---- parts of the template ----
+    public Scrollbar? scrollbarNoteDuration;
+    public qvLocalizedRichText? textNoteDuration;
+    public Scrollbar? scrollbarAnswerDuration;
+    public Scrollbar? scrollbarTrainingDuration;
+    public qvLocalizedRichText? textAnswerDuration;
+    public qvLocalizedRichText? textTrainingDuration;
+    public Toggle? toggleHidePrevNote;
+    public Toggle? toggleDisplayTabsNbrs;
+    public Toggle? toggleDisplayNotesNames;
+    public Toggle[] toggleStrings = [];
+    public Toggle[] toggleNotesHighLow = [];
+    /// <summary>Names of the four strings beside their toggles, in the player's note-name form.</summary>
+    public qvLocalizedRichText[] textStringNames = [];
+    public Button? btnStart;
+    /// <summary>Says why start is disabled.</summary>
+    public GameObject? goNoStringHint;
+
+    public TrainerController? m_trainerC { get; private set; }
+    public TrainerModel? m_trainerM { get; private set; }
+
+    public void Init(TrainerController trainerC, RectTransform rect)
+    {
+        m_trainerC = trainerC;
+        m_trainerM = trainerC.m_trainerM;
+        GameObject.SetActive(true);
+        Transform.SetParent(rect, false);
+        Transform.SetAsLastSibling();
+        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalScale = Vector3.One;
+        var model = m_trainerM;
+        if (model is null) return;
+
+        SetScrollbar(scrollbarNoteDuration, model.m_fNoteDisplayDuration, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION);
+        OnDisplayNoteDurationChanged();
+        SetScrollbar(scrollbarAnswerDuration, model.m_fAnswerDisplayDuration, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER);
+        OnDisplayAnswerDurationChanged();
+        SetScrollbar(scrollbarTrainingDuration, model.m_fTrainingDuration, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION);
+        OnDisplayTrainingDurationChanged();
+
+        if (toggleHidePrevNote) toggleHidePrevNote!.IsOn = !model.m_bDisplayPrevNote;
+        if (toggleDisplayTabsNbrs) toggleDisplayTabsNbrs!.IsOn = model.m_bDisplayFretsNumbers;
+        if (toggleDisplayNotesNames) toggleDisplayNotesNames!.IsOn = model.m_bDisplayNotesNames;
+        for (int i = 0; i < toggleStrings.Length && i < model.m_bSelectedStrings.Length; i++) toggleStrings[i].IsOn = model.m_bSelectedStrings[i];
+        for (int i = 0; i < toggleNotesHighLow.Length && i < model.m_bSelectedNotesRange.Length; i++) toggleNotesHighLow[i].IsOn = model.m_bSelectedNotesRange[i];
+        for (int i = 0; i < textStringNames.Length && i < OPEN_STRING_NAMES.Length; i++)
+            textStringNames[i].SetTextId("str_" + OPEN_STRING_NAMES[i] + (model.m_bNotesNameAEDG ? "_AEDG" : ""));
+        RefreshStartButton();
+    }
+
+    private static void SetScrollbar(Scrollbar? scrollbar, float fValue, float fMin, float fMax)
+    {
+        if (scrollbar) scrollbar!.Value = ToScrollbar(fValue, fMin, fMax);
+    }
+
+    /// <summary>The scrollbar position of a value: linear between the minimum and the maximum.</summary>
+    public static float ToScrollbar(float fValue, float fMin, float fMax) => (fValue - fMin) / (fMax - fMin);
+
+    /// <summary>The value of a scrollbar position.</summary>
+    public static float FromScrollbar(float v, float fMin, float fMax) => fMin + v * (fMax - fMin);
+
+    public void OnDisplayNoteDurationChanged()
+    {
+        if (m_trainerM is null || !scrollbarNoteDuration) return;
+        m_trainerM.SetNoteDisplayDuration(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION));
+        WriteDuration(textNoteDuration, NOTE_DURATION_KEY, m_trainerM.m_fNoteDisplayDuration);
+    }
+
+    public void OnDisplayAnswerDurationChanged()
+    {
+        if (m_trainerM is null || !scrollbarAnswerDuration) return;
+        m_trainerM.SetAnswerDisplayDuration(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER));
+        WriteDuration(textAnswerDuration, ANSWER_DURATION_KEY, m_trainerM.m_fAnswerDisplayDuration);
+    }
+
+    public void OnDisplayTrainingDurationChanged()
+    {
+        if (m_trainerM is null || !scrollbarTrainingDuration) return;
+        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, (float)(GC.MAX_TRAINING_DURATION - GC.MIN_TRAINING_DURATION) + GC.MIN_TRAINING_DURATION));
+        WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
+    }
+
+    private static void WriteDuration(qvLocalizedRichText? label, string sKey, float fValue)
+    {
+        if (!label) return;
+        string text = qvLanguageManager.instance.GetString(sKey).Replace(VALUE_TAG, TimeGame.ToText(fValue, true), StringComparison.Ordinal);
+        label!.SetText(text);
+    }
+
+    public void OnToggleHidePrevNoteChanged()
+    {
+        if (m_trainerM is not null && toggleHidePrevNote) m_trainerM.SetDisplayPrevNote(!toggleHidePrevNote!.IsOn);
+    }
+
+    public void OnToggleDisplayTabsNbrsChanged()
+    {
+        if (m_trainerM is not null && toggleDisplayTabsNbrs) m_trainerM.SetDisplayTabsNumbers(toggleDisplayTabsNbrs!.IsOn);
+    }
+
+    public void OnToggleDisplayNotesNamesChanged()
+    {
+        if (m_trainerM is not null && toggleDisplayNotesNames) m_trainerM.SetDisplayNotesNames(toggleDisplayNotesNames!.IsOn);
+    }
+
+    public void OnToggleSelectedStringsChanged(int nStringId)
+    {
+        if (m_trainerM is null || nStringId < 0 || nStringId >= toggleStrings.Length) return;
+        m_trainerM.SetSelectedString(nStringId, toggleStrings[nStringId].IsOn);
+        RefreshStartButton();
+    }
+
+    /// <summary>At least one range stays selected: switching off the only one switches the other on.</summary>
+    public void OnToggleSelectedNotesRangeChanged(int nRangeId)
+    {
+        if (m_trainerM is null || nRangeId < 0 || nRangeId > 1 || toggleNotesHighLow.Length < 2) return;
+        m_trainerM.SetSelectedNoteRange(nRangeId, toggleNotesHighLow[nRangeId].IsOn);
+        int other = 1 - nRangeId;
+        if (!toggleNotesHighLow[nRangeId].IsOn && !toggleNotesHighLow[other].IsOn)
+        {
+            toggleNotesHighLow[other].IsOn = true;
+            m_trainerM.SetSelectedNoteRange(other, true);
+        }
+    }
+
+    private void RefreshStartButton()
+    {
+        bool any = m_trainerM?.HasSelectedString() ?? false;
+        if (btnStart) btnStart!.Interactable = any;
+        if (goNoStringHint && goNoStringHint!.ActiveSelf == any) goNoStringHint.SetActive(!any);
+    }
+
+    public void OnStartTrainingBtnPressed()
+    {
+        if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
+        m_trainerC.DisplayOptionsMenu(false);
+        m_trainerC.StartTraining();
+    }
+
+    public void OnPauseBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+}

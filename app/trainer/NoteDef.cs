@@ -1,0 +1,76 @@
+using Notewick.Lib.Text;
+
+namespace Notewick.App;
+
+/// <summary>One note of the catalogue: its staff position, its names and the places on the neck where it is played.</summary>
+public sealed class NoteDef
+{
+    /// <summary>Number of position slots of a note.</summary>
+    public const int SLOT_COUNT = 4;
+
+    /// <summary>Reads the "NOTE" element on which the reader stands; names come from <paramref name="getString"/>.</summary>
+    public NoteDef(qvXmlReader xr, Func<string, string> getString)
+    {
+        m_nId = xr.GetAttributeInt("Id", 0);
+        m_sNoteId = xr.GetAttribute("Note") ?? "";
+        m_fScoreLine = xr.GetAttributeFloat("Line", 0f);
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            m_nStrings[i] = xr.GetAttributeInt(SlotAttributes.Strings[i], -1);
+            m_nFrets[i] = xr.GetAttributeInt(SlotAttributes.Frets[i], -1);
+            if (m_nStrings[i] != -1) m_nPositions++;
+        }
+        ParseName(getString);
+    }
+
+    public int m_nId { get; private set; }
+    public int m_nSerie { get; private set; }
+    public string m_sNoteId { get; private set; }
+    public string m_sNameLong { get; private set; } = "";
+    public string m_sNameShort { get; private set; } = "";
+    public string m_sNameShort_AEDG { get; private set; } = "";
+    public float m_fScoreLine { get; private set; }
+    public bool m_bBemol { get; private set; }
+    public bool m_bDiese { get; private set; }
+    public int[] m_nStrings { get; private set; } = new int[SLOT_COUNT];
+    public int[] m_nFrets { get; private set; } = new int[SLOT_COUNT];
+    public int m_nPositions { get; private set; }
+
+    private void ParseName(Func<string, string> getString)
+    {
+        string id = m_sNoteId;
+        int length = id.Length;
+        char last = length > 0 ? id[^1] : '\0';
+        bool accidental = last is 'd' or 'b';
+        // a name part, an octave digit and maybe an accidental letter: anything shorter cannot be named
+        if (length < (accidental ? 3 : 2))
+        {
+            Log.Warning("Note " + m_nId + ": the identifier '" + id + "' is too short to be named.");
+            return;
+        }
+        string accidentalWord = "";
+        if (last == 'd')
+        {
+            m_bDiese = true;
+            accidentalWord = " " + getString("str_diese");
+        }
+        else if (last == 'b')
+        {
+            m_bBemol = true;
+            accidentalWord = " " + getString("str_bemol");
+        }
+        int octaveAt = accidental ? length - 2 : length - 1;
+        char octave = id[octaveAt];
+        m_nSerie = octave is >= '0' and <= '9' ? octave - '0' : 0;
+        string namePart = id[..octaveAt];
+        m_sNameShort = getString("str_" + namePart);
+        m_sNameShort_AEDG = getString("str_" + namePart + "_AEDG");
+        m_sNameLong = m_sNameShort + accidentalWord + " (série " + m_nSerie + ")";
+    }
+
+    private static class SlotAttributes
+    {
+        public static readonly string[] Strings = ["String0", "String1", "String2", "String3"];
+        public static readonly string[] Frets = ["Fret0", "Fret1", "Fret2", "Fret3"];
+    }
+}

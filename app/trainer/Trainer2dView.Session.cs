@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Notewick.Lib.Assets;
+
+namespace Notewick.App;
+
+// The session on the board: notes in display slots, each timed by its own frame task, and taps turned into cells.
+public sealed partial class Trainer2dView
+{
+    public const string ITEMS_ARRAY = "ItemsUI";
+    public const float SUCCESS_PAUSE = 1f;
+    public const float PREVIOUS_NOTE_SHARE = 0.2f;
+    /// <summary>Where the middle of the open-string cell is measured from: ten units left of the screen's edge.</summary>
+    public const float OPEN_STRING_LEFT = -10f;
+
+    public List<Note2dView>? m_note2dViews { get; private set; }
+    /// <summary>Note tasks by display slot; an empty entry is a free slot.</summary>
+    public List<FrameTask?>? m_displayNoteTasks { get; private set; }
+
+    public void StartTraining()
+    {
+        var model = m_trainerM;
+        if (model is null) return;
+        DisplayFretsNumbers(model.m_bDisplayFretsNumbers);
+        DisplayTutorial(model.m_nPlayedSessions == 0);
+        RefreshScore();
+        RefreshRemainingTime();
+        DisplayCorrectAnswers(false);
+        if (m_imgTabLines is null) return;
+        for (int s = 0; s < m_imgTabLines.Count; s++)
+            m_imgTabLines[s].Color = model.m_bSelectedStrings[s] ? GC.COLOR_TAB_LINES_SELECTED : GC.COLOR_TAB_LINES_DESELECTED;
+    }
+
+    /// <summary>Clears the session display; the model is left as it is.</summary>
+    public void StopTraining()
+    {
+        DeleteTappedAnswers();
+        StopTask(m_displayScoreDeltaTask);
+        m_displayScoreDeltaTask = null;
+        StopTask(m_playFxWinLoseTask);
+        m_playFxWinLoseTask = null;
+        if (m_note2dViews is not null)
+        {
+            foreach (var view in m_note2dViews)
+                if (view) EngineObject.Destroy(view.GameObject);
+            m_note2dViews.Clear();
+        }
+        if (m_displayNoteTasks is not null)
+        {
+            foreach (var task in m_displayNoteTasks) StopTask(task);
+            m_displayNoteTasks.Clear();
+        }
+    }
+
+    public void StartDisplayNote(int nNoteId)
+    {
+        m_displayNoteTasks ??= new List<FrameTask?>();
+        int slot = GetAvailableDisplayNoteTaskId();
+        if (slot == m_displayNoteTasks.Count) m_displayNoteTasks.Add(null);
+        // the first step runs at once and may already finish the task; store the handle only if it still runs
+        var task = StartTask(DisplayNoteTask(nNoteId, slot));
+        if (task.IsRunning && slot < m_displayNoteTasks.Count) m_displayNoteTasks[slot] = task;
+    }
+
+    /// <summary>The first free display slot, or the next new one.</summary>
+    public int GetAvailableDisplayNoteTaskId()
+    {
+        if (m_displayNoteTasks is null) return 0;
+        for (int i = 0; i < m_displayNoteTasks.Count; i++)
+            if (m_displayNoteTasks[i] is null) return i;
+        return m_displayNoteTasks.Count;
+    }
+
+    /// <summary>Question, then the answer when the note was missed, a pause when it was found, then the next note.</summary>
+    public IEnumerator DisplayNoteTask(int nNoteId, int nQueueId)
+    {
+        var model = m_trainerM!;
+        var view = CreateNoteView(nNoteId, m_rRootNotes, nQueueId);
+        view?.DisplayNoteName(model.m_bDisplayNotesNames);
+        float t0 = FrameClock;
+        float d = model.m_fNoteDisplayDuration;
+        while (FrameClock < t0 + d && !model.m_bAllAnswersCorrect) yield return null;
+
+        if (model.m_fAnswerDisplayDuration > 0 && !model.m_bAllAnswersCorrect)
+        {
+            DisplayCorrectAnswers(true);
+            model.SetIsDisplayingCorrectAnswer(true);
+            view?.DisplayNoteName(true);
+        }
+        float t1 = FrameClock;
+        d = model.m_fAnswerDisplayDuration;
+        while (FrameClock < t1 + d && !model.m_bAllAnswersCorrect) yield return null;
+
+        DisplayCorrectAnswers(false);
+        DisplayNoteFullName(false);
+        if (model.m_bAllAnswersCorrect) yield return new WaitSeconds(SUCCESS_PAUSE);
+
+        DeleteTappedAnswers();
+        m_trainerC?.OnFinishedCurrNote();
+        if (model.m_bDisplayPrevNote) yield return new WaitSeconds(model.m_fNoteDisplayDuration * PREVIOUS_NOTE_SHARE);
+
+        ReleaseNote2dView(view);
+        if (m_displayNoteTasks is not null && nQueueId < m_displayNoteTasks.Count) m_displayNoteTasks[nQueueId] = null;
+    }
+
+    public Note2dView? CreateNoteView(int nNoteId, RectTransform? rRoot, int nPos)
+    {
+        var template = qvAssetHolder.GetArrayAssetElement<GameObject>(ITEMS_ARRAY, (int)ItemUI.Note);
+        var go = template is null ? null : EngineObject.Instantiate(template);
+        var view = go?.GetComponent<Note2dView>();
+        if (view is null || rRoot is null || m_trainerM is null)
+        {
+            Log.Error($"The note (element {(int)ItemUI.Note} of \"{ITEMS_ARRAY}\") is missing or carries no Note2dView.");
+            if (go) EngineObject.Destroy(go);
+            return null;
+        }
+        view.Init(nNoteId, rRoot, nPos, m_trainerM.m_bNotesNameAEDG, m_trainerM.m_bCleFA);
+        m_note2dViews ??= new List<Note2dView>();
+        m_note2dViews.Add(view);
+        return view;
+    }
+
+    public void ReleaseNote2dView(Note2dView? view)
+    {
+        if (!view || m_note2dViews is null || !m_note2dViews.Remove(view!)) return;
+        EngineObject.Destroy(view!.GameObject);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var model = m_trainerM;
+        if (model is null || m_trainerC is null) return;
+        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
+        var input = GameObject.Scene!.Engine.Input;
+        if (input.PointerWentDown && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer)
+            OnPointerDown(input.PointerPosition);
+        if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
+    }
+
+    private void OnPointerDown(Vector2 pointer)
+    {
+        if (!TryGetCell(pointer, out int s, out int f)) return;
+        DisplayTutorial(false);
+        if (m_trainerM!.IsAlreadyTapped(s, f)) return;
+        m_trainerM.OnTappedTab(s, f);
+        DisplayTappedAnswer();
+        RefreshScore();
+    }
+
+    /// <summary>
+    /// The answer cell under a screen point: string bands one tab-line spacing tall centred on each line; fret f is
+    /// the strip left of fret line f, and fret 0 everything from the screen's left edge to the nut.
+    /// </summary>
+    public bool TryGetCell(Vector2 pointer, out int nString, out int nFret)
+    {
+        nString = nFret = -1;
+        if (m_imgTabLines is not { Count: TrainerModel.STRING_COUNT } || m_imgFrets is not { Count: GC.VERT_TAB_COUNT }) return false;
+        float half = (LineY(1) - LineY(0)) / 2f;
+        for (int s = 0; s < m_imgTabLines.Count; s++)
+        {
+            if (MathF.Abs(LineY(s) - pointer.Y) < half) { nString = s; break; }
+        }
+        if (nString < 0) return false;
+        for (int f = 0; f < m_imgFrets.Count; f++)
+        {
+            float left = f == 0 ? 0f : FretX(f - 1);
+            if (left < pointer.X && pointer.X <= FretX(f)) { nFret = f; break; }
+        }
+        return nFret >= 0;
+    }
+
+    private float LineY(int nString) => m_imgTabLines![nString].Transform.Position.Y;
+
+    private float FretX(int nFret) => m_imgFrets![nFret].Transform.Position.X;
+
+    /// <summary>Screen point in the middle of a cell.</summary>
+    public Vector2 CellCentre(int nString, int nFret)
+    {
+        float left = nFret == 0 ? OPEN_STRING_LEFT : FretX(nFret - 1);
+        return new Vector2((FretX(nFret) + left) / 2f, LineY(nString));
+    }
+
+    private static float FrameClock => (float)Engine.Current.Time.Time;
+}

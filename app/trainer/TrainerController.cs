@@ -1,0 +1,149 @@
+using Notewick.Lib.Assets;
+
+namespace Notewick.App;
+
+/// <summary>
+/// Ties the training model, the training board and the options screen together: builds the two screens when training
+/// is entered, starts a session, runs its clock, hands out the notes and ends the session when its time is up.
+/// </summary>
+public sealed class TrainerController
+{
+    public const string MENUS_ARRAY = "Menus";
+
+    public TrainerModel? m_trainerM { get; private set; }
+    public Trainer2dView? m_trainer2dV { get; private set; }
+    public TrainerOptionsView? m_optionsV { get; private set; }
+
+    public void Init()
+    {
+        if (m_trainerM is not null) return;
+        m_trainerM = new TrainerModel();
+        m_trainerM.Init(this);
+    }
+
+    /// <summary>The board under <paramref name="rRoot"/>, built when absent, with the options screen shown over it.</summary>
+    public Trainer2dView? Get2DView(RectTransform? rRoot)
+    {
+        if (rRoot is null)
+        {
+            Log.Error("Training needs a screen root to place its screens in.");
+            return null;
+        }
+        if (!m_trainer2dV)
+        {
+            m_trainer2dV = Clone<Trainer2dView>(MenuType.TRAIN_NOTES);
+            m_trainer2dV?.Init(this, rRoot);
+        }
+        GetOptionsView(rRoot);
+        DisplayOptionsMenu(true);
+        return m_trainer2dV;
+    }
+
+    public TrainerOptionsView? GetOptionsView(RectTransform? rRoot)
+    {
+        if (!m_optionsV && rRoot is not null)
+        {
+            m_optionsV = Clone<TrainerOptionsView>(MenuType.TRAIN_OPTIONS);
+            m_optionsV?.Init(this, rRoot);
+        }
+        return m_optionsV;
+    }
+
+    private static T? Clone<T>(MenuType eMenu) where T : Component
+    {
+        var template = qvAssetHolder.GetArrayAssetElement<GameObject>(MENUS_ARRAY, (int)eMenu);
+        var go = template is null ? null : EngineObject.Instantiate(template);
+        var view = go?.GetComponent<T>();
+        if (view is null)
+        {
+            Log.Error($"Element {(int)eMenu} of \"{MENUS_ARRAY}\" is missing or carries no {typeof(T).Name}.");
+            if (go) EngineObject.Destroy(go);
+        }
+        return view;
+    }
+
+    public void DisplayOptionsMenu(bool bDisplay)
+    {
+        m_trainerM?.SetIsDisplayingOptionsMenu(bDisplay);
+        if (m_optionsV && m_optionsV!.GameObject.ActiveSelf != bDisplay) m_optionsV.GameObject.SetActive(bDisplay);
+    }
+
+    public void StartTraining()
+    {
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        m_trainerM?.StartTraining();
+        SelectRandomNote();
+        if (m_trainer2dV) m_trainer2dV!.StartTraining();
+    }
+
+    /// <summary>The session clock, once per frame while the options screen is not shown; ends the session at 0.</summary>
+    public void UpdateRemainingTime()
+    {
+        var model = m_trainerM;
+        if (model is null) return;
+        model.UpdateRemainingTime();
+        if (m_trainer2dV) m_trainer2dV!.RefreshRemainingTime();
+        if (model.m_fRemainingTime > 0) return;
+        Release2dView();
+        model.IncrementPlayedSesssions();
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_SCORE, model.m_nScore);
+    }
+
+    public void SelectRandomNote()
+    {
+        if (m_trainerM is null) return;
+        int nNoteId = m_trainerM.GetRandomNote();
+        // nothing to ask (every selected string empty in the selected ranges): the session runs on without a note
+        if (nNoteId < 0 || !m_trainer2dV) return;
+        m_trainer2dV!.StartDisplayNote(nNoteId);
+    }
+
+    public void OnFinishedCurrNote()
+    {
+        if (m_trainerM is { m_bIsTraining: true }) SelectRandomNote();
+    }
+
+    public void OnTappedTabStrings(int nStringId, int nFretId) => m_trainerM?.OnTappedTab(nStringId, nFretId);
+
+    public void Release2dView()
+    {
+        if (m_trainer2dV)
+        {
+            // its note tasks end now, not at the end of the frame, so none asks for another note meanwhile
+            m_trainer2dV!.StopTraining();
+            EngineObject.Destroy(m_trainer2dV.GameObject);
+        }
+        m_trainer2dV = null;
+        ReleaseOptionsView();
+    }
+
+    public void ReleaseOptionsView()
+    {
+        if (m_optionsV) EngineObject.Destroy(m_optionsV!.GameObject);
+        m_optionsV = null;
+    }
+
+    public void ExitTraining()
+    {
+        m_trainerM?.StopTraining();
+        Release2dView();
+    }
+
+    public void AppRated()
+    {
+        if (m_trainerM is not null) m_trainerM.m_bRatedApp = true;
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+    }
+
+    public void Destroy()
+    {
+        if (m_trainerM is not null)
+        {
+            m_trainerM.Destroy();
+            m_trainerM = null;
+        }
+        Release2dView();
+        ReleaseOptionsView();
+    }
+}

@@ -1,0 +1,228 @@
+namespace Notewick.App;
+
+/// <summary>
+/// The rules of a training session: which note is asked, whether a tap answers it, what each answer is worth, when
+/// the note is fully answered and how much time is left. Options and records are in the other parts of the class.
+/// In treble clef the drawn note (<see cref="m_nCurrNoteId"/>) reads as the entry two naturals lower on the same
+/// string; that entry is the note to find (<see cref="m_answerNoteDef"/>): taps are judged against it, its places are
+/// the answer and its name is the one shown.
+/// </summary>
+public sealed partial class TrainerModel
+{
+    /// <summary>Notes asked in treble clef start at this candidate of a string: the note to find lies two below.</summary>
+    public const int TREBLE_CLEF_OFFSET = 2;
+    public const int STRING_COUNT = 4;
+    public const int RANGE_COUNT = 2;
+    public const string NO_RANGE_WARNING = "Impossible to be here : should have at least one range selected!";
+
+    public TrainerController? m_trainerC { get; private set; }
+    public bool m_bIsTraining { get; private set; }
+    /// <summary>Catalogue index of the drawn note; −1 for none.</summary>
+    public int m_nCurrNoteId { get; private set; } = -1;
+    /// <summary>The catalogue entry of <see cref="m_nCurrNoteId"/>: what is drawn on the staff.</summary>
+    public NoteDef? m_currNoteDef { get; private set; }
+    /// <summary>Catalogue index of the note to find: the drawn one in bass clef, two naturals lower in treble clef.</summary>
+    public int m_nAnswerNoteId { get; private set; } = -1;
+    /// <summary>The entry whose places are judged, shown as the answer and named.</summary>
+    public NoteDef? m_answerNoteDef { get; private set; }
+    public bool m_bIsDisplayingOptionsMenu { get; private set; }
+    public List<TappedTab> m_tappedTabs { get; private set; } = new();
+    public bool m_bIsDisplayingCorrectAnswer { get; private set; }
+    public int m_nScore { get; private set; }
+    public int m_nScoreDelta { get; private set; }
+    public float m_fRemainingTime { get; private set; }
+    public float m_fStartTime;
+    public bool m_bAllAnswersCorrect { get; private set; }
+    public List<int> m_nAvailableStrings { get; private set; } = new();
+
+    /// <summary>The catalogue the notes come from; the world controller's unless one is given.</summary>
+    public GameCollection? gameCollection
+    {
+        get => m_gameCollection ?? WorldCollection();
+        set => m_gameCollection = value;
+    }
+
+    private GameCollection? m_gameCollection;
+
+    private static float FrameClock => (float)Engine.Current.Time.Time;
+
+    /// <summary>Every field to its construction value, then no taps and the starting score.</summary>
+    public void Init(TrainerController? trainerC)
+    {
+        m_trainerC = trainerC;
+        m_bIsTraining = false;
+        m_nCurrNoteId = -1;
+        m_currNoteDef = null;
+        m_nAnswerNoteId = -1;
+        m_answerNoteDef = null;
+        m_bIsDisplayingOptionsMenu = false;
+        m_tappedTabs = new List<TappedTab>();
+        m_bIsDisplayingCorrectAnswer = false;
+        m_fRemainingTime = 0;
+        m_fStartTime = 0;
+        m_bAllAnswersCorrect = false;
+        m_nAvailableStrings = new List<int>();
+        InitOptionsAndRecords();
+        ResetTappedTabs();
+        ResetScore();
+    }
+
+    public void StartTraining()
+    {
+        m_bIsTraining = true;
+        ResetRemainingTime();
+        m_bIsDisplayingCorrectAnswer = false;
+        ResetScore();
+        m_nAvailableStrings.Clear();
+        for (int s = 0; s < STRING_COUNT; s++)
+            if (m_bSelectedStrings[s]) m_nAvailableStrings.Add(s);
+    }
+
+    public void StopTraining()
+    {
+        m_bIsTraining = false;
+        m_nCurrNoteId = -1;
+        m_currNoteDef = null;
+        m_nAnswerNoteId = -1;
+        m_answerNoteDef = null;
+        ResetTappedTabs();
+        ResetScore();
+    }
+
+    /// <summary>The session starts with its bonuses: hidden fret numbers and one note at a time are worth points.</summary>
+    public void ResetScore()
+    {
+        int bonus = (m_bDisplayFretsNumbers ? 0 : GC.SCORE_BONUS_HIDE_FRET_NB)
+            + (m_bDisplayPrevNote ? 0 : GC.SCORE_BONUS_ONE_NOTE_AT_A_TIME);
+        m_nScore = bonus;
+        m_nScoreDelta = bonus;
+    }
+
+    public void ResetTappedTabs()
+    {
+        m_tappedTabs.Clear();
+        m_bAllAnswersCorrect = false;
+    }
+
+    public void ResetRemainingTime()
+    {
+        m_fStartTime = FrameClock;
+        m_fRemainingTime = MathF.Max(m_fStartTime + m_fTrainingDuration - FrameClock, 0f);
+    }
+
+    public void UpdateRemainingTime() => m_fRemainingTime = MathF.Max(m_fTrainingDuration + m_fStartTime - FrameClock, 0f);
+
+    public void SetIsDisplayingCorrectAnswer(bool bDisplaying) => m_bIsDisplayingCorrectAnswer = bDisplaying;
+
+    public void SetIsDisplayingOptionsMenu(bool bDisplaying) => m_bIsDisplayingOptionsMenu = bDisplaying;
+
+    /// <summary>
+    /// Chooses the next note among the selected strings that have something to ask and returns the id of the note to
+    /// draw; −1 when no selected string has a candidate (nothing is asked then).
+    /// </summary>
+    public int GetRandomNote()
+    {
+        ResetTappedTabs();
+        m_bIsDisplayingCorrectAnswer = false;
+        m_nCurrNoteId = -1;
+        m_currNoteDef = null;
+        m_nAnswerNoteId = -1;
+        m_answerNoteDef = null;
+        var collection = gameCollection;
+        if (collection is null)
+        {
+            Log.Warning("No note to ask: the note catalogue is not loaded.");
+            return -1;
+        }
+        int start = m_bCleFA ? 0 : TREBLE_CLEF_OFFSET;
+        // a string is asked only when it has a candidate at or after the start; the others are skipped
+        var askable = new List<List<int>>(STRING_COUNT);
+        foreach (int s in m_nAvailableStrings)
+        {
+            var candidates = Candidates(collection, s);
+            if (candidates.Count > start) askable.Add(candidates);
+        }
+        if (askable.Count == 0)
+        {
+            Log.Warning("No note to ask: no selected string has a note in the selected ranges.");
+            return -1;
+        }
+        var chosen = askable[Random(0, askable.Count)];
+        int index = Random(start, chosen.Count);
+        m_nCurrNoteId = chosen[index];
+        m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
+        m_nAnswerNoteId = m_nCurrNoteId - start;
+        m_answerNoteDef = collection.m_noteDefList[m_nAnswerNoteId];
+        return m_nCurrNoteId;
+    }
+
+    /// <summary>The note ids filed under string <paramref name="nString"/> whose listed fret lies in a selected range.</summary>
+    private List<int> Candidates(GameCollection collection, int nString)
+    {
+        var candidates = new List<int>();
+        if (!collection.m_noteIdPerStringList.TryGetValue(nString, out var ids)) return candidates;
+        bool low = m_bSelectedNotesRange[0], high = m_bSelectedNotesRange[1];
+        foreach (int id in ids)
+        {
+            int fret = collection.m_noteDefList[id].m_nFrets[0];
+            if (low && high) candidates.Add(id);
+            else if (low) { if (fret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
+            else if (high) { if (fret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
+            else Log.Warning(NO_RANGE_WARNING);
+        }
+        return candidates;
+    }
+
+    public bool IsAlreadyTapped(int nStringId, int nFretId)
+    {
+        foreach (var tab in m_tappedTabs)
+            if (tab.m_nString == nStringId && tab.m_nFret == nFretId) return true;
+        return false;
+    }
+
+    /// <summary>Judges a tap on string index <paramref name="nStringId"/> (0 to 3) and fret <paramref name="nFretId"/>.</summary>
+    public void OnTappedTab(int nStringId, int nFretId)
+    {
+        var note = m_answerNoteDef;
+        if (m_nCurrNoteId < 0 || note is null)
+        {
+            ResetTappedTabs();
+            return;
+        }
+        bool correct = false;
+        int outOfRange = 0;
+        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        {
+            int s = note.m_nStrings[i], f = note.m_nFrets[i];
+            if (s == nStringId + 1 && f == nFretId) correct = true;
+            if (s != -1 && IsOutOfRange(f)) outOfRange++;
+        }
+        AddScore(correct);
+        m_tappedTabs.Add(new TappedTab(nStringId, nFretId, correct));
+        int found = 0;
+        foreach (var tab in m_tappedTabs)
+            if (tab.m_bCorrect) found++;
+        m_bAllAnswersCorrect = outOfRange + found == Math.Min(note.m_nPositions, m_nAvailableStrings.Count);
+    }
+
+    private bool IsOutOfRange(int nFret)
+        => (nFret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[1])
+            || (nFret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[0]);
+
+    /// <summary>
+    /// Adds the worth of an answer: more with more strings, less with a longer note time; single precision, halves
+    /// to even, in steps of ten.
+    /// </summary>
+    public void AddScore(bool bWin)
+    {
+        int points = bWin ? GC.SCORE_POINTS_PER_CORRECT_ANSWER : GC.SCORE_POINTS_PER_WRONG_ANSWER;
+        float perSecond = GC.SCORE_BONUS_PER_SECONDS / m_fNoteDisplayDuration;
+        float perStrings = perSecond * m_nAvailableStrings.Count;
+        float x = perStrings * points;
+        int r = float.IsFinite(x) ? (int)MathF.Round(x, MidpointRounding.ToEven) : 0;
+        m_nScoreDelta = 10 * r;
+        m_nScore += m_nScoreDelta;
+    }
+
+    private static int Random(int nMin, int nMax) => Engine.Current.Random.Range(nMin, nMax);
+}

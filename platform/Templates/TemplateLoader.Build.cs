@@ -1,0 +1,177 @@
+using System.Reflection;
+using System.Xml.Linq;
+
+namespace Notewick.Platform;
+
+public static partial class TemplateLoader
+{
+    /// <summary>
+    /// One object still to build: its element, the object it goes under and how deep it sits. For the root of a part,
+    /// <c>Use</c> is the element that used the part (its attributes come first) and <c>Parts</c> the chain of parts
+    /// being written out, innermost first.
+    /// </summary>
+    private readonly record struct Pending(XElement Element, GameObject? Parent, int Depth, XElement? Use, PartChain? Parts);
+
+    /// <summary>The parts being written out at a place of the tree, innermost first (a part may not use itself).</summary>
+    private sealed record PartChain(string Name, PartChain? Outer)
+    {
+        public int Count => 1 + (Outer?.Count ?? 0);
+    }
+
+    /// <summary>A component's fields: its own element's, then each overriding &lt;Use&gt;'s, the outermost last.</summary>
+    internal sealed class PendingFields(Component component, XElement element)
+    {
+        public Component Component { get; } = component;
+        public XElement Element { get; } = element;
+        public List<(int Level, XElement Element)> Layers { get; } = new();
+    }
+
+    /// <summary>A &lt;Use&gt; whose component elements override fields of the part written out at <c>PartRoot</c>.</summary>
+    internal readonly record struct PartOverride(GameObject PartRoot, XElement Use, int Level);
+
+    /// <summary>
+    /// Builds the object tree with a stack of its own rather than by recursion, children in document order; a part is
+    /// read and built in place of the &lt;Use&gt; naming it.
+    /// </summary>
+    private static GameObject BuildTree(XElement rootElement, Context ctx)
+    {
+        var stack = new Stack<Pending>();
+        stack.Push(new Pending(rootElement, null, 0, null, null));
+        GameObject? root = null;
+        var children = new List<XElement>();
+        while (stack.Count > 0)
+        {
+            var item = stack.Pop();
+            var e = item.Element;
+            if (item.Depth >= MaxNesting)
+                throw ctx.Error(e, e.Attribute("name")?.Value ?? e.Name.LocalName, s_tooDeep);
+            if (e.Name.LocalName == "Use")
+            {
+                var (partRoot, parts) = ReadPart(e, item.Parts, ctx);
+                stack.Push(new Pending(partRoot, item.Parent, item.Depth, e, parts));
+                continue;
+            }
+            var go = BuildObject(item, ctx);
+            root ??= go;
+            children.Clear();
+            foreach (var child in e.Elements())
+                if (IsObject(child)) children.Add(child);
+            int partChildren = children.Count;
+            if (item.Use is not null)
+            {
+                ctx.Overrides.Add(new PartOverride(go, item.Use, item.Parts!.Count));
+                foreach (var child in item.Use.Elements())
+                    if (IsObject(child)) children.Add(child);
+            }
+            // objects added by a <Use> belong to the file that used the part
+            for (int i = children.Count - 1; i >= 0; i--)
+                stack.Push(new Pending(children[i], go, item.Depth + 1, null, i < partChildren ? item.Parts : item.Parts?.Outer));
+        }
+        return root!;
+    }
+
+    private static bool IsObject(XElement e) => e.Name.LocalName is "Object" or "Use";
+
+    private static GameObject BuildObject(Pending item, Context ctx)
+    {
+        var e = item.Element;
+        string name = item.Use?.Attribute("name")?.Value ?? e.Attribute("name")?.Value ?? "Object";
+        var go = GameObject.CreateTemplate(name);
+        item.Parent?.Transform.AddChildRaw(go.Transform);
+        CheckObjectAttributes(e, ctx, isUse: false);
+        if (item.Use is not null) CheckObjectAttributes(item.Use, ctx, isUse: true);
+        ApplyLayout(go, e, item.Use, ctx);
+        foreach (var child in e.Elements())
+        {
+            if (IsObject(child)) continue;
+            var component = AddComponent(go, child, ctx);
+            var pending = new PendingFields(component, child);
+            ctx.Pending.Add(pending);
+            ctx.PendingOf[component] = pending;
+        }
+        return go;
+    }
+
+    private static void CheckObjectAttributes(XElement e, Context ctx, bool isUse)
+    {
+        foreach (var a in e.Attributes())
+        {
+            if (a.IsNamespaceDeclaration || isUse && a.Name.LocalName == "template") continue;
+            if (!s_objectAttributes.Contains(a.Name.LocalName))
+                throw ctx.Error(a, a.Name.LocalName, $"unknown {(isUse ? "<Use>" : "object")} attribute '{a.Name.LocalName}' (known: {(isUse ? "template, " : "")}{string.Join(", ", s_objectAttributes)})");
+        }
+    }
+
+    private static Type ComponentType(XElement e, Context ctx)
+    {
+        string kind = e.Name.LocalName;
+        var types = ComponentTypes.Find(kind);
+        if (types.Count == 0) throw ctx.Error(e, kind, $"unknown component '{kind}'");
+        if (types.Count > 1)
+            throw ctx.Error(e, kind, $"component name '{kind}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}): write the full name");
+        return types[0];
+    }
+
+    private static Component AddComponent(GameObject go, XElement e, Context ctx)
+    {
+        string kind = e.Name.LocalName;
+        var type = ComponentType(e, ctx);
+        if (type == typeof(RectTransform)) throw ctx.Error(e, kind, "the layout is set by the object's attributes, not a component element");
+        if (type.IsAbstract) throw ctx.Error(e, kind, $"component '{kind}' is abstract: name a type derived from it");
+        try { return go.AddComponent(type); }
+        catch (Exception ex) when (ex is ArgumentException or MissingMethodException or TargetInvocationException)
+        {
+            throw ctx.Error(e, kind, $"component '{kind}' cannot be created: {ex.InnerException?.Message ?? ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Reads the template a &lt;Use&gt; names; its root stands in the &lt;Use&gt;'s place.</summary>
+    private static (XElement Root, PartChain Parts) ReadPart(XElement use, PartChain? outer, Context ctx)
+    {
+        var attr = use.Attribute("template")
+            ?? throw ctx.Error(use, "Use", "<Use> needs template=\"…\": the path of the template it uses, such as \"UI/Parts/Button\"");
+        string name = attr.Value.Trim();
+        string self = ctx.File.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ? ctx.File[..^4] : ctx.File;
+        for (var p = outer; p is not null; p = p.Outer)
+            if (p.Name == name) throw ctx.Error(attr, name, $"template '{name}' uses itself");
+        if (name == self) throw ctx.Error(attr, name, $"template '{name}' uses itself");
+        // a part is read once per load: building never changes its elements, so every use shares them
+        if (!ctx.Parts.TryGetValue(name, out var root))
+        {
+            string? path = ctx.Engine.Resources.ResolveFile(name, [".xml"]);
+            if (path is null || !path.EndsWith(".xml", StringComparison.OrdinalIgnoreCase))
+                throw ctx.Error(attr, name, $"no template '{name}' in the resources (a path such as \"UI/Parts/Button\", without \".xml\")");
+            root = ParseDocument(ReadFile(path, ShownName(path, ctx.Engine)), name + ".xml").Root!;
+            if (root.Name.LocalName != "Object")
+                throw ctx.Error(root, root.Name.LocalName, $"the root element of a part must be <Object>, not <{root.Name.LocalName}>");
+            ctx.Parts[name] = root;
+        }
+        return (root, new PartChain(name, outer));
+    }
+
+    /// <summary>
+    /// Points each component element of a &lt;Use&gt; at the component it overrides: the one of that type on the
+    /// part's object at <c>at</c> (the part's root when left out).
+    /// </summary>
+    private static void ApplyOverrides(Context ctx)
+    {
+        foreach (var (partRoot, use, level) in ctx.Overrides)
+        {
+            foreach (var e in use.Elements())
+            {
+                if (IsObject(e)) continue;
+                var type = ComponentType(e, ctx);
+                var at = e.Attribute(OverridePathAttribute);
+                var target = at is null ? partRoot : TemplateValues.ResolvePath(partRoot, at.Value, at, ctx);
+                var component = target.GetComponent(type);
+                if (component is null || !ctx.PendingOf.TryGetValue(component, out var pending))
+                    throw ctx.Error(e, e.Name.LocalName,
+                        $"the part '{use.Attribute("template")?.Value}' has no {e.Name.LocalName} at '{at?.Value ?? "."}' to override");
+                pending.Layers.Add((level, e));
+            }
+        }
+    }
+
+    /// <summary>The attribute of an overriding component element that says which object of the part it is on.</summary>
+    private const string OverridePathAttribute = "at";
+}

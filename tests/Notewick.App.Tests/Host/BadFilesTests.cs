@@ -1,0 +1,101 @@
+using Notewick.App.Host;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.App.Tests.Host;
+
+/// <summary>
+/// Bad or missing resources never crash the app: a damaged font is refused by name (and the app runs on, or stops
+/// with a message when no usable font is left), a missing resources folder and a broken template stop it with one
+/// clean line.
+/// </summary>
+public sealed class BadFilesTests : IDisposable
+{
+    private readonly string m_resources = Path.Combine(Path.GetTempPath(), "notewick-app-tests", "resources-" + Guid.NewGuid().ToString("N"));
+
+    public BadFilesTests() => Copy(RepoPaths.Resources, m_resources);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_resources, true); } catch (IOException) { }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private static XvfbServer StartServer()
+    {
+        var server = XvfbServer.TryStart(out var reason);
+        Skip.If(server is null, reason);
+        return server!;
+    }
+
+    private string Font(string name) => Path.Combine(m_resources, "Fonts", name);
+
+    private static byte[] Garbage()
+    {
+        var bytes = new byte[50_000];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
+    [SkippableTheory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    public void ADamagedDefaultFontStopsTheAppWithAMessageNamingIt(string damage)
+    {
+        var file = Font("DejaVuSans.ttf");
+        File.WriteAllBytes(file, damage == "garbage" ? Garbage() : File.ReadAllBytes(file)[..30_000]);
+        using var server = StartServer();
+        using var app = AppProcess.StartWith(server.Display, m_resources, "--frames", "3");
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
+        Assert.Contains($"Font '{file}' is not used", app.Error);
+        Assert.Contains("Notewick cannot start: no usable font is left", app.Error);
+        Assert.Contains("Notewick cannot start: no usable font is left", File.ReadAllText(app.LogFile));
+    }
+
+    /// <summary>The gallery's clefs need the music font: without it the template says so, cleanly.</summary>
+    [SkippableFact]
+    public void ADamagedMusicFontIsRefusedByNameAndTheGalleryStopsCleanly()
+    {
+        var file = Font("NotoMusic.ttf");
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..40_000]);
+        using var server = StartServer();
+        using var app = AppProcess.StartWith(server.Display, m_resources, "--scene", "gallery", "--frames", "3");
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
+        Assert.Contains($"Font '{file}' is not used: ", File.ReadAllText(app.LogFile));
+        Assert.Contains("Notewick stopped: a template cannot be loaded: UI/Gallery.xml(", app.Error);
+        Assert.Contains("font 'NotoMusic' not found", app.Error);
+        Assert.DoesNotContain("   at ", app.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissingResourcesFolderStopsWithAMessageNamingIt(bool headless)
+    {
+        var missing = m_resources + "-missing";
+        using var app = AppProcess.StartWith(headless ? null : ":0", missing, headless ? ["--headless", "--frames", "2"] : ["--frames", "2"]);
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
+        Assert.Equal($"Notewick cannot start: the resources folder '{missing}' does not exist (give it with --resources-dir or $NOTEWICK_RESOURCES_DIR).",
+            app.Error.Trim());
+    }
+
+    [Fact]
+    public void ABrokenTemplateStopsWithFileLineAndNameNotAStackTrace()
+    {
+        var gallery = Path.Combine(m_resources, "UI", "Gallery.xml");
+        File.WriteAllText(gallery, File.ReadAllText(gallery).Replace("<Image Color=\"#F4F2EA\"", "<NoSuchWidget Color=\"#F4F2EA\""));
+        using var app = AppProcess.StartWith(null, m_resources, "--headless", "--frames", "2", "--scene", "gallery");
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
+        var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Notewick stopped: a template cannot be loaded: ", line);
+        Assert.Contains("Gallery.xml(7)", line);
+        Assert.Contains("NoSuchWidget", line);
+        Assert.DoesNotContain("   at ", app.Error);
+        Assert.Contains(line.Trim(), File.ReadAllText(app.LogFile));
+    }
+}

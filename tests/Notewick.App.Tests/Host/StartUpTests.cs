@@ -1,0 +1,48 @@
+using Notewick.App.Host;
+using Notewick.Tests.Xvfb;
+
+namespace Notewick.App.Tests.Host;
+
+/// <summary>
+/// Start-up never ends in a crash: a display that answers the probe and then refuses the window library is retried
+/// (the app starts itself again) and, when it stays away, ends in the one-line message and exit code 1.
+/// </summary>
+public sealed class StartUpTests
+{
+    private static XvfbServer StartServer()
+    {
+        var missing = XvfbServer.Missing();
+        Skip.If(missing is not null, missing);
+        Skip.IfNot(Directory.Exists("/tmp/.X11-unix"), "no /tmp/.X11-unix for a gate display");
+        var server = XvfbServer.TryStart(out var reason);
+        Skip.If(server is null, reason);
+        return server!;
+    }
+
+    [SkippableFact]
+    public void ADisplayThatGoesAwayAfterTheProbeEndsInTheMessageAndExitOne()
+    {
+        using var server = StartServer();
+        // the app connects for the display's size (0), then for the probe it holds (1), then the library connects (2)
+        using var gate = DisplayGate.Open(server.Display, allow: n => n < 2);
+        using var app = AppProcess.Start(gate.Display, "--frames", "3");
+        int code = app.WaitForExit(60);
+        Assert.Equal(AppHost.ExitFailed, code);
+        var lines = app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("Notewick cannot open its window: ", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(app.LogFile), l => l.Contains("[error] Notewick cannot open its window: "));
+        Assert.True(gate.Connections > 3, "the app started again after the library's connection failed");
+        Assert.DoesNotContain("Unhandled", app.Error);
+    }
+
+    [SkippableFact]
+    public void AWindowLibraryConnectionRefusedOnceIsRetriedAndTheWindowOpens()
+    {
+        using var server = StartServer();
+        using var gate = DisplayGate.Open(server.Display, allow: n => n != 2);  // the library's first connection fails
+        using var app = AppProcess.Start(gate.Display, "--frames", "3");
+        Assert.Equal(AppHost.ExitOk, app.WaitForExit(60));
+        Assert.Contains("Window shown at 1280x720.", app.Output);
+        Assert.Contains(File.ReadAllLines(app.LogFile), l => l.Contains("start attempt 2"));
+    }
+}

@@ -1,0 +1,109 @@
+using Notewick.App;
+
+namespace Notewick.App.Tests.Trainer;
+
+public sealed class NoteChoiceTests
+{
+    private static HashSet<int> Draw(TrainerModel model, int times = 400)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < times; i++) seen.Add(model.GetRandomNote());
+        return seen;
+    }
+
+    private static string FourOnStringZero => "<N>" + string.Concat(Enumerable.Range(0, 4).Select(f =>
+        $"<NOTE Note=\"DO{f}\" String0=\"1\" Fret0=\"{f}\"/>")) + "</N>";
+
+    [Fact]
+    public void InTrebleClefAStringOfFourAsksOnlyTheThirdOrTheFourthAndTheNoteToFindLiesTwoBelow()
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
+        h.Model.SetCleFA(false);
+        h.Model.StartTraining();
+        var seen = new HashSet<(int, int)>();
+        for (int i = 0; i < 200; i++)
+        {
+            int drawn = h.Model.GetRandomNote();
+            seen.Add((drawn, h.Model.m_nAnswerNoteId));
+            Assert.Same(h.Model.gameCollection!.m_noteDefList[drawn], h.Model.m_currNoteDef);
+            Assert.Same(h.Model.gameCollection!.m_noteDefList[drawn - 2], h.Model.m_answerNoteDef);
+        }
+        Assert.Equal(new HashSet<(int, int)> { (2, 0), (3, 1) }, seen);
+    }
+
+    [Fact]
+    public void TrebleClefTapsAreJudgedAgainstTheNoteToFind()
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero), seed: 3);
+        h.Model.SetCleFA(false);
+        h.Model.StartTraining();
+        int drawn = h.Model.GetRandomNote();
+        h.Model.OnTappedTab(0, drawn); // the drawn note's own place is wrong
+        Assert.False(h.Model.m_tappedTabs[0].m_bCorrect);
+        h.Model.OnTappedTab(0, drawn - 2);
+        Assert.True(h.Model.m_tappedTabs[1].m_bCorrect);
+        Assert.True(h.Model.m_bAllAnswersCorrect);
+    }
+
+    [Fact]
+    public void InBassClefEveryCandidateIsAskedAndIsItsOwnAnswer()
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
+        h.Model.StartTraining();
+        Assert.Equal([0, 1, 2, 3], Draw(h.Model).Order());
+        Assert.Equal(h.Model.m_nCurrNoteId, h.Model.m_nAnswerNoteId);
+    }
+
+    [Fact]
+    public void TheRangesFilterByTheListedFret()
+    {
+        using var h = new ModelHost();
+        h.Model.StartTraining(); // low range only
+        var catalogue = h.Model.gameCollection!;
+        Assert.All(Draw(h.Model), id => Assert.True(catalogue.m_noteDefList[id].m_nFrets[0] < 12));
+        h.Model.SetSelectedNoteRange(0, false);
+        h.Model.SetSelectedNoteRange(1, true);
+        Assert.All(Draw(h.Model), id => Assert.True(catalogue.m_noteDefList[id].m_nFrets[0] >= 12));
+        h.Model.SetSelectedNoteRange(0, true);
+        Assert.Equal(52, Draw(h.Model, 3000).Count);
+    }
+
+    [Fact]
+    public void OnlySelectedStringsAreAsked()
+    {
+        using var h = new ModelHost();
+        h.Model.SetSelectedString(0, false);
+        h.Model.SetSelectedString(2, false);
+        h.Model.StartTraining();
+        Assert.Equal([1, 3], h.Model.m_nAvailableStrings);
+        var strings = Draw(h.Model).Select(id => h.Model.gameCollection!.m_noteDefList[id].m_nStrings[0]).ToHashSet();
+        Assert.Equal(new HashSet<int> { 2, 4 }, strings);
+    }
+
+    [Fact]
+    public void AStringWithoutCandidatesIsSkippedAndNothingToAskGivesMinusOne()
+    {
+        // string 0 has two notes only: too few in treble clef, so string 1 is always asked
+        using var h = new ModelHost(ModelHost.Catalogue(
+            "<N><NOTE Note=\"DO1\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"RE1\" String0=\"1\" Fret0=\"2\"/>" +
+            "<NOTE Note=\"MI1\" String0=\"2\" Fret0=\"0\"/><NOTE Note=\"FA1\" String0=\"2\" Fret0=\"1\"/><NOTE Note=\"SOL1\" String0=\"2\" Fret0=\"3\"/></N>")).Listen();
+        h.Model.SetCleFA(false);
+        h.Model.StartTraining();
+        Assert.Equal([4], Draw(h.Model, 50));
+        h.Model.SetSelectedString(1, false);
+        h.Model.StartTraining();
+        Assert.Equal(-1, h.Model.GetRandomNote());
+        Assert.Null(h.Model.m_currNoteDef);
+        Assert.Contains(h.Log, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No note to ask"));
+    }
+
+    [Fact]
+    public void NoRangeSelectedWarnsForEachNoteAndAsksNothing()
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero)).Listen();
+        h.Model.SetSelectedNoteRange(0, false);
+        h.Model.StartTraining();
+        Assert.Equal(-1, h.Model.GetRandomNote());
+        Assert.Equal(4, h.Log.Count(l => l.Message == TrainerModel.NO_RANGE_WARNING));
+    }
+}

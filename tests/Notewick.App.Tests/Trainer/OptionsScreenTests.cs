@@ -1,0 +1,119 @@
+using Notewick.App;
+
+namespace Notewick.App.Tests.Trainer;
+
+public sealed class OptionsScreenTests
+{
+    [Fact]
+    public void TheDefaultsPutTheScrollbarsAtTheirPlacesAndLabelTheValues()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var o = run.Options!;
+        Assert.Equal(0.3311f, o.scrollbarNoteDuration!.Value, 0.0001f);
+        Assert.Equal(0.1667f, o.scrollbarAnswerDuration!.Value, 0.0001f);
+        Assert.Equal(0.6571f, o.scrollbarTrainingDuration!.Value, 0.0001f);
+        Assert.Equal("Note display time: 10s", o.textNoteDuration!.text);
+        Assert.Equal("Answer display time: 5s", o.textAnswerDuration!.text);
+        Assert.Equal("Session length: 2min ", o.textTrainingDuration!.text);
+        Assert.Equal(["E", "A", "D", "G"], o.textStringNames.Select(t => t.text)); // letters by default in en-US
+        Assert.True(o.Transform.GetSiblingIndex() > run.Board!.Transform.GetSiblingIndex());
+    }
+
+    [Theory]
+    [InlineData(0f, 0.1f, "Note display time: 0s")]
+    [InlineData(0.0869f, 2.6983f, "Note display time: 2s")]
+    [InlineData(1f, 30f, "Note display time: 30s")]
+    public void TheNoteDurationMapsLinearlyAndWritesWholeSeconds(float v, float seconds, string label)
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.Options!.scrollbarNoteDuration!.Value = v;
+        Assert.Equal(seconds, run.Model.m_fNoteDisplayDuration, 0.001f);
+        Assert.Equal(label, run.Options.textNoteDuration!.text);
+    }
+
+    [Fact]
+    public void TheAnswerTimeCanBeZeroAndAStoredDurationIsReadBackThroughItsScrollbar()
+    {
+        using var run = new TrainerRun();
+        run.Model.SetNoteDisplayDuration(0f); // a stored 0.5 s comes back as 0: the screen raises it
+        run.EnterTraining();
+        Assert.Equal(0.1f, run.Model.m_fNoteDisplayDuration, 0.0001f);
+        run.Options!.scrollbarAnswerDuration!.Value = 0f;
+        Assert.Equal(0f, run.Model.m_fAnswerDisplayDuration);
+        Assert.Equal("Answer display time: 0s", run.Options.textAnswerDuration!.text);
+    }
+
+    [Fact]
+    public void TogglesWriteTheModelAndThePreviousNoteSwitchIsInverted()
+    {
+        using var run = new TrainerRun();
+        run.Model.SetDisplayPrevNote(true);
+        run.EnterTraining();
+        var o = run.Options!;
+        Assert.False(o.toggleHidePrevNote!.IsOn);
+        run.App.Click(o.toggleHidePrevNote);
+        Assert.False(run.Model.m_bDisplayPrevNote);
+        run.App.Click(o.toggleDisplayTabsNbrs!);
+        Assert.False(run.Model.m_bDisplayFretsNumbers);
+        run.App.Click(o.toggleDisplayNotesNames!);
+        Assert.False(run.Model.m_bDisplayNotesNames);
+        run.App.Click(o.toggleStrings[2]);
+        Assert.Equal([true, true, false, true], run.Model.m_bSelectedStrings);
+    }
+
+    [Fact]
+    public void AtLeastOneRangeStaysSelected()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var ranges = run.Options!.toggleNotesHighLow;
+        run.App.Click(ranges[0]); // the only one selected: the other comes on
+        Assert.Equal([false, true], run.Model.m_bSelectedNotesRange);
+        Assert.Equal((false, true), (ranges[0].IsOn, ranges[1].IsOn));
+        run.App.Click(ranges[0]);
+        run.App.Click(ranges[1]); // the other is on: only this one goes off
+        Assert.Equal([true, false], run.Model.m_bSelectedNotesRange);
+    }
+
+    [Fact]
+    public void StartIsDisabledWithAHintWhileNoStringIsSelected()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var o = run.Options!;
+        Assert.False(o.goNoStringHint!.ActiveSelf);
+        foreach (var toggle in o.toggleStrings) run.App.Click(toggle);
+        Assert.False(o.btnStart!.Interactable);
+        Assert.True(o.goNoStringHint.ActiveSelf);
+        run.App.Click(o.btnStart);
+        Assert.False(run.Model.m_bIsTraining);
+        Assert.True(o.GameObject.ActiveSelf);
+        run.App.Click(o.toggleStrings[3]);
+        Assert.True(o.btnStart.Interactable);
+        run.StartSession();
+        Assert.Equal([3], run.Model.m_nAvailableStrings);
+        Assert.Equal(4, run.Model.m_currNoteDef!.m_nStrings[0]);
+    }
+
+    [Fact]
+    public void InTrebleClefTheAnswerShownIsTheNoteToFind()
+    {
+        using var run = new TrainerRun(seed: 11);
+        run.Model.SetCleFA(false);
+        run.EnterTraining();
+        run.StartSession();
+        var model = run.Model;
+        Assert.Equal(model.m_nCurrNoteId - 2, model.m_nAnswerNoteId);
+        var answer = model.m_answerNoteDef!;
+        Assert.Equal(answer.m_nStrings[0], model.m_currNoteDef!.m_nStrings[0]);
+        Assert.Equal(answer.m_sNameShort_AEDG, run.Board!.m_note2dViews![0].txtName!.text);
+        run.Board.DisplayCorrectAnswers(true);
+        var shown = run.Board.m_correctAnswers.Where(m => m.ActiveSelf).Select(m => m.Transform.Position.X).ToHashSet();
+        var expected = run.AskedPlaces().Select(p => run.Board.CellCentre(p.String, p.Fret).X).ToHashSet();
+        Assert.Equal(expected, shown);
+        run.Board.DisplayNoteFullName(true);
+        Assert.Equal(answer.m_sNameLong, run.Board.textNoteFullName!.text);
+    }
+}

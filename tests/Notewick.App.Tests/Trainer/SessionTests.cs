@@ -1,0 +1,146 @@
+using Notewick.App;
+using Notewick.App.Tests.Core;
+
+namespace Notewick.App.Tests.Trainer;
+
+/// <summary>Whole sessions on the headless host, played through the screens.</summary>
+public sealed class SessionTests
+{
+    [Fact]
+    public void ASessionIsPlayedUntilTheClockRunsOutAndItsEndCarriesTheScore()
+    {
+        using var run = new TrainerRun();
+        var events = new RecordingController("probe");
+        WorldController.RegisterController(events);
+        run.EnterTraining();
+        Assert.True(run.Model.m_bIsDisplayingOptionsMenu);
+        run.Options!.scrollbarTrainingDuration!.Value = 0.0857143f; // 5 + 0.0857 × 175 = 20 s
+        Assert.Equal(20f, run.Model.m_fTrainingDuration, 0.01f);
+        run.StartSession();
+        Assert.Equal(100, run.Model.m_nScore);
+        Assert.False(run.Options.GameObject.ActiveSelf);
+
+        int expected = run.Model.m_nScore;
+        int notes = 0;
+        while (run.Board is not null && run.Model.m_fRemainingTime > 3f)
+        {
+            int drawn = run.Model.m_nCurrNoteId;
+            Assert.True(drawn >= 0);
+            // one wrong answer, then every place asked
+            var (ws, wf) = run.WrongCell();
+            Assert.True(run.ClickCell(ws, wf));
+            expected -= 400;
+            Assert.Equal(expected, run.Model.m_nScore);
+            Assert.False(run.ClickCell(ws, wf), "a cell is judged once per note");
+            foreach (var (s, f) in run.AskedPlaces())
+            {
+                Assert.True(run.ClickCell(s, f), $"cell {s}/{f} of note {drawn} was not judged");
+                expected += 400;
+                Assert.Equal(expected, run.Model.m_nScore);
+            }
+            Assert.True(run.Model.m_bAllAnswersCorrect, $"note {drawn} not complete");
+            notes++;
+            // the next note comes after the second's pause
+            Assert.True(run.App.RunUntil(() => run.Board is null || run.Model.m_tappedTabs.Count == 0 && !run.Model.m_bAllAnswersCorrect, 120));
+        }
+        Assert.True(notes >= 3, $"only {notes} notes answered");
+        Assert.True(run.App.RunUntil(() => run.Board is null, 60 * 25), "the clock did not run out");
+        run.App.Step();
+
+        var ends = events.Received.Where(e => e.evt == WorldEvent.DISPLAY_SCORE).ToList();
+        Assert.Single(ends);
+        Assert.Equal(expected, ends[0].data.AsInt());
+        int end = events.Received.FindIndex(e => e.evt == WorldEvent.DISPLAY_SCORE);
+        Assert.Equal(WorldEvent.SAVE_GAME, events.Received[end - 1].evt);
+        Assert.Equal(1, run.Model.m_nPlayedSessions);
+        Assert.False(run.Model.m_bIsTraining);
+        Assert.Null(run.Options);
+        Assert.Equal(1, run.App.Engine.Preferences.GetInt("nPlayedSessions", 0));
+    }
+
+    [Fact]
+    public void WrongClicksAndTheClockAloneEndASessionWithANegativeScore()
+    {
+        using var run = new TrainerRun(seed: 3);
+        var events = new RecordingController("probe");
+        WorldController.RegisterController(events);
+        run.EnterTraining();
+        run.Options!.scrollbarTrainingDuration!.Value = 0f; // 5 s
+        run.StartSession();
+        for (int i = 0; i < 2; i++)
+        {
+            var (s, f) = run.WrongCell();
+            Assert.True(run.ClickCell(s, f));
+        }
+        Assert.True(run.App.RunUntil(() => run.Board is null, 60 * 6));
+        run.App.Step();
+        var end = events.Received.Single(e => e.evt == WorldEvent.DISPLAY_SCORE);
+        Assert.Equal(100 - 2 * 400, end.data.AsInt());
+        Assert.Equal(1, run.Model.m_nPlayedSessions);
+    }
+
+    [Fact]
+    public void LeavingFromTheBoardCountsNothingAndTwoStartsKeepOneBoard()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.StartSession();
+        run.ClickCell(run.WrongCell().String, run.WrongCell().Fret);
+        var board = run.Board!;
+        run.App.Click(board.Transform.Find("Content/TopBar/LeaveButton")!);
+        Assert.True(run.App.RunUntil(() => run.Board is null, 5));
+        Assert.Equal(0, run.Model.m_nPlayedSessions);
+        Assert.Empty(run.Model.m_scoresInfos);
+        Assert.False(board, "the board is destroyed");
+
+        var root = run.App.World.m_mainMenuC!.mainMenuV!.rRootTrainingNotesMenu!;
+        WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, root);
+        WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, root);
+        run.App.Step(2);
+        Assert.Single(root.GameObject.GetComponentsInChildren<Trainer2dView>());
+        Assert.Single(root.GameObject.GetComponentsInChildren<TrainerOptionsView>());
+        run.App.Click(run.Options!.Transform.Find("Card/LeaveButton")!);
+        Assert.True(run.App.RunUntil(() => run.Board is null && run.Options is null, 5));
+    }
+
+    [Fact]
+    public void TheOptionsButtonStopsTheNotesAndStartBeginsANewSession()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.StartSession();
+        run.ClickCell(run.WrongCell().String, run.WrongCell().Fret);
+        Assert.Equal(-300, run.Model.m_nScore);
+        run.App.Click(run.Board!.Transform.Find("Content/TopBar/OptionsButton")!);
+        Assert.True(run.Options!.GameObject.ActiveSelf);
+        Assert.Empty(run.Board!.m_note2dViews!);
+        float left = run.Model.m_fRemainingTime;
+        run.App.Step(60);
+        Assert.Equal(left, run.Model.m_fRemainingTime); // the clock is not updated behind the options
+        run.StartSession();
+        Assert.Equal(100, run.Model.m_nScore);
+        Assert.Single(run.Board!.m_note2dViews!);
+    }
+
+    [Fact]
+    public void AClickIsJudgedAndItsMarkerDrawnInTheSameFrame()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.StartSession();
+        var (s, f) = run.AskedPlaces()[0];
+        run.ClickCell(s, f); // hides the tutorial
+        run.App.Step(90);    // the rings and the score change have faded, and stay as last drawn
+        int before = run.App.Host.Renderer.DrawCalls;
+        var (ws, wf) = run.WrongCell();
+        run.App.Input.MoveTo(run.Board!.CellCentre(ws, wf));
+        run.App.Input.Press();
+        run.App.Step();
+        Assert.Equal(2, run.Model.m_tappedTabs.Count);
+        Assert.Equal(2, run.Board.m_tappedAnswers.Count);
+        Assert.True(run.Board.m_tappedAnswers[1].ActiveInHierarchy);
+        // everything else was drawn in the frame before: the one new graphic is the marker
+        Assert.Equal(before + 1, run.App.Host.Renderer.DrawCalls);
+        run.App.Input.Release();
+    }
+}

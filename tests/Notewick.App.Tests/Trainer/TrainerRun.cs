@@ -1,0 +1,90 @@
+using System.Numerics;
+using Notewick.App;
+using Notewick.App.Tests.Core;
+
+namespace Notewick.App.Tests.Trainer;
+
+/// <summary>
+/// The whole app on the headless host, driven as a player would: the main menu's start button, the options screen,
+/// clicks on the neck's cells at their place on screen.
+/// </summary>
+internal sealed class TrainerRun : IDisposable
+{
+    public TrainerRun(string culture = "en-US", int seed = 7, string? root = null)
+    {
+        App = new AppRun(root);
+        App.Engine.Device.UiCulture = culture;
+        App.LaunchAndWait();
+        App.Engine.Random.Seed(seed);
+        App.Step();
+    }
+
+    public AppRun App { get; }
+    public TrainerController Trainer => App.World.m_trainerC!;
+    public TrainerModel Model => Trainer.m_trainerM!;
+    public Trainer2dView? Board => Trainer.m_trainer2dV;
+    public TrainerOptionsView? Options => Trainer.m_optionsV;
+    public GameCollection Catalogue => WorldController.gameCollection!;
+
+    /// <summary>Main menu start: the board and the options screen come up in the next drain.</summary>
+    public void EnterTraining()
+    {
+        var menu = App.World.m_mainMenuC!.mainMenuV!;
+        App.Click(menu.Transform.Find("Page/StartButton")!);
+        Assert.True(App.RunUntil(() => Options is not null && Options.GameObject.ActiveInHierarchy, 10), "the options screen did not open");
+    }
+
+    /// <summary>Options start: the first note is on the staff at once.</summary>
+    public void StartSession()
+    {
+        App.Click(Options!.btnStart!);
+        Assert.True(Model.m_bIsTraining, "the session did not start");
+    }
+
+    /// <summary>Clicks the middle of a cell, press and release over two frames; true when it was judged.</summary>
+    public bool ClickCell(int nString, int nFret)
+    {
+        int before = Model.m_tappedTabs.Count;
+        ClickAt(Board!.CellCentre(nString, nFret));
+        return Model.m_tappedTabs.Count > before;
+    }
+
+    public void ClickAt(Vector2 screen)
+    {
+        App.Input.MoveTo(screen);
+        App.Input.Press();
+        App.Step();
+        App.Input.Release();
+        App.Step();
+    }
+
+    /// <summary>The places of the note to find that the player is asked for: on selected strings, in selected ranges.</summary>
+    public List<(int String, int Fret)> AskedPlaces()
+    {
+        var note = Model.m_answerNoteDef!;
+        var places = new List<(int, int)>();
+        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        {
+            int s = note.m_nStrings[i] - 1, f = note.m_nFrets[i];
+            if (s < 0 || !Model.m_bSelectedStrings[s]) continue;
+            bool high = f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD;
+            if (Model.m_bSelectedNotesRange[high ? 1 : 0]) places.Add((s, f));
+        }
+        return places;
+    }
+
+    /// <summary>A cell that is no place of the note to find.</summary>
+    public (int String, int Fret) WrongCell()
+    {
+        var note = Model.m_answerNoteDef!;
+        for (int f = 0; f < GC.VERT_TAB_COUNT; f++)
+        {
+            bool hit = false;
+            for (int i = 0; i < NoteDef.SLOT_COUNT; i++) hit |= note.m_nStrings[i] == 1 && note.m_nFrets[i] == f;
+            if (!hit && !Model.IsAlreadyTapped(0, f)) return (0, f);
+        }
+        throw new InvalidOperationException("no wrong cell left on string 0");
+    }
+
+    public void Dispose() => App.Dispose();
+}
