@@ -27,11 +27,7 @@ public sealed class WholeAppTests
                 t.Click(menu.GameObject.FindChild("Page/StartButton"));
                 t.Step();
 
-<<<<<<< HEAD
                 var raised = recorder.Received.Where(r => r.evt is WorldEvent.DISPLAY_HISTORY or WorldEvent.DISPLAY_CONFIG or WorldEvent.START_TRAINER).ToList();
-=======
-                var raised = recorder.Received.Where(r => r.evt is not (WorldEvent.UPDATE_WORLD_TIMERS or WorldEvent.SOUND_MANAGER_INIT_DONE)).ToList();
->>>>>>> sound
                 Assert.Equal([WorldEvent.DISPLAY_HISTORY, WorldEvent.DISPLAY_CONFIG, WorldEvent.START_TRAINER], raised.Select(r => r.evt));
                 Assert.All(raised, r => Assert.Same(menu.rRootTrainingNotesMenu, r.data.AsRect()));
                 Assert.Contains(recorder.Received, r => r.evt == WorldEvent.EXIT_HISTORY);
