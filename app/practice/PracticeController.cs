@@ -80,6 +80,7 @@ public sealed class PracticeController : ITrainerListener
             m_weakSpotMapV.Init(this, rRoot);
         }
         m_weakSpotMapV!.Display(rRoot);
+        Log.Info($"Weak-spot map shown: {m_practiceM.m_positionRecords.nRecordedCount} places recorded.");
         return m_weakSpotMapV;
     }
 

@@ -17,7 +17,8 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     public const float CELL_GAP = 6f;
     /// <summary>Room under the strings for the dots and the numbers.</summary>
     public const float MARKS_HEIGHT = 90f;
-    public static readonly int[] DOTTED_FRETS = [3, 5, 7, 9, 12, 15, 17, 19, 21];
+    /// <summary>Frets with a position dot, as on the training board (the 12th has two).</summary>
+    public static readonly int[] DOTTED_FRETS = Trainer2dView.DOTTED_FRETS;
 
     /// <summary>Colour of each class, in <see cref="WeakSpotClass"/> order.</summary>
     public static readonly Color[] CLASS_COLORS =
@@ -101,21 +102,19 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         if (!rNeck || !goCell || !goLine || !goDot || !goNumber) return;
         rNeck!.SetSizeWithCurrentAnchors(0, NeckWidth);
         rNeck.SetSizeWithCurrentAnchors(1, NeckHeight);
+        float stringsTop = MARKS_HEIGHT + PositionRecords.STRING_COUNT * CELL_HEIGHT;
+        // strings and frets under the places, showing in the gaps between them; the nut over them
+        for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
+            Place(goLine!, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
+        for (int f = 2; f <= PositionRecords.FRET_COUNT; f++)
+            Place(goLine!, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
             for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
             {
                 var cell = Place(goCell!, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
                 m_imgCells[s * PositionRecords.FRET_COUNT + f] = cell.GetComponent<Image>();
             }
-        float stringsTop = MARKS_HEIGHT + PositionRecords.STRING_COUNT * CELL_HEIGHT;
-        for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
-            Place(goLine!, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
-        for (int f = 1; f <= PositionRecords.FRET_COUNT; f++)
-        {
-            float width = f == 1 ? 10f : 3f;   // the first line is the nut
-            Place(goLine!, f == 1 ? "Nut" : "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2),
-                new Vector2(width, stringsTop - MARKS_HEIGHT));
-        }
+        Place(goLine!, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
             float x = CellCentre(0, f).X;

@@ -192,6 +192,28 @@ public sealed class PracticeSessionTests
         Assert.True(run.Model.m_noteChoice!.bIsOn);
     }
 
+    [Fact]
+    public void The_settings_screen_switches_the_sound_and_hearing_the_note_and_shows_them_again_when_reopened()
+    {
+        using var run = new TrainerRun();
+        var menu = WorldController.mainMenuC!.mainMenuV!;
+        run.App.Click(menu.GameObject.FindChild("Page/SettingsButton"));
+        var config = run.App.World.m_configMenu!;
+        var sound = config.Transform.Find("Right/Sound")!.GameObject.GetComponent<Toggle>()!;
+        var hear = config.Transform.Find("Right/HearTheNote")!.GameObject.GetComponent<Toggle>()!;
+        Assert.True(sound.IsOn);
+        Assert.False(hear.IsOn);
+        run.App.Click(sound);
+        run.App.Click(hear);
+        Assert.Equal(0f, run.App.App!.gameSave!.m_fVolSfx);
+        Assert.True(Practice.m_practiceM.m_bHearTheNote);
+
+        run.App.Click(config.GameObject.FindChild("HomeButton"));
+        run.App.Click(menu.GameObject.FindChild("Page/SettingsButton"));
+        Assert.False(sound.IsOn);
+        Assert.True(hear.IsOn);
+    }
+
     internal static void PressKey(TrainerRun run, Key key)
     {
         run.App.Input.KeyDown(key);
