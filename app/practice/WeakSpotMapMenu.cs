@@ -59,7 +59,6 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         m_practiceC = practiceC;
         m_onRecordsChanged = () => m_bColoursDirty = true;
         practiceC.m_practiceM.m_positionRecords.Changed += m_onRecordsChanged;
-        Display(rRoot);
         BuildNeck();
         for (int i = 0; i < imgLegendSwatches.Length && i < CLASS_COLORS.Length; i++)
             if (imgLegendSwatches[i]) imgLegendSwatches[i].Color = CLASS_COLORS[i];
@@ -75,12 +74,26 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
             Transform.LocalScale = Vector3.One;
         }
         Transform.SetAsLastSibling();
+        // the screen beneath (the history) is hidden meanwhile: it takes no keys and costs no drawing
+        var siblings = Transform.Parent?.Children;
+        if (siblings is not null && !(GameObject.ActiveSelf && m_goCovered))
+            for (int i = siblings.Count - 2; i >= 0 && m_goCovered is null; i--)
+                if (siblings[i].GameObject.ActiveSelf) m_goCovered = siblings[i].GameObject;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        if (m_goCovered) m_goCovered!.SetActive(false);
         m_bColoursDirty = true;
         m_nHoveredCell = int.MinValue;
     }
 
-    public void OnBackBtnPressed() => GameObject.SetActive(false);
+    /// <summary>Back to the screen the map covered.</summary>
+    public void OnBackBtnPressed()
+    {
+        GameObject.SetActive(false);
+        if (m_goCovered) m_goCovered!.SetActive(true);
+        m_goCovered = null;
+    }
+
+    private GameObject? m_goCovered;
 
     public void OnResetBtnPressed()
     {

@@ -139,7 +139,9 @@ public sealed class WeakSpotMapTests
         Assert.False(map.GameObject.ActiveSelf);
         Assert.True(app.World.m_historyMenu!.GameObject.ActiveInHierarchy);
         map = OpenFromHistory(app);
+        Assert.False(app.World.m_historyMenu!.GameObject.ActiveSelf);   // covered: it takes no keys meanwhile
         app.Click(map.GameObject.FindChild("BackButton"));
         Assert.False(map.GameObject.ActiveSelf);
+        Assert.True(app.World.m_historyMenu!.GameObject.ActiveInHierarchy);
     }
 }
