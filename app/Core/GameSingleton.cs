@@ -130,7 +130,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     /// <summary>Locks or unlocks every UI control by deactivating or activating the event system.</summary>
     public void LockInputs(bool bLocked)
     {
-        if (m_goEventSystem) m_goEventSystem!.SetActive(!bLocked);
+        if (m_goEventSystem) m_goEventSystem.SetActive(!bLocked);
     }
 
     /// <summary>Finishes at the first frame in which start-up is done (at once when it already is).</summary>

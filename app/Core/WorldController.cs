@@ -85,7 +85,7 @@ public sealed partial class WorldController : IGameController
     {
         m_msgManager?.Destroy();
         m_msgManager = null;
-        if (m_worldUpdater) EngineObject.Destroy(m_worldUpdater!.GameObject);
+        if (m_worldUpdater) EngineObject.Destroy(m_worldUpdater.GameObject);
         m_worldUpdater = null;
         DestroyScreens();
         DestroyControllers();

@@ -19,6 +19,7 @@ internal static class Scenes
         new("empty", "nothing but the cleared window, a baseline for frame figures", _ => { }, CloseOnEscape: true),
         new("pluck", "the sound front plays the open A string once", SoundCheckScene.Pluck, CloseOnEscape: true),
         new("ambience", "the sound front loops the calm drone ambience", SoundCheckScene.Ambience, CloseOnEscape: true),
+        new("pause-stop", "the sound front pauses, resumes and stops the calm drone", SoundCheckScene.PauseAndStop, CloseOnEscape: true),
     ];
 
     public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));

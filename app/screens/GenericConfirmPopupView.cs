@@ -17,7 +17,7 @@ public sealed class GenericConfirmPopupView : PopupView
     {
         base.Init(popupC, popupM);
         m_sTextId = popupM.m_data?.ToString();
-        if (oTextDesc) oTextDesc!.SetTextId(m_sTextId);
+        if (oTextDesc) oTextDesc.SetTextId(m_sTextId);
     }
 
     public void OnNoButtonPressed() => OnBackgroundTapped();

@@ -11,6 +11,6 @@ public sealed class GenericMsgPopupView : PopupView
     public override void Init(PopupController popupC, PopupModel popupM)
     {
         base.Init(popupC, popupM);
-        if (oTextDesc) oTextDesc!.SetTextId(popupM.m_data as string);
+        if (oTextDesc) oTextDesc.SetTextId(popupM.m_data as string);
     }
 }

@@ -43,7 +43,7 @@ public sealed class MainMenuController : IGameController
 
     public void Display(bool bDisplay)
     {
-        if (m_mainMenuV) m_mainMenuV!.Display(bDisplay);
+        if (m_mainMenuV) m_mainMenuV.Display(bDisplay);
     }
 
     public bool OnWorldEventTriggered(WorldEvent eEvent, WorldEventData data, WorldEventData data2) => false;
@@ -54,7 +54,7 @@ public sealed class MainMenuController : IGameController
         m_popupC?.Destroy();
         m_popupC = null;
         m_mainMenuM = null;
-        if (m_mainMenuV) EngineObject.Destroy(m_mainMenuV!.GameObject);
+        if (m_mainMenuV) EngineObject.Destroy(m_mainMenuV.GameObject);
         m_mainMenuV = null;
     }
 }

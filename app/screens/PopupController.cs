@@ -61,7 +61,7 @@ public sealed class PopupController : IGameController
             return;
         }
         var t = go.Transform;
-        t.SetParent(m_canvas ? m_canvas!.Transform : null, false);
+        t.SetParent(m_canvas ? m_canvas.Transform : null, false);
         t.AnchoredPosition = System.Numerics.Vector2.Zero;
         t.LocalScale = System.Numerics.Vector3.One;
         popupV.Init(this, popupM);

@@ -44,7 +44,7 @@ public class PopupView : qvBehaviour, IKeyCommandHandler
     public bool OnConfirmKey()
     {
         if (!IsTop()) return false;
-        if (m_btnConfirm) m_btnConfirm!.Press();
+        if (m_btnConfirm) m_btnConfirm.Press();
         return true;
     }
 

@@ -23,6 +23,6 @@ public sealed class TextureUVScrolling : qvBehaviour
         var engine = GameObject.Scene?.Engine;
         if (engine is null) return;
         m_fOffset += (float)engine.Time.DeltaTime * m_fScrollSpeed;
-        if (m_image) m_image!.TextureOffset = new System.Numerics.Vector2(0, m_fOffset);
+        if (m_image) m_image.TextureOffset = new System.Numerics.Vector2(0, m_fOffset);
     }
 }

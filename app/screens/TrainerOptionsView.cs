@@ -7,9 +7,9 @@ namespace Notewick.App;
 /// The training options, shown over the board before a session: how long a note and its answer stay up, the
 /// session length, the strings and the part of the neck asked, three display switches; start or leave.
 /// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected:
-/// a session needs a string to ask notes from.
+/// a session needs a string to ask notes from. On the desktop, Enter starts and Escape leaves.
 /// </summary>
-public sealed class TrainerOptionsView : qvBehaviour
+public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 {
     public const string VALUE_TAG = "%VALUE%";
     public const string NOTE_DURATION_KEY = "str_display_note_duration";
@@ -48,6 +48,7 @@ public sealed class TrainerOptionsView : qvBehaviour
         Transform.SetAsLastSibling();
         Transform.AnchoredPosition = Vector2.Zero;
         Transform.LocalScale = Vector3.One;
+        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
         var model = m_trainerM;
         if (model is null) return;
 
@@ -96,7 +97,7 @@ public sealed class TrainerOptionsView : qvBehaviour
     public void OnDisplayTrainingDurationChanged()
     {
         if (m_trainerM is null || !scrollbarTrainingDuration) return;
-        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, (float)(GC.MAX_TRAINING_DURATION - GC.MIN_TRAINING_DURATION) + GC.MIN_TRAINING_DURATION));
+        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION));
         WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
     }
 
@@ -157,4 +158,24 @@ public sealed class TrainerOptionsView : qvBehaviour
     }
 
     public void OnPauseBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+
+    public bool OnBackKey()
+    {
+        if (!GameObject.ActiveInHierarchy) return false;
+        OnPauseBtnPressed();
+        return true;
+    }
+
+    public bool OnConfirmKey()
+    {
+        if (!GameObject.ActiveInHierarchy || !btnStart || !btnStart!.Interactable) return false;
+        OnStartTrainingBtnPressed();
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Unregister(this);
+        base.OnDestroy();
+    }
 }

@@ -17,6 +17,15 @@ internal static class SoundCheckScene
     public static void Ambience(Engine engine) =>
         Build(engine, "The calm drone ambience, looping", () => SoundManager.PlayAmb(SoundManager.Amb.StudyDrone, false, true));
 
+    /// <summary>The calm drone, paused at 1 s, resumed at 1.5 s and stopped at 2.5 s of playing, without a fade.</summary>
+    public static void PauseAndStop(Engine engine) =>
+        Build(engine, "The calm drone: a pause, then a stop", () =>
+        {
+            var source = SoundManager.PlayAmb(SoundManager.Amb.StudyDrone, false, true);
+            if (source is not null) new GameObject("PauseResumeStop").AddComponent<PauseResumeStop>();
+            return source;
+        });
+
     private static void Build(Engine engine, string caption, Func<object?> play)
     {
         qvAssetHolder.Init(false);
@@ -41,6 +50,23 @@ internal static class SoundCheckScene
             if (play() is null) engine.Log.Write(LogLevel.Warning, "The sound check played nothing.");
             else engine.Log.Write(LogLevel.Info, $"Sound check: {caption}.");
         };
+    }
+
+    /// <summary>Pauses, resumes and stops the ambience by the frame clock, from when it started.</summary>
+    private sealed class PauseResumeStop : Behaviour
+    {
+        private double m_start = -1;
+        private int m_step;
+
+        protected override void Update()
+        {
+            double now = Engine.Current.Time.Time;
+            if (m_start < 0) m_start = now;
+            double t = now - m_start;
+            if (m_step == 0 && t >= 1.0) { SoundManager.PauseAmb(true); m_step++; }
+            else if (m_step == 1 && t >= 1.5) { SoundManager.PauseAmb(false); m_step++; }
+            else if (m_step == 2 && t >= 2.5) { SoundManager.StopAmb(false); m_step++; }
+        }
     }
 
     /// <summary>

@@ -197,5 +197,15 @@ public sealed partial class Trainer2dView
         StopTraining();
     }
 
+    /// <summary>Escape during a session goes back to the options, like the options button.</summary>
+    public bool OnBackKey()
+    {
+        if (m_trainerM is null || m_trainerM.m_bIsDisplayingOptionsMenu || !GameObject.ActiveInHierarchy) return false;
+        OnOptionsBtnPressed();
+        return true;
+    }
+
+    public bool OnConfirmKey() => false;
+
     private static qvLocalizedRichText? LabelOf(GameObject? go) => go ? go!.GetComponent<qvLocalizedRichText>() : null;
 }

@@ -130,8 +130,8 @@ public sealed partial class Trainer2dView
     {
         base.Update();
         var model = m_trainerM;
-        if (model is null || m_trainerC is null) return;
-        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
+        // a board released this frame (the clock ran out, training left) judges nothing more
+        if (model is null || m_trainerC is null || GameObject.IsDestroyPending) return;
         var input = GameObject.Scene!.Engine.Input;
         // a press in the frame that closed the options screen (its start button) belongs to that screen
         if (input.PointerWentDown && !m_bOptionsShownLastFrame)
@@ -145,12 +145,30 @@ public sealed partial class Trainer2dView
                 OnPointerDown(events[i].Position);
             }
         }
+        ShowHoveredCell(input.PointerPosition);
         if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
+    }
+
+    /// <summary>The finger marks the cell under the pointer while a note waits for answers: a desktop hover.</summary>
+    private void ShowHoveredCell(Vector2 pointer)
+    {
+        if (!goTappedFinger) return;
+        var model = m_trainerM!;
+        bool show = model.m_nCurrNoteId >= 0 && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer
+            && TryGetCell(pointer, out int s, out int f) && !model.IsAlreadyTapped(s, f);
+        if (show)
+        {
+            TryGetCell(pointer, out int hs, out int hf);
+            PlaceAtCell(goTappedFinger!.Transform, hs, hf);
+        }
+        SetActive(goTappedFinger, show);
     }
 
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        // after the scaler's per-frame fit, so a resized window has its numbers and dots in place before drawing
+        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
         m_bOptionsShownLastFrame = m_trainerM?.m_bIsDisplayingOptionsMenu ?? false;
     }
 

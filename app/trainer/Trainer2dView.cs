@@ -8,7 +8,7 @@ namespace Notewick.App;
 /// (one per string, string index 0 at the bottom) crossed by 22 fret lines with their numbers and position dots.
 /// This part builds the board; the session display is in the other parts of the class.
 /// </summary>
-public sealed partial class Trainer2dView : qvBehaviour
+public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 {
     /// <summary>Frets that carry a number, and frets that carry a dot (the 12th carries two).</summary>
     public static readonly int[] NUMBERED_FRETS = [0, 1, 3, 5, 7, 9, 12, 15, 17, 19];
@@ -99,6 +99,7 @@ public sealed partial class Trainer2dView : qvBehaviour
         m_note2dViews ??= new List<Note2dView>();
         m_displayNoteTasks ??= new List<FrameTask?>();
         m_bOptionsShownLastFrame = true; // the options screen comes up over a new board
+        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
         RefreshScore();
         if (m_imgScoreLines is null)
         {
@@ -285,6 +286,7 @@ public sealed partial class Trainer2dView : qvBehaviour
 
     protected override void OnDestroy()
     {
+        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Unregister(this);
         StopTraining();
         DestroyAll(m_imgScoreLines);
         DestroyAll(m_imgTabLines);

@@ -11,17 +11,20 @@ public static partial class qvBuildSettings
 
     private static Dictionary<string, qvBuildVariable>? m_variables;
 
-    /// <summary>The table; loaded from "BuildSettings" on first use.</summary>
+    // set once a read of the settings found its text; until then every use tries again
+    private static bool m_bLoaded;
+    private static readonly object s_lock = new();
+
+    /// <summary>
+    /// The table; the shipped "BuildSettings" are read on first use, and again on the next use as long as they could
+    /// not be (read off an engine's thread before the files were reachable, say).
+    /// </summary>
     public static Dictionary<string, qvBuildVariable> Variables
     {
         get
         {
-            if (m_variables is null)
-            {
-                m_variables = new Dictionary<string, qvBuildVariable>();
-                Load();
-            }
-            return m_variables;
+            if (!m_bLoaded) LoadShippedUnderneath();
+            return m_variables ??= new Dictionary<string, qvBuildVariable>();
         }
     }
 

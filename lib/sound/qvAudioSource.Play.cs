@@ -83,7 +83,7 @@ public partial class qvAudioSource
         m_bIsFadingOut = false;
         float d = Math.Min(fDuration, ClipLength);
         currentVolume = fFrom;
-        if (m_aSource && !m_aSource!.IsPlaying)
+        if (m_aSource && !m_aSource.IsPlaying)
         {
             qvSoundManager.PlayDelay(m_aSource, m_fDelay);
             if (m_fDelay > 0) yield return StartTask(Wait(m_fDelay));
@@ -135,7 +135,7 @@ public partial class qvAudioSource
         m_bIsPlaying = true;
         m_bIsFadingOut = false;
         currentVolume = fFrom;
-        if (m_aSource && !m_aSource!.IsPlaying)
+        if (m_aSource && !m_aSource.IsPlaying)
         {
             qvSoundManager.PlayDelay(m_aSource, m_fDelay);
             if (m_fDelay > 0) yield return StartTask(Wait(m_fDelay));
@@ -180,8 +180,8 @@ public partial class qvAudioSource
     public IEnumerator PauseRoutine()
     {
         m_bIsPaused = true;
-        if (m_aSource && m_aSource!.Time == 0f) yield return null;
-        if (m_aSource) m_aSource!.Pause();
+        if (m_aSource && m_aSource.Time == 0f) yield return null;
+        if (m_aSource) m_aSource.Pause();
     }
 
     public IEnumerator WaitEndOfSong()
@@ -217,7 +217,7 @@ public partial class qvAudioSource
 
     private void SetPlayerVolume(float volume)
     {
-        if (m_aSource) m_aSource!.Volume = volume;
+        if (m_aSource) m_aSource.Volume = volume;
     }
 
     private static float LastKeyTime(AnimationCurve curve) => curve.Length > 0 ? curve[curve.Length - 1].Time : 0f;

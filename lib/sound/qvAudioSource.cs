@@ -88,7 +88,7 @@ public partial class qvAudioSource : qvBehaviour
         {
             if (value == m_fCurrentVolume) return;
             m_fCurrentVolume = value;
-            if (m_aSource) m_aSource!.Volume = value;
+            if (m_aSource) m_aSource.Volume = value;
         }
     }
 
@@ -115,49 +115,49 @@ public partial class qvAudioSource : qvBehaviour
     public bool loop
     {
         get => m_aSource?.Loop ?? false;
-        set { if (m_aSource) m_aSource!.Loop = value; }
+        set { if (m_aSource) m_aSource.Loop = value; }
     }
 
     public float pitch
     {
         get => m_aSource?.Pitch ?? 1f;
-        set { if (m_aSource) m_aSource!.Pitch = value; }
+        set { if (m_aSource) m_aSource.Pitch = value; }
     }
 
     public AudioClip? clip
     {
         get => m_aSource?.Clip;
-        set { if (m_aSource) m_aSource!.Clip = value; }
+        set { if (m_aSource) m_aSource.Clip = value; }
     }
 
     public bool ignoreListenerVolume
     {
         get => m_aSource?.IgnoreListenerVolume ?? false;
-        set { if (m_aSource) m_aSource!.IgnoreListenerVolume = value; }
+        set { if (m_aSource) m_aSource.IgnoreListenerVolume = value; }
     }
 
     public float sourceTime
     {
         get => m_aSource?.Time ?? 0f;
-        set { if (m_aSource) m_aSource!.Time = value; }
+        set { if (m_aSource) m_aSource.Time = value; }
     }
 
     public float maxDistance
     {
         get => m_aSource?.MaxDistance ?? 0f;
-        set { if (m_aSource) m_aSource!.MaxDistance = value; }
+        set { if (m_aSource) m_aSource.MaxDistance = value; }
     }
 
     public float minDistance
     {
         get => m_aSource?.MinDistance ?? 0f;
-        set { if (m_aSource) m_aSource!.MinDistance = value; }
+        set { if (m_aSource) m_aSource.MinDistance = value; }
     }
 
     public float dopplerLevel
     {
         get => m_aSource?.DopplerLevel ?? 0f;
-        set { if (m_aSource) m_aSource!.DopplerLevel = value; }
+        set { if (m_aSource) m_aSource.DopplerLevel = value; }
     }
 
     /// <summary>Initialises on the player of this object, which is added when missing.</summary>
@@ -166,7 +166,7 @@ public partial class qvAudioSource : qvBehaviour
     public void Init(AudioSource? aSource)
     {
         m_aSource = aSource;
-        if (m_aSource) m_aSource!.PlayOnAwake = false;
+        if (m_aSource) m_aSource.PlayOnAwake = false;
         baseVolume = m_aSource?.Volume ?? 0f;
         m_soundCbk.Clear();
         m_fDelay = 0f;
@@ -198,17 +198,17 @@ public partial class qvAudioSource : qvBehaviour
     public void UnPause()
     {
         m_bIsPaused = false;
-        if (m_aSource) m_aSource!.UnPause();
+        if (m_aSource) m_aSource.UnPause();
     }
 
     public void Mute()
     {
-        if (m_aSource) m_aSource!.Mute = true;
+        if (m_aSource) m_aSource.Mute = true;
     }
 
     public void UnMute()
     {
-        if (m_aSource) m_aSource!.Mute = false;
+        if (m_aSource) m_aSource.Mute = false;
     }
 
     /// <summary>Leaves the bank, stops the player and marks the sound finished (when it is to be pooled).</summary>
@@ -216,7 +216,7 @@ public partial class qvAudioSource : qvBehaviour
     {
         parentBank = null;
         if (m_bIsPlaying) CallEvent(SoundCallback.EndSoundOrEndFadeOut);
-        if (m_aSource) m_aSource!.Stop();
+        if (m_aSource) m_aSource.Stop();
         m_bIsPlaying = false;
         m_bSongHasFinished = m_bPoolAfterPlay;
     }
@@ -229,7 +229,7 @@ public partial class qvAudioSource : qvBehaviour
         m_bIsPlaying = false;
         if (m_aSource)
         {
-            m_aSource!.Loop = false;
+            m_aSource.Loop = false;
             m_aSource.Clip = null;
         }
         m_bPoolAfterPlay = true;

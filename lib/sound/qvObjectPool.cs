@@ -53,7 +53,7 @@ public class qvObjectPool : qvBehaviour
             Log.Warning("Pool instance is null!");
             return null;
         }
-        instance!.Transform.SetParent(trans, false);
+        instance.Transform.SetParent(trans, false);
         instance.Transform.LocalPosition = v3Position;
         instance.SetActive(true);
         return instance;
@@ -62,7 +62,7 @@ public class qvObjectPool : qvBehaviour
     public void PoolObject(GameObject? instance)
     {
         if (m_instanceList is null || m_usedList is null || !instance) return;
-        instance!.SetActive(false);
+        instance.SetActive(false);
         instance.Transform.SetParent(m_trContainer, false);
         instance.Transform.LocalPosition = Vector3.Zero;
         instance.Transform.LocalScale = Vector3.One;

@@ -25,7 +25,7 @@ public partial class qvSoundManager
                 Log.Error("Playing sound at " + i + " is null !!!");
                 continue;
             }
-            if (player!.isPlaying && player.parentBank?.index == nBank && player.clipIndex == nClip) return player;
+            if (player.isPlaying && player.parentBank?.index == nBank && player.clipIndex == nClip) return player;
         }
         return null;
     }
@@ -37,7 +37,7 @@ public partial class qvSoundManager
         var list = m_playingSoundList;
         if (list is null) return null;
         foreach (var player in list)
-            if (player && player!.isPlaying && player.parentBank?.index == nBank) return player;
+            if (player && player.isPlaying && player.parentBank?.index == nBank) return player;
         return null;
     }
 
@@ -48,7 +48,7 @@ public partial class qvSoundManager
         int n = 0;
         if (m_playingSoundList is null) return n;
         foreach (var player in m_playingSoundList)
-            if (player && player!.isPlaying && player.parentBank?.index == nBank) n++;
+            if (player && player.isPlaying && player.parentBank?.index == nBank) n++;
         return n;
     }
 
@@ -69,7 +69,7 @@ public partial class qvSoundManager
             if (i >= list.Count) continue;
             var player = list[i];
             if (!player) continue;
-            var bank = player!.parentBank;
+            var bank = player.parentBank;
             if (bank is null) continue;
             if (nBank >= 0 && bank.index != nBank) continue;
             if (nClip >= 0 && player.clipIndex != nClip) continue;

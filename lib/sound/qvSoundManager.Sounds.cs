@@ -94,7 +94,7 @@ public partial class qvSoundManager
     public qvAudioSource? CreateSound(bool bStreamed, bool bLoop, float fVolume, float fPitch)
     {
         var instance = m_audioSFXPool?.GetInstance();
-        var player = instance ? instance!.GetComponent<qvAudioSource>() : null;
+        var player = instance ? instance.GetComponent<qvAudioSource>() : null;
         if (player is null)
         {
             Log.Error("No audio pool");
@@ -119,7 +119,7 @@ public partial class qvSoundManager
     public qvAudioSource? GetSoundFromSource(AudioSource? aSource)
     {
         if (!aSource) return null;
-        var player = aSource!.GameObject.AddComponent<qvAudioSource>();
+        var player = aSource.GameObject.AddComponent<qvAudioSource>();
         player.Init(aSource);
         return player;
     }
@@ -127,7 +127,7 @@ public partial class qvSoundManager
     private qvAudioSource? TakePlayer(int nBank)
     {
         var instance = m_audioSFXPool?.GetInstance();
-        var player = instance ? instance!.GetComponent<qvAudioSource>() : null;
+        var player = instance ? instance.GetComponent<qvAudioSource>() : null;
         if (player is null) Log.Error("No audio pool for Bank " + nBank);
         return player;
     }

@@ -115,7 +115,7 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
         for (int i = 0; i < m_recycleSnapshot.Count; i++)
         {
             var instance = m_recycleSnapshot[i];
-            if (!instance || !instance!.ActiveInHierarchy) continue;
+            if (!instance || !instance.ActiveInHierarchy) continue;
             var player = instance.GetComponent<qvAudioSource>();
             if (player is null) continue;
             bool noClip = !player.clip && !player.isStreamed;
@@ -150,7 +150,7 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
         var used = m_audioSFXPool?.UsedInstanceArray;
         if (used is null) return;
         foreach (var instance in used.ToArray())
-            if (instance) instance!.GetComponent<qvAudioSource>()?.Clean();
+            if (instance) instance.GetComponent<qvAudioSource>()?.Clean();
     }
 
     /// <summary>
@@ -162,13 +162,13 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
         if (!aSrc) return;
         if (fDelay > 0)
         {
-            var clip = aSrc!.Clip;
+            var clip = aSrc.Clip;
             if (!clip) aSrc.Play(0);
-            else aSrc.Play(DelaySamples(clip!.Frequency, fDelay));
+            else aSrc.Play(DelaySamples(clip.Frequency, fDelay));
         }
         else
         {
-            aSrc!.Play();
+            aSrc.Play();
         }
     }
 
@@ -210,8 +210,8 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
     public void AttachAudioListener(GameObject? carrier)
     {
         if (!carrier) return;
-        if (m_MainAudioListener) m_MainAudioListener!.Enabled = false;
-        var listener = carrier!.AddComponent<AudioListener>();
+        if (m_MainAudioListener) m_MainAudioListener.Enabled = false;
+        var listener = carrier.AddComponent<AudioListener>();
         m_MainAudioListener = listener;
         listener.Enabled = true;
         m_CurrentAudioListenerCarrier = carrier;
@@ -220,11 +220,11 @@ public partial class qvSoundManager : qvSingletonBehaviour<qvSoundManager>
     /// <summary>Gives the listening back to the manager's own listener.</summary>
     public void DetachAudioListener()
     {
-        var carried = m_CurrentAudioListenerCarrier ? m_CurrentAudioListenerCarrier!.GetComponent<AudioListener>() : null;
-        if (carried) carried!.Enabled = false;
+        var carried = m_CurrentAudioListenerCarrier ? m_CurrentAudioListenerCarrier.GetComponent<AudioListener>() : null;
+        if (carried) carried.Enabled = false;
         var own = GameObject.GetComponent<AudioListener>();
         m_MainAudioListener = own;
-        if (own) own!.Enabled = true;
+        if (own) own.Enabled = true;
         m_CurrentAudioListenerCarrier = GameObject;
     }
 }

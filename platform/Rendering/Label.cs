@@ -22,22 +22,56 @@ public class Label : Graphic
         set => m_text = value ?? "";
     }
 
+    [SerializeField] private Font? m_font;
+    [SerializeField] private float m_fontSize = 32f;
+    [SerializeField] private TextAnchor m_alignment = TextAnchor.MiddleCenter;
+    [SerializeField] private float m_lineSpacing = 1f;
+    [SerializeField] private bool m_wordWrap = true;
+    [SerializeField] private TextOverflow m_overflow = TextOverflow.Overflow;
+
     /// <summary>The font; none uses the engine's default font.</summary>
-    public Font? Font;
+    public Font? Font
+    {
+        get => m_font;
+        set { if (SetProperty.Changed(ref m_font, value)) StyleVersion++; }
+    }
 
     /// <summary>Size in layout units (scaled with the canvas).</summary>
-    public float FontSize = 32f;
+    public float FontSize
+    {
+        get => m_fontSize;
+        set { if (SetProperty.Changed(ref m_fontSize, value)) StyleVersion++; }
+    }
 
-    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public TextAnchor Alignment
+    {
+        get => m_alignment;
+        set { if (SetProperty.Changed(ref m_alignment, value)) StyleVersion++; }
+    }
 
     /// <summary>Space between lines, as a multiple of the line height.</summary>
-    public float LineSpacing = 1f;
+    public float LineSpacing
+    {
+        get => m_lineSpacing;
+        set { if (SetProperty.Changed(ref m_lineSpacing, value)) StyleVersion++; }
+    }
 
     /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
-    public bool WordWrap = true;
+    public bool WordWrap
+    {
+        get => m_wordWrap;
+        set { if (SetProperty.Changed(ref m_wordWrap, value)) StyleVersion++; }
+    }
 
     /// <summary>What happens to text that does not fit.</summary>
-    public TextOverflow Overflow = TextOverflow.Overflow;
+    public TextOverflow Overflow
+    {
+        get => m_overflow;
+        set { if (SetProperty.Changed(ref m_overflow, value)) StyleVersion++; }
+    }
+
+    /// <summary>Counts style changes made through the properties, so the cached layout knows to rebuild.</summary>
+    internal int StyleVersion { get; private set; }
 
     /// <summary>True for labels that read tags in their text.</summary>
     protected virtual bool ParsesTags => false;
@@ -59,7 +93,7 @@ public class Label : Graphic
     public bool UpdateLayout(IRenderer renderer)
     {
         var engine = GameObject.Scene?.Engine;
-        var font = Font ?? engine?.DefaultFont;
+        var font = m_font ?? engine?.DefaultFont;
         if (engine is null || font is null) return false;
         var rect = Transform.WorldRect;
         float scale = Transform.LossyScale.Y;

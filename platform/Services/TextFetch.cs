@@ -31,6 +31,16 @@ public sealed class TextFetch : IEnumerator
         m_work = Task.Run(() => work(token), CancellationToken.None);
     }
 
+    /// <summary>A fetch whose result is known already; it is still taken up no earlier than the next frame.</summary>
+    internal TextFetch(string url, TimeSpan timeout, FetchResult result, Func<long>? frame)
+    {
+        Url = url;
+        Timeout = timeout;
+        m_frame = frame;
+        m_startFrame = frame?.Invoke() ?? 0;
+        m_work = Task.FromResult(result);
+    }
+
     internal TextFetch(string url, string error)
     {
         Url = url;

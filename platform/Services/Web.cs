@@ -37,18 +37,19 @@ public sealed class Web : IDisposable
             return new TextFetch(url ?? "", $"Malformed URL: '{url}'");
         return uri.Scheme switch
         {
-            "file" => new TextFetch(url, limit, token => ReadFile(uri, token), m_shutdown.Token, m_frame),
+            // a local file is read at once: no thread to wait for, so the fetch ends on the very next frame
+            "file" => new TextFetch(url, limit, ReadFileNow(uri), m_frame),
             "http" or "https" => new TextFetch(url, limit, token => Get(uri, token), m_shutdown.Token, m_frame),
             _ => new TextFetch(url, $"Unsupported protocol '{uri.Scheme}' in '{url}'"),
         };
     }
 
-    private static async Task<FetchResult> ReadFile(Uri uri, CancellationToken token)
+    private static FetchResult ReadFileNow(Uri uri)
     {
         string path = uri.LocalPath;
         try
         {
-            return new FetchResult(await File.ReadAllTextAsync(path, Files.Utf8, token).ConfigureAwait(false), "", 0);
+            return new FetchResult(File.ReadAllText(path, Files.Utf8), "", 0);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -7,10 +7,25 @@ public static partial class TemplateLoader
 {
     /// <summary>
     /// One object still to build: its element, the object it goes under and how deep it sits. For the root of a part,
-    /// <c>Use</c> is the element that used the part (its attributes come first) and <c>Parts</c> the chain of parts
-    /// being written out, innermost first.
+    /// <c>Uses</c> are the elements that used it (the innermost first; the outermost has the last word) and
+    /// <c>Parts</c> the chain of parts being written out, innermost first.
     /// </summary>
-    private readonly record struct Pending(XElement Element, GameObject? Parent, int Depth, XElement? Use, PartChain? Parts);
+    private readonly record struct Pending(XElement Element, GameObject? Parent, int Depth, UseLink? Uses, PartChain? Parts);
+
+    /// <summary>A &lt;Use&gt; standing for the object being built, the parts written out where it stands, and the one using it in turn.</summary>
+    private sealed record UseLink(XElement Use, PartChain? Parts, UseLink? Outer)
+    {
+        /// <summary>How many parts deep the &lt;Use&gt; itself sits: the outermost template's are 0.</summary>
+        public int Level => Parts?.Count ?? 0;
+
+        public List<UseLink> OuterFirst()
+        {
+            var list = new List<UseLink>();
+            for (var u = this; u is not null; u = u.Outer) list.Add(u);
+            list.Reverse();
+            return list;
+        }
+    }
 
     /// <summary>The parts being written out at a place of the tree, innermost first (a part may not use itself).</summary>
     private sealed record PartChain(string Name, PartChain? Outer)
@@ -38,7 +53,7 @@ public static partial class TemplateLoader
         var stack = new Stack<Pending>();
         stack.Push(new Pending(rootElement, null, 0, null, null));
         GameObject? root = null;
-        var children = new List<XElement>();
+        var children = new List<(XElement Element, PartChain? Parts)>();
         while (stack.Count > 0)
         {
             var item = stack.Pop();
@@ -48,39 +63,50 @@ public static partial class TemplateLoader
             if (e.Name.LocalName == "Use")
             {
                 var (partRoot, parts) = ReadPart(e, item.Parts, ctx);
-                stack.Push(new Pending(partRoot, item.Parent, item.Depth, e, parts));
+                stack.Push(new Pending(partRoot, item.Parent, item.Depth, new UseLink(e, item.Parts, item.Uses), parts));
                 continue;
             }
-            var go = BuildObject(item, ctx);
+            var uses = item.Uses?.OuterFirst();
+            var go = BuildObject(item, uses, ctx);
             root ??= go;
             children.Clear();
             foreach (var child in e.Elements())
-                if (IsObject(child)) children.Add(child);
-            int partChildren = children.Count;
-            if (item.Use is not null)
+                if (IsObject(child)) children.Add((child, item.Parts));
+            if (uses is not null)
             {
-                ctx.Overrides.Add(new PartOverride(go, item.Use, item.Parts!.Count));
-                foreach (var child in item.Use.Elements())
-                    if (IsObject(child)) children.Add(child);
+                // objects added by a <Use> come after the part's own, the innermost's first, each of its own file
+                for (int u = uses.Count - 1; u >= 0; u--)
+                {
+                    ctx.Overrides.Add(new PartOverride(go, uses[u].Use, uses[u].Level));
+                    foreach (var child in uses[u].Use.Elements())
+                        if (IsObject(child)) children.Add((child, uses[u].Parts));
+                }
             }
-            // objects added by a <Use> belong to the file that used the part
             for (int i = children.Count - 1; i >= 0; i--)
-                stack.Push(new Pending(children[i], go, item.Depth + 1, null, i < partChildren ? item.Parts : item.Parts?.Outer));
+                stack.Push(new Pending(children[i].Element, go, item.Depth + 1, null, children[i].Parts));
         }
         return root!;
     }
 
     private static bool IsObject(XElement e) => e.Name.LocalName is "Object" or "Use";
 
-    private static GameObject BuildObject(Pending item, Context ctx)
+    private static GameObject BuildObject(Pending item, List<UseLink>? uses, Context ctx)
     {
         var e = item.Element;
-        string name = item.Use?.Attribute("name")?.Value ?? e.Attribute("name")?.Value ?? "Object";
-        var go = GameObject.CreateTemplate(name);
-        item.Parent?.Transform.AddChildRaw(go.Transform);
         CheckObjectAttributes(e, ctx, isUse: false);
-        if (item.Use is not null) CheckObjectAttributes(item.Use, ctx, isUse: true);
-        ApplyLayout(go, e, item.Use, ctx);
+        if (uses is not null)
+            foreach (var u in uses) CheckObjectAttributes(u.Use, ctx, isUse: true);
+        // an attribute of the outermost <Use> that has it, else the object's own
+        XAttribute? Attr(string name)
+        {
+            if (uses is not null)
+                foreach (var u in uses)
+                    if (u.Use.Attribute(name) is { } a) return a;
+            return e.Attribute(name);
+        }
+        var go = GameObject.CreateTemplate(Attr("name")?.Value ?? "Object");
+        item.Parent?.Transform.AddChildRaw(go.Transform);
+        ApplyLayout(go, Attr, ctx);
         foreach (var child in e.Elements())
         {
             if (IsObject(child)) continue;
@@ -142,8 +168,8 @@ public static partial class TemplateLoader
             if (path is null || !path.EndsWith(".xml", StringComparison.OrdinalIgnoreCase))
                 throw ctx.Error(attr, name, $"no template '{name}' in the resources (a path such as \"UI/Parts/Button\", without \".xml\")");
             root = ParseDocument(ReadFile(path, ShownName(path, ctx.Engine)), name + ".xml").Root!;
-            if (root.Name.LocalName != "Object")
-                throw ctx.Error(root, root.Name.LocalName, $"the root element of a part must be <Object>, not <{root.Name.LocalName}>");
+            if (!IsObject(root))
+                throw ctx.Error(root, root.Name.LocalName, $"the root element of a part must be <Object> or <Use>, not <{root.Name.LocalName}>");
             ctx.Parts[name] = root;
         }
         return (root, new PartChain(name, outer));

@@ -37,8 +37,8 @@ public static partial class TemplateLoader
     {
         var ctx = new Context(fileName, engine);
         var rootElement = ParseDocument(xml, fileName).Root!;
-        if (rootElement.Name.LocalName != "Object")
-            throw ctx.Error(rootElement, rootElement.Name.LocalName, $"the root element must be <Object>, not <{rootElement.Name.LocalName}>");
+        if (!IsObject(rootElement))
+            throw ctx.Error(rootElement, rootElement.Name.LocalName, $"the root element must be <Object> or <Use>, not <{rootElement.Name.LocalName}>");
         var root = BuildTree(rootElement, ctx);
         ctx.Root = root;
         ApplyOverrides(ctx);
@@ -114,31 +114,30 @@ public static partial class TemplateLoader
                 at is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0, name, message, inner);
     }
 
-    /// <summary>Sets the layout from an object's attributes; a part's root takes the using element's first.</summary>
-    private static void ApplyLayout(GameObject go, XElement e, XElement? use, Context ctx)
+    /// <summary>Sets the layout from an object's attributes (for a part's root, those of the using elements first).</summary>
+    private static void ApplyLayout(GameObject go, Func<string, XAttribute?> attr, Context ctx)
     {
         var t = go.Transform;
-        XAttribute? Attr(string name) => use?.Attribute(name) ?? e.Attribute(name);
-        if (Attr("anchor") is { } anchor)
+        if (attr("anchor") is { } anchor)
         {
             var (min, max) = ParseAnchor(anchor, ctx);
             t.AnchorMin = min;
             t.AnchorMax = max;
             if (anchor.Value.Trim() == "stretch") t.SizeDelta = Vector2.Zero;
         }
-        if (Attr("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
-        if (Attr("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
-        if (Attr("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
-        if (Attr("size") is { } size) t.SizeDelta = Vec2(size, ctx);
-        if (Attr("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
-        if (Attr("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
-        if (Attr("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
-        if (Attr("scale") is { } scale)
+        if (attr("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
+        if (attr("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
+        if (attr("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
+        if (attr("size") is { } size) t.SizeDelta = Vec2(size, ctx);
+        if (attr("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
+        if (attr("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
+        if (attr("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
+        if (attr("scale") is { } scale)
         {
             var v = (Vector3)TemplateValues.Convert(typeof(Vector3), scale.Value, scale, null!, ctx)!;
             t.LocalScale = v;
         }
-        if (Attr("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
+        if (attr("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
             go.SetActive(false);
     }
 

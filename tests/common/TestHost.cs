@@ -150,6 +150,9 @@ public class TestHost : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
+    /// <summary>Runs while the engine still runs, at dispose: a fixture's own clean-up of what lives in the scene.</summary>
+    protected virtual void BeforeEngineStops() { }
+
     /// <summary>Runs after the engine stopped, before the folder tree goes: a fixture's own clean-up.</summary>
     protected virtual void AfterEngineStopped() { }
 
@@ -158,6 +161,8 @@ public class TestHost : IDisposable
     {
         if (m_disposed) return;
         m_disposed = true;
+        Engine.MakeCurrent();
+        BeforeEngineStops();
         Host.Dispose();
         AfterEngineStopped();
         if (OwnsRoot)

@@ -52,14 +52,14 @@ def pluck(freq, seconds, rate, brightness=1.0):
         amp = abs(math.sin(math.pi * k * 0.18)) / k ** (1.1 / brightness)
         decay = 1.2 + 0.9 * (k - 1) ** 1.15
         # A little stiffness: partials run slightly sharp, as on a real string.
-        partials.append((2 * math.pi * k * freq * (1 + 0.00008 * k * k) / rate, amp, decay / rate, k * 0.7))
+        partials.append((2 * math.pi * k * freq * (1 + 0.00008 * k * k) / rate, amp, decay / rate))
         k += 1
     out = []
     fade = int(0.04 * rate)
     for i in range(n):
         s = 0.0
-        for w, amp, decay, phase in partials:
-            s += amp * math.exp(-decay * i) * math.sin(w * i + phase * 0)
+        for w, amp, decay in partials:
+            s += amp * math.exp(-decay * i) * math.sin(w * i)
         attack = min(1.0, i / (0.004 * rate))
         tail = min(1.0, (n - 1 - i) / fade)
         out.append(s * attack * tail)
@@ -90,30 +90,30 @@ def mix(length, *parts):
 def ui_sounds():
     r = UI_RATE
     rnd = random.Random(7)
-    clicks = {}
+    sounds = {}
     # A short dry tick, like a soft key.
     n = int(0.03 * r)
-    clicks["ui_click"] = [(math.sin(2 * math.pi * 1800 * i / r) + 0.3 * (rnd.random() * 2 - 1)) * math.exp(-i / (0.004 * r)) * min(1.0, (n - 1 - i) / 20)
+    sounds["ui_click"] = [(math.sin(2 * math.pi * 1800 * i / r) + 0.3 * (rnd.random() * 2 - 1)) * math.exp(-i / (0.004 * r)) * min(1.0, (n - 1 - i) / 20)
                           for i in range(n)]
     bell = ((1, 1.0), (2, 0.25), (3, 0.08))
-    clicks["ui_right"] = mix(int(0.4 * r),
+    sounds["ui_right"] = mix(int(0.4 * r),
                              (0, tone(hz(76), 0.2, r, 14, bell), 1.0),
                              (int(0.09 * r), tone(hz(83), 0.3, r, 10, bell), 1.0))
     buzz = ((1, 1.0), (3, 0.3), (5, 0.15))
-    clicks["ui_wrong"] = mix(int(0.4 * r),
+    sounds["ui_wrong"] = mix(int(0.4 * r),
                              (0, tone(hz(57), 0.18, r, 6, buzz), 1.0),
                              (int(0.15 * r), tone(hz(54), 0.25, r, 8, buzz), 1.0))
     start = []
     for k, m in enumerate((69, 73, 76, 81)):
         start.append((int(k * 0.1 * r), tone(hz(m), 0.45, r, 7, bell), 1.0))
-    clicks["ui_session_start"] = mix(int(0.8 * r), *start)
+    sounds["ui_session_start"] = mix(int(0.8 * r), *start)
     end = [(int(k * 0.14 * r), tone(hz(m), 0.9 - k * 0.1, r, 4, bell), 1.0) for k, m in enumerate((81, 76, 72))]
     end.append((int(0.45 * r), tone(hz(57), 0.75, r, 3, bell), 0.9))
     end.append((int(0.45 * r), tone(hz(64), 0.75, r, 3, bell), 0.6))
-    clicks["ui_session_end"] = mix(int(1.2 * r), *end)
+    sounds["ui_session_end"] = mix(int(1.2 * r), *end)
     n = int(0.05 * r)
-    clicks["ui_clock_tick"] = [math.sin(2 * math.pi * 950 * i / r) * math.exp(-i / (0.008 * r)) * min(1.0, (n - 1 - i) / 20) for i in range(n)]
-    return clicks
+    sounds["ui_clock_tick"] = [math.sin(2 * math.pi * 950 * i / r) * math.exp(-i / (0.008 * r)) * min(1.0, (n - 1 - i) / 20) for i in range(n)]
+    return sounds
 
 
 def circular(length, events):

@@ -27,6 +27,7 @@ internal sealed class TextLayout
     private TextOverflow m_overflow;
     private IRenderer? m_renderer;
     private bool m_parsed;
+    private int m_styleVersion;
 
     /// <summary>Times the layout was rebuilt (tests check that unchanged labels do no work).</summary>
     public int Builds { get; private set; }
@@ -55,9 +56,10 @@ internal sealed class TextLayout
     public void Update(Label label, FontLibrary fonts, Font font, IRenderer renderer, float width, float height, float scale, bool tags)
     {
         string text = label.Text;
-        bool reparse = !m_parsed || !ReferenceEquals(text, m_text) && text != m_text || tags != m_tags || !ReferenceEquals(font, m_font) || label.FontSize != m_fontSize;
-        bool relayout = reparse || width != m_width || height != m_height || scale != m_scale || label.Alignment != m_alignment
-            || label.WordWrap != m_wrap || label.Overflow != m_overflow || label.LineSpacing != m_lineSpacing || !ReferenceEquals(renderer, m_renderer);
+        // style set through the label's properties bumps its version: any change rebuilds from the text
+        bool reparse = !m_parsed || !ReferenceEquals(text, m_text) && text != m_text || tags != m_tags || !ReferenceEquals(font, m_font)
+            || label.StyleVersion != m_styleVersion;
+        bool relayout = reparse || width != m_width || height != m_height || scale != m_scale || !ReferenceEquals(renderer, m_renderer);
         if (!relayout) return;
         if (reparse)
         {
@@ -69,6 +71,7 @@ internal sealed class TextLayout
         m_text = text;
         m_tags = tags;
         m_font = font;
+        m_styleVersion = label.StyleVersion;
         m_fontSize = label.FontSize;
         m_width = width;
         m_height = height;

@@ -30,13 +30,9 @@ public sealed class AppProcess : IDisposable
     /// <summary>Starts the app; <paramref name="display"/> null starts it with no display variables at all.</summary>
     public static AppProcess Start(string? display, params string[] args) => StartWith(display, RepoPaths.Resources, args);
 
-    /// <summary>Starts the app with some environment variables set (a null value removes one): the locale, a sound server's.</summary>
-    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        Launch(new AppLaunch
-        {
-            Display = display, Args = args,
-            Environment = _ => environment is null ? [] : environment.Select(e => (e.Key, e.Value)),
-        });
+    /// <summary>Starts the app with some environment variables set (a null value removes one), such as the locale.</summary>
+    public static AppProcess Start(string? display, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(new AppLaunch { Display = display, Args = args, Environment = _ => environment.Select(e => (e.Key, e.Value)) });
 
     /// <summary>Starts the app over a resources folder of the test's choosing.</summary>
     public static AppProcess StartWith(string? display, string resources, params string[] args) =>

@@ -14,6 +14,10 @@ public class SceneListTests
         Scenes.Find(name)!.Build(host.Engine);
         host.Step(3);
         host.Host.Click();
-        Assert.DoesNotContain(host.Lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(host.Lines, l => l.Level != LogLevel.Info && !IsManifestRefreshMiss(l.Message));
     }
+
+    // The app's start-up looks for a newer manifest beside its data folder; a machine without one says so.
+    private static bool IsManifestRefreshMiss(string message) =>
+        message.StartsWith("File not found: ", StringComparison.Ordinal) && message.Contains(" sAssetHolderPath file://", StringComparison.Ordinal);
 }

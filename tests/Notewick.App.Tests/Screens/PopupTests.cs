@@ -45,6 +45,8 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void ThePopupControllerConsumesNoEvent()
     {
+        // DISPLAY_POPUP without a popup type asks for none: that is logged
+        m_s.ExpectError("not opened: no template at that index");
         OpenMessage();
         foreach (var e in Enum.GetValues<WorldEvent>())
             Assert.False(m_s.Popups.OnWorldEventTriggered(e, WorldEventData.None, WorldEventData.None));
@@ -91,6 +93,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void YesToAnUnknownQuestionOnlyLogs()
     {
+        m_s.ExpectError("Unknown message: str_tutorial_hint");
         m_s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, "str_tutorial_hint");
 
         m_s.Click(Top("Panel/YesButton"));
@@ -178,6 +181,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void APopupTypeWithNoTemplateIsNotOpened()
     {
+        m_s.ExpectError("not opened: no template");
         m_s.Raise(WorldEvent.DISPLAY_POPUP, 7, "str_tutorial_hint");
 
         Assert.Single(m_s.Messages(LogLevel.Error), e => e.Contains("not opened"));

@@ -9,19 +9,12 @@ namespace Notewick.App.Tests.Screens;
 /// a recording receiver behind the menu's controllers. Store links are recorded instead of opened; Escape and Enter
 /// go through a key router as the application singleton routes them.
 /// </summary>
-internal sealed class ScreenHost : IDisposable
+internal sealed class ScreenHost : TestHost
 {
     public static readonly string[] Cultures = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
 
-    private readonly string m_root;
-
-    public ScreenHost(string sCulture = "en-US", int nWidth = 1280, int nHeight = 720)
+    public ScreenHost(string sCulture = "en-US", int nWidth = 1280, int nHeight = 720) : base(nWidth, nHeight, ownResources: ForgetLanguages())
     {
-        qvLanguageManager.DestroyInstance();
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-screens-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_root);
-        Host = new HeadlessHost(Folders.UnderRoot(m_root, RepoPaths.Resources), nWidth, nHeight);
-        Engine.Log.Logged += e => Lines.Add(e);
         Engine.Device.UiCulture = sCulture;
         Engine.Device.Urls = new UrlOpener(info => { OpenedUrls.Add(info.ArgumentList[0]); return true; });
 
@@ -45,8 +38,13 @@ internal sealed class ScreenHost : IDisposable
         Step();
     }
 
-    public HeadlessHost Host { get; }
-    public Engine Engine => Host.Engine;
+    // before the host starts: the language manager of an earlier test goes
+    private static bool ForgetLanguages()
+    {
+        qvLanguageManager.DestroyInstance();
+        return false;
+    }
+
     public WorldController World { get; }
     public MainMenuController MainMenu { get; }
     public PopupController Popups => MainMenu.m_popupC!;
@@ -54,12 +52,6 @@ internal sealed class ScreenHost : IDisposable
     public KeyRouter Keys { get; } = new();
     public EventLog Seen { get; } = new();
     public List<string> OpenedUrls { get; } = new();
-    public List<LogEntry> Lines { get; } = new();
-
-    public IEnumerable<string> Messages(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
-
-    /// <summary>Frames as the app runs them: in each, the keys are routed and the world events drained.</summary>
-    public void Step(int nFrames = 1) => Host.Step(nFrames);
 
     /// <summary>Raises a world event and drains it.</summary>
     public void Raise(WorldEvent eEvent, WorldEventData data = default, WorldEventData data2 = default)
@@ -78,15 +70,6 @@ internal sealed class ScreenHost : IDisposable
         Step();
     }
 
-    public void Click(RectTransform target) => ClickAt(target.WorldRect.Center);
-
-    public void PressKey(Key key)
-    {
-        Host.Input.KeyDown(key);
-        Step();
-        Host.Input.KeyUp(key);
-        Step();
-    }
 
     /// <summary>A descendant of the main menu by path.</summary>
     public RectTransform Find(string sPath) => View.Transform.Find(sPath) ?? throw new InvalidOperationException($"no '{sPath}' in the main menu");
@@ -95,14 +78,13 @@ internal sealed class ScreenHost : IDisposable
     public List<PopupView> PopupObjects() =>
         View.Transform.Children.Select(c => c.GameObject).Where(g => g).Select(g => g.GetComponent<PopupView>()).OfType<PopupView>().ToList();
 
-    public void Dispose()
+    protected override void BeforeEngineStops()
     {
         MainMenu.Destroy();
         World.Destroy();
-        Host.Dispose();
-        qvLanguageManager.DestroyInstance();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
+
+    protected override void AfterEngineStopped() => qvLanguageManager.DestroyInstance();
 }
 
 /// <summary>Does in its per-frame hook what the application singleton does in its own.</summary>

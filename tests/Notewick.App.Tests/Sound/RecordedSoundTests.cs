@@ -20,7 +20,12 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         using var sink = PulseSink.TryStart(out var noPulse);
         Skip.If(sink is null, noPulse);
         var recording = sink.Record();
-        using var app = AppProcess.Start(server.Display, sink.Environment, "--scene", scene, "--frames", $"{frames}");
+        using var app = AppProcess.Launch(new AppLaunch
+        {
+            Display = server.Display,
+            Args = ["--scene", scene, "--frames", $"{frames}"],
+            Environment = _ => sink.Environment.Select(e => (e.Key, (string?)e.Value)),
+        });
         app.WaitForLog(l => l.Contains("Sound check:"), 60);
         Assert.Equal(0, app.WaitForExit(60));
         log = File.ReadAllText(app.LogFile);
@@ -137,5 +142,36 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         report.Add($"{dropouts.Count} stretches of digital silence away from the seams ({string.Join(", ", dropouts.Select(d => $"{d.Length} samples at {(d.At - start) / (double)Rate:0.000} s"))}); " +
                    $"usual step {usualStep}, RMS {typical:0}");
         output.WriteLine(string.Join("\n", report));
+    }
+
+    [SkippableFact]
+    public void A_pause_a_resume_and_a_stop_fade_instead_of_clicking()
+    {
+        var heard = RecordScene("pause-stop", 300, out _);
+        int peak = Waveform.Peak(heard);
+        Assert.True(peak > 2000, $"nothing was heard (peak {peak})");
+        int start = Waveform.FirstAbove(heard, peak / 50);
+        int end = Waveform.LastAbove(heard, 1);
+        // The pause is the one long silence inside the sound; a dry device's few milliseconds are not.
+        var silences = Waveform.Dropouts(heard, start, end);
+        var pause = Assert.Single(silences, d => d.Length > Rate / 5);
+        double pauseSeconds = pause.Length / (double)Rate;
+        double pausedAt = (pause.At - start) / (double)Rate;
+        bool NearShortSilence(int i) => silences.Any(d => d.Length <= Rate / 5 && i >= d.At - 1 && i <= d.At + d.Length + 1);
+        // The drone's own steps are small; a cut at its level would be a step of thousands.
+        int usualStep = Waveform.LargestStep(heard, start + Rate / 10, Rate / 2);
+        int largest = 0, at = 0;
+        for (int i = start + 1; i < heard.Length; i++)
+        {
+            int step = Math.Abs(heard[i] - heard[i - 1]);
+            if (step > largest && !NearShortSilence(i)) (largest, at) = (step, i);
+        }
+        output.WriteLine($"paused at {pausedAt:0.000} s for {pauseSeconds:0.000} s, stopped at {(end - start) / (double)Rate:0.000} s; " +
+                         $"largest step {largest} at {(at - start) / (double)Rate:0.000} s, the drone's own {usualStep}; " +
+                         $"{silences.Count - 1} short silences of a dry device");
+        Assert.InRange(pausedAt, 0.8, 1.5);
+        Assert.InRange(pauseSeconds, 0.3, 0.8);
+        Assert.InRange((end - start) / (double)Rate, 2.2, 3.0);
+        Assert.True(largest <= usualStep * 1.2 + 2, $"a click: a step of {largest} at {(at - start) / (double)Rate:0.000} s");
     }
 }

@@ -115,4 +115,25 @@ public sealed class BoardTests
         var open = board.CellCentre(2, 0);
         Assert.Equal((nut - 10) / 2, open.X, 0.01f);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void AfterTheWindowChangesSizeTheNeckKeepsItsProportionsAndItsMarks(int width, int height)
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.App.Engine.SetScreenSize(width, height);
+        run.App.Step(2);
+        var board = run.Board!;
+        var tabs = board.rRootTabLines!.WorldRect;
+        Assert.InRange(tabs.YMin, 0, height);
+        Assert.InRange(board.m_imgScoreLines![4].Transform.WorldRect.YMax, 0, height);
+        Assert.Equal(0.6989f, (board.m_imgFrets![12].Transform.Position.X - tabs.XMin) / tabs.Width, 0.0002f);
+        float mid = (board.m_imgFrets[11].Transform.Position.X + board.m_imgFrets[12].Transform.Position.X) / 2;
+        Assert.Equal(mid, board.m_textFretsNbr![6].Transform.Position.X, 0.01f);
+        Assert.True(board.TryGetCell(board.CellCentre(3, 12), out int s, out int f));
+        Assert.Equal((3, 12), (s, f));
+    }
 }

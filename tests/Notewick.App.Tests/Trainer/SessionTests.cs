@@ -180,4 +180,57 @@ public sealed class SessionTests
         Assert.Empty(run.Model.m_tappedTabs);
         Assert.Equal(100, run.Model.m_nScore);
     }
+
+    [Fact]
+    public void TheRatingIsSavedAndASecondInitKeepsTheLoadedModel()
+    {
+        using var run = new TrainerRun();
+        var model = run.Model;
+        model.SetTrainingDuration(42f);
+        run.Trainer.Init();
+        Assert.Same(model, run.Model);
+        WorldController.TriggerWorldEvent(WorldEvent.APP_RATED);
+        run.App.Step(2);
+        Assert.True(model.m_bRatedApp);
+        Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
+        Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
+    }
+
+    [Fact]
+    public void TheFingerRingFollowsThePointerOverCellsStillToAnswer()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        var finger = run.Board!.goTappedFinger!;
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.False(finger.ActiveSelf, "nothing to answer behind the options");
+        run.StartSession();
+        run.App.Input.MoveTo(run.Board.CellCentre(1, 3));
+        run.App.Step();
+        Assert.True(finger.ActiveSelf);
+        Assert.Equal(run.Board.CellCentre(1, 3).X, finger.Transform.Position.X, 0.01f);
+        var (s, f) = run.WrongCell();
+        run.ClickCell(s, f); // the pointer stays on a cell already judged
+        Assert.False(finger.ActiveSelf);
+        run.App.Input.MoveTo(new System.Numerics.Vector2(600, 700)); // over the staff
+        run.App.Step();
+        Assert.False(finger.ActiveSelf);
+    }
+
+    [Fact]
+    public void EnterStartsEscapeGoesBackToTheOptionsAndEscapeThereLeaves()
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.App.PressKey(Key.Enter);
+        Assert.True(run.Model.m_bIsTraining);
+        Assert.False(run.Options!.GameObject.ActiveSelf);
+        run.App.PressKey(Key.Escape);
+        Assert.True(run.Options.GameObject.ActiveSelf);
+        Assert.Empty(run.Board!.m_note2dViews!);
+        run.App.PressKey(Key.Escape);
+        Assert.True(run.App.RunUntil(() => run.Board is null && run.Options is null, 5));
+        Assert.Equal(0, run.Model.m_nPlayedSessions);
+    }
 }

@@ -30,33 +30,39 @@ public static partial class StartupFigures
         }
         using (server)
         {
-            Measure("app: main menu, again", display, runs, ["--frames", "40", "--measure"], ReadyLine(), keepFolders: true);
-            Measure("app: main menu, first run", display, runs, ["--frames", "40", "--measure"], ReadyLine(), keepFolders: false);
-            Measure("app: first frame, again", display, runs, ["--frames", "40", "--measure"], FirstLine(), keepFolders: true);
-            Measure("demo: first frame, again", display, runs, ["--scene", "demo", "--frames", "40", "--measure"], FirstLine(), keepFolders: true);
+            Case[] cases =
+            [
+                new("app: main menu, again", ["--frames", "40", "--measure"], ReadyLine(), KeepFolders: true),
+                new("app: main menu, first run", ["--frames", "40", "--measure"], ReadyLine(), KeepFolders: false),
+                new("app: first frame, again", ["--frames", "40", "--measure"], FirstLine(), KeepFolders: true),
+                new("demo: first frame, again", ["--scene", "demo", "--frames", "40", "--measure"], FirstLine(), KeepFolders: true),
+            ];
+            // the cases take turns, so a machine whose load changes weighs on all of them alike
+            var times = cases.Select(_ => new List<double>()).ToArray();
+            var kept = cases.Select(_ => NewRoot()).ToArray();
+            for (int i = 0; i <= runs; i++)
+            {
+                for (int c = 0; c < cases.Length; c++)
+                {
+                    string root = cases[c].KeepFolders ? kept[c] : NewRoot();
+                    double? ms = RunOnce(display, root, cases[c].Args, cases[c].Line);
+                    if (!cases[c].KeepFolders) Delete(root);
+                    if (ms is null) Console.Error.WriteLine($"{cases[c].What}: run {i} printed no figure");
+                    else if (i > 0) times[c].Add(ms.Value); // the first round warms the disk cache and the kept caches
+                }
+            }
+            foreach (var root in kept) Delete(root);
+            for (int c = 0; c < cases.Length; c++) Print(cases[c].What, times[c]);
         }
         return 0;
     }
 
-    /// <param name="keepFolders">True: every run on the same folders, as a user starts the app again (caches kept);
+    /// <param name="KeepFolders">True: every run on the same folders, as a user starts the app again (caches kept);
     /// false: fresh folders each run, as on the first start.</param>
-    private static void Measure(string what, string display, int runs, string[] args, Regex line, bool keepFolders)
+    private sealed record Case(string What, string[] Args, Regex Line, bool KeepFolders);
+
+    private static void Print(string what, List<double> times)
     {
-        var times = new List<double>();
-        string kept = NewRoot();
-        for (int i = 0; i <= runs; i++)
-        {
-            string root = keepFolders ? kept : NewRoot();
-            double? ms = RunOnce(display, root, args, line);
-            if (!keepFolders) Delete(root);
-            if (ms is null)
-            {
-                Console.Error.WriteLine($"{what}: run {i} printed no figure");
-                continue;
-            }
-            if (i > 0) times.Add(ms.Value); // the first run warms the disk cache
-        }
-        Delete(kept);
         if (times.Count == 0) return;
         times.Sort();
         Console.WriteLine($"{what,-26} median {times[times.Count / 2],5:0} ms, min {times[0],5:0} ms, max {times[^1],5:0} ms ({times.Count} runs)");

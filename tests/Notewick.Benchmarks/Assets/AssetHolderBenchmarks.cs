@@ -11,19 +11,16 @@ namespace Notewick.Benchmarks.Assets;
 [MemoryDiagnoser]
 public class AssetHolderBenchmarks
 {
-    private HeadlessHost m_host = null!;
-    private string m_root = null!;
+    private TestHost m_host = null!;
     private string m_manifest = null!;
     private readonly Dictionary<string, object> m_dictionary = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-bench-" + Guid.NewGuid().ToString("N"));
-        string resources = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
-        m_host = new HeadlessHost(Folders.UnderRoot(m_root, resources));
+        m_host = new TestHost();
         m_host.Engine.MakeCurrent();
-        m_manifest = File.ReadAllText(Path.Combine(resources, "AssetHolder.xml"));
+        m_manifest = File.ReadAllText(Path.Combine(m_host.Folders.ResourcesPath, "AssetHolder.xml"));
         qvAssetHolder.InitWithXML(m_manifest, false);
         var font = qvAssetHolder.GetArrayAssetElement<Font>("Fonts", 0) ?? throw new InvalidOperationException("Fonts/DejaVuSans missing");
         m_dictionary["Fonts/DejaVuSans"] = font;
@@ -33,7 +30,6 @@ public class AssetHolderBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 
     [Benchmark(Description = "InitWithXML(app manifest)")]

@@ -14,8 +14,7 @@ public class SaveStoreBenchmarks
     private const int SETS = 1000;
     private const int KEYS = 40;
 
-    private HeadlessHost m_host = null!;
-    private string m_root = null!;
+    private TestHost m_host = null!;
     private qvGameSave m_file = null!;
     private qvGameSave m_prefs = null!;
     private string m_plainPath = null!;
@@ -24,18 +23,15 @@ public class SaveStoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_root = Path.Combine(Path.GetTempPath(), "notewick-bench-save-" + Guid.NewGuid().ToString("N"));
-        string resources = Path.Combine(m_root, "res");
-        Directory.CreateDirectory(resources);
-        File.WriteAllText(Path.Combine(resources, "BuildSettings.xml"),
+        m_host = new TestHost(ownResources: true);
+        m_host.WriteResource("BuildSettings.xml",
             "<s><VARIABLE name=\"GAME_VERSION\" value=\"1.0.0\"/><VARIABLE name=\"RC4_KEY\" value=\"bench key\"/></s>");
-        m_host = new HeadlessHost(Folders.UnderRoot(m_root, resources));
         m_host.Engine.MakeCurrent();
         qvBuildSettings.Load();
         m_keys = Enumerable.Range(0, KEYS).Select(i => "key" + i).ToArray();
         m_file = new qvGameSave("d", "s", false, false, true);
         foreach (var k in m_keys) m_file.SetInt(k, 0);
-        m_plainPath = Path.Combine(m_root, "plain.sav");
+        m_plainPath = Path.Combine(m_host.Root, "plain.sav");
         m_prefs = new qvGameSave("d", "s");
     }
 
@@ -43,7 +39,6 @@ public class SaveStoreBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        Directory.Delete(m_root, true);
     }
 
     [Benchmark(Baseline = true, Description = "1,000 plain File.WriteAllBytes of the save text")]

@@ -101,6 +101,17 @@ public sealed class BinaryStreamTests : IDisposable
     }
 
     [Fact]
+    public void A_single_byte_read_past_the_end_logs_one_overflow_and_reads_at_the_end_do_not()
+    {
+        var s = new qvBinaryStream([1, 2]);
+        Assert.Equal((1, 2), (s.ReadByte(), s.ReadByte()));
+        Assert.DoesNotContain(m_host.Lines, e => e.Message.Contains("Size overflow"));
+        Assert.Equal(0, s.ReadByte());
+        Assert.Single(m_host.Lines, e => e == new LogEntry(LogLevel.Warning, "[qvBinaryStream] Size overflow : 2/2"));
+        Assert.Equal(2u, s.GetOffset());
+    }
+
+    [Fact]
     public void Reading_past_the_capacity_gives_zeros_and_logs_the_overflow()
     {
         var s = new qvBinaryStream([10, 20, 30, 40]);

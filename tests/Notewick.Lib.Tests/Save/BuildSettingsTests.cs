@@ -59,19 +59,19 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal(-1, qvBuildSettings.GetEnumVariableValue("STORE"));
     }
 
+    // visibility defaults to true where the word is not a boolean
     [Theory]
-    [InlineData("true", true)]
-    [InlineData("ON", true)]
-    [InlineData("-1", true)]
-    [InlineData("no", false)]
-    [InlineData("maybe", false)]
-    [InlineData("", false)]
-    public void Booleans_read_by_the_boolean_words(string value, bool expected)
+    [InlineData("true", true, true)]
+    [InlineData("ON", true, true)]
+    [InlineData("-1", true, true)]
+    [InlineData("no", false, false)]
+    [InlineData("maybe", false, true)]
+    [InlineData("", false, true)]
+    public void Booleans_read_by_the_boolean_words(string value, bool expected, bool visible)
     {
         qvBuildSettings.ReadXml($"<s><VARIABLE name=\"FLAG\" value=\"{value}\" builder=\"{value}\"/></s>");
         Assert.Equal(expected, qvBuildSettings.GetBoolVariableValue("FLAG"));
-        // visibility defaults to true where the word is not a boolean
-        Assert.Equal(qvTools.ReadBool(value, true), qvBuildSettings.Variables["FLAG"].m_bBuilderVisibility);
+        Assert.Equal(visible, qvBuildSettings.Variables["FLAG"].m_bBuilderVisibility);
     }
 
     [Fact]

@@ -82,7 +82,10 @@ public sealed class RC4Tests : IDisposable
     public void A_missing_key_setting_enciphers_nothing_and_says_why()
     {
         m_host.ExpectError("No key: the build setting RC4_KEY");
-        qvBuildSettings.Load("no-such-settings", true);
+        // settings that were read but hold no key (a failed read would be retried and find the shipped key)
+        string settings = Path.Combine(m_host.Root, "no-key.xml");
+        File.WriteAllText(settings, "<s><VARIABLE name=\"GAME_VERSION\" value=\"1.0.0\"/></s>");
+        Assert.True(qvBuildSettings.Load(settings, true));
         var rc4 = new qvRC4();
         Assert.Equal("", rc4.GetKey());
         Assert.Null(rc4.Encrypt([1, 2, 3]));

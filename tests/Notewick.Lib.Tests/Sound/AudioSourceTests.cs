@@ -255,3 +255,23 @@ public class AudioSourceTests
         Assert.Null(manager.GetSoundFromSource(null));
     }
 }
+
+public class FadeCurveTemplateTests
+{
+    [Fact]
+    public void A_template_gives_a_player_its_fade_curve_as_curve_xml()
+    {
+        using var rig = new SoundRig();
+        Directory.CreateDirectory(Path.Combine(rig.ResourcesPath, "UI"));
+        File.WriteAllText(Path.Combine(rig.ResourcesPath, "UI", "Player.xml"),
+            "<Object name=\"Player\"><qvAudioSource FadeCurveXml=\"&lt;curve&gt;&lt;key keyTime='0' keyValue='0'/&gt;" +
+            "&lt;key keyTime='1.5' keyValue='0.8'/&gt;&lt;/curve&gt;\"/></Object>");
+        var template = rig.Engine.Resources.Load<GameObject>("UI/Player");
+        Assert.NotNull(template);
+        var player = EngineObject.Instantiate(template).GetComponent<qvAudioSource>()!;
+        var curve = player.fadeCurve!;
+        Assert.Equal(2, curve.Length);
+        Assert.Equal(1.5f, curve[1].Time);
+        Assert.Equal(0.8f, curve.Evaluate(1.5f));
+    }
+}

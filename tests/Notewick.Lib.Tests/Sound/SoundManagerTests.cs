@@ -275,3 +275,85 @@ public class SoundManagerTests
         Assert.False(qvSoundManager.IsInstanceValid());
     }
 }
+
+public class ObjectPoolTests
+{
+    [Fact]
+    public void A_pool_made_once_hands_out_reparents_and_takes_back()
+    {
+        using var rig = new SoundRig();
+        var owner = new GameObject("Pool");
+        var pool = owner.AddComponent<qvObjectPool>();
+        Assert.Null(pool.GetInstance());
+        Assert.Equal(-1, pool.GetPooledInstanceCount());
+        Assert.Null(pool.CopyInstanceArray());
+
+        var template = new GameObject("Item");
+        template.SetActive(false);
+        pool.Init(template, 2, owner.Transform);
+        pool.Init(template, 5, owner.Transform); // once only
+        Assert.Equal(2, pool.GetPooledInstanceCount());
+
+        var parent = new GameObject("Parent");
+        var item = pool.GetInstance(new System.Numerics.Vector3(3, 4, 0), parent.Transform)!;
+        Assert.True(item.ActiveSelf);
+        Assert.Same(parent.Transform, item.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), item.Transform.LocalPosition);
+        Assert.Equal(1, pool.GetUsedInstanceCount());
+
+        item.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        pool.PoolObject(item);
+        Assert.False(item.ActiveSelf);
+        Assert.Same(owner.Transform, item.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.One, item.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, item.Transform.LocalPosition);
+        Assert.Equal(2, pool.GetPooledInstanceCount());
+        Assert.Same(template, pool.GetTemplate());
+    }
+
+    [Fact]
+    public void A_free_instance_destroyed_behind_the_pools_back_is_reported_and_not_handed_out()
+    {
+        using var rig = new SoundRig();
+        var owner = new GameObject("Pool");
+        var pool = owner.AddComponent<qvObjectPool>();
+        var template = new GameObject("Item");
+        pool.Init(template, 1, owner.Transform);
+        EngineObject.DestroyImmediate(pool.CopyInstanceArray()![0]);
+        Assert.Null(pool.GetInstance());
+        Assert.Contains("Pool instance is null!", rig.Messages(LogLevel.Warning));
+        // The next one is a new clone.
+        Assert.NotNull(pool.GetInstance());
+
+        pool.Destroy();
+        Assert.Equal(-1, pool.GetUsedInstanceCount());
+        Assert.Null(pool.GetTemplate());
+    }
+}
+
+public class AssetBundleSoundTests
+{
+    [Fact]
+    public void A_sound_fetched_by_frame_task_is_handed_to_the_callback_and_can_play_at_once()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        qvAudioSource? got = null, played = null;
+        bool called = false, calledMissing = false;
+        var fetch = manager.StartTask(manager.GetSoundInAssetbundle(0, 1, p => { got = p; called = true; }, false, 0.5f, 1f, true));
+        var play = manager.StartTask(manager.PlaySoundInAssetBundle(1, 0, p => played = p, true, 1f, 1f, true));
+        var missing = manager.StartTask(manager.GetSoundInAssetbundle(4, 0, p => calledMissing = p is null, false, 1f, 1f, true));
+        Assert.True(rig.Host.RunUntil(() => !fetch.IsRunning && !play.IsRunning && !missing.IsRunning, 20));
+
+        Assert.True(called);
+        Assert.NotNull(got);
+        Assert.Equal(0.5f, got.baseVolume);
+        Assert.False(got.isPlaying);
+        Assert.True(manager.GetSoundBank(0)!.clips![1]);
+        Assert.NotNull(played);
+        Assert.True(played.isPlaying);
+        Assert.True(calledMissing);
+        Assert.Contains("No sound bank found for Bank 4", rig.Messages(LogLevel.Warning));
+        Assert.Equal(2, manager.GetPlayingSoundCount());
+    }
+}

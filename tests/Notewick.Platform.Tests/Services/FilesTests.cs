@@ -74,6 +74,22 @@ public sealed class FilesTests : IDisposable
     }
 
     [Fact]
+    public void An_atomic_replace_keeps_the_old_target_until_the_new_file_is_written_and_after_a_failure()
+    {
+        string target = P("save.sav");
+        AtomicFile.WriteAllText(target, "old");
+        (string Target, string Temp)? seen = null;
+        AtomicFile.WriteAllBytes(target, "new"u8, temp => seen = (Files.ReadAllText(target), Files.ReadAllText(temp)));
+        Assert.Equal(("old", "new"), seen);
+        Assert.Equal("new", Files.ReadAllText(target));
+
+        // interrupted after the new file is written, before the rename
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(target, "newer"u8, _ => throw new IOException("power cut")));
+        Assert.Equal("new", Files.ReadAllText(target));
+        Assert.Equal([target], Directory.GetFiles(m_root.Path));
+    }
+
+    [Fact]
     public void Leftovers_of_an_interrupted_replace_are_removed_and_nothing_else()
     {
         string target = P("prefs.json");

@@ -59,6 +59,21 @@ public sealed class TextFetchTests : IDisposable
     }
 
     [Fact]
+    public void A_file_fetch_ends_on_the_frame_after_it_started_never_in_the_same_one()
+    {
+        string path = Path.Combine(m_test.Root, "b.txt");
+        File.WriteAllText(path, "now");
+        var owner = new GameObject("fetcher").AddComponent<Fetcher>();
+        var fetch = m_test.Engine.Web.GetText("file://" + path);
+        owner.StartTask(owner.FetchAndRecord(fetch));
+        Assert.Equal(["before"], owner.Seen);
+
+        m_test.Host.Step();
+
+        Assert.Equal(["before", "text:now"], owner.Seen);
+    }
+
+    [Fact]
     public void A_missing_file_ends_with_an_error_and_no_text()
     {
         var fetch = RunToEnd(m_test.Engine.Web.GetText("file://" + Path.Combine(m_test.Root, "none", "AssetHolder.xml")));

@@ -77,6 +77,55 @@ public class TemplatePartTests
         Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
     }
 
+    // a popup frame part, a confirm popup part built on it, and a template that is the confirm popup with its text
+    private const string Frame = """
+        <Object name="Frame" anchor="center" size="600 400">
+          <Image Color="#FFFFFF" />
+          <Object name="Title" anchor="top-stretch" pivot="0.5 1" size="0 60"><Label Text="Title" FontSize="36" /></Object>
+        </Object>
+        """;
+
+    private const string Confirm = """
+        <Use template="UI/Parts/Frame" name="Confirm" size="500 300">
+          <Label at="Title" Text="Sure?" />
+          <Use template="UI/Parts/Row" name="Yes" position="20 -200" />
+        </Use>
+        """;
+
+    private const string QuitPopup = """
+        <Use template="UI/Parts/Confirm" name="QuitPopup" position="0 10">
+          <Label at="Title" FontSize="40" />
+          <Image Color="#EEEEEE" />
+          <Label at="Yes/Label" Text="Quit" />
+          <Object name="Note" size="10 10"><Image /></Object>
+        </Use>
+        """;
+
+    private const string QuitPopupWrittenOut = """
+        <Object name="QuitPopup" anchor="center" size="500 300" position="0 10">
+          <Image Color="#EEEEEE" />
+          <Object name="Title" anchor="top-stretch" pivot="0.5 1" size="0 60"><Label Text="Sure?" FontSize="40" /></Object>
+          <Object name="Yes" anchor="top-left" pivot="0 1" size="190 56" position="20 -200">
+            <Image Color="#00000000" />
+            <Object name="Box" anchor="left" size="48 48"><Image Color="#FFFFFF" /></Object>
+            <Object name="Label" anchor="stretch" offsetMin="64 0"><Label Text="Quit" FontSize="30" Color="#222222" /></Object>
+            <Toggle TargetGraphic="Box" IsOn="false" OnValueChanged="Toggle.SetIsOnWithoutNotify" />
+          </Object>
+          <Object name="Note" size="10 10"><Image /></Object>
+        </Object>
+        """;
+
+    [Fact]
+    public void A_template_can_be_a_part_built_on_a_part_and_the_outermost_has_the_last_word()
+    {
+        using var t = HostWithParts();
+        t.WriteResource("UI/Parts/Frame.xml", Frame);
+        t.WriteResource("UI/Parts/Confirm.xml", Confirm);
+        var used = TemplateLoader.Parse(QuitPopup, "UI/QuitPopup.xml", t.Engine);
+        var written = TemplateLoader.Parse(QuitPopupWrittenOut, "UI/Written.xml", t.Engine);
+        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+    }
+
     [Fact]
     public void An_overridden_event_replaces_the_parts_binding_and_clones_call_their_own_probe()
     {

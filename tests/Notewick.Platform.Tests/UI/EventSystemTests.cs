@@ -89,6 +89,32 @@ public class EventSystemTests
         Assert.DoesNotContain("BeginDrag", rec.Events);
     }
 
+    // the threshold is 10 px at 96 dpi: a move of exactly 10 px (here also as the 6-8-10 triangle) starts the drag
+    [Theory]
+    [InlineData(10f, 0f, true)]
+    [InlineData(6f, 8f, true)]
+    [InlineData(0f, -10f, true)]
+    [InlineData(9.9f, 0f, false)]
+    [InlineData(6f, 7.9f, false)]
+    public void A_drag_starts_at_exactly_the_threshold_and_not_before(float dx, float dy, bool drags)
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var pad = Ui.Box(canvas, "Pad", 100, 100, 200, 200);
+        var rec = pad.AddComponent<EventRecorder>();
+        Assert.Equal(10f, t.Engine.EventSystem!.PixelDragThreshold);
+        var start = new Vector2(200, 200);
+        t.Input.MoveTo(start);
+        t.Input.Press();
+        t.Step();
+        t.Input.MoveTo(start + new Vector2(dx, dy));
+        t.Step();
+        t.Input.Release();
+        t.Step();
+        Assert.Equal(drags, rec.Events.Contains("BeginDrag"));
+        Assert.Equal(!drags, rec.Events.Contains("Click"));
+    }
+
     [Fact]
     public void HoverAndPressTintTheButtonAndEnterExitReachAncestors()
     {

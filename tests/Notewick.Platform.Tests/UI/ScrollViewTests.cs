@@ -249,4 +249,49 @@ public class ScrollViewTests
         s.View.OnDrag(e);
         Assert.Equal(100f, s.Offset, 2);
     }
+    /// <summary>Presses at (300, 350), starts the drag with a 10 px move, then pulls the content down by <paramref name="pull"/>.</summary>
+    private static void PullDown(TestHost t, float pull)
+    {
+        t.Input.MoveTo(new Vector2(300, 350));
+        t.Input.Press();
+        t.Step();
+        t.Input.MoveTo(new Vector2(300, 340)); // the drag starts here: pulls are counted from this point
+        t.Step();
+        t.Input.MoveTo(new Vector2(300, 340 - pull));
+        t.Step();
+    }
+
+    // Pulled d past an edge of a view of size v, the content shows (1 - 1 / (0.55 d / v + 1)) v of it:
+    // for v = 300, d = 300 that is 300 - 300 / 1.55 = 106.45; for d = 150, 300 - 300 / 1.275 = 64.71.
+    [Theory]
+    [InlineData(300f, -106.45f)]
+    [InlineData(150f, -64.71f)]
+    public void A_pull_past_the_top_edge_shows_the_rubber_band_share_of_it(float pull, float expected)
+    {
+        using var t = new TestHost();
+        var s = ListScreen.Make(t);
+        s.View.Inertia = false;
+        PullDown(t, pull);
+        Assert.Equal(expected, s.Offset, 0.02f);
+    }
+
+    // Let go at x0 = -106.45 with no speed, a critically damped spring of smooth time T (omega = 2 / T) is at
+    // x0 (1 + omega t) e^(-omega t) after t seconds: after 0.1 s, T = 0.1 gives x0 * 3 / e^2 = -43.22 and
+    // T = 0.2 gives x0 * 2 / e = -78.32 (the stepped spring agrees to within a unit).
+    [Theory]
+    [InlineData(0.1f, -43.22f)]
+    [InlineData(0.2f, -78.32f)]
+    public void Let_go_past_the_edge_the_content_springs_back_at_the_speed_the_elasticity_sets(float elasticity, float after)
+    {
+        using var t = new TestHost();
+        var s = ListScreen.Make(t);
+        s.View.Inertia = false;
+        s.View.Elasticity = elasticity;
+        PullDown(t, 300);
+        t.Input.Release();
+        t.Step(6); // the release frame and five more: 0.1 s of spring
+        Assert.Equal(after, s.Offset, 1f);
+        t.Step(120);
+        Assert.Equal(0f, s.Offset, 0.001f);
+    }
 }

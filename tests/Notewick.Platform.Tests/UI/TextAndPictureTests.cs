@@ -145,6 +145,23 @@ public class TextAndPictureTests
         Assert.Equal(dest.Center.Y, ink.Center.Y, 2);
     }
 
+    // Worked out from NotoMusic.ttf's own tables, not the engine's reading of them: hhea ascender 1389, descender
+    // -398 (line box 1787 units); bass clef (glyph 292) ink box x 50..742, y 101..900; sharp (glyph 11) x 51..502,
+    // y -233..590. Fitted into 300 x 300 at (100, 100): scale min(300 / w, 300 / h) per unit, ink centred at
+    // (250, 250), baseline = ink bottom - yMin * scale, top = baseline + 1389 * scale, size = 1787 * scale.
+    [Theory]
+    [InlineData("glyph:bass-clef", 101.314f, 583.605f, 670.964f)]   // scale 300 / 799
+    [InlineData("glyph:sharp", 149.210f, 691.252f, 651.397f)]       // scale 300 / 823
+    public void AMusicGlyphIsPlacedSoItsInkFillsTheRectangle(string picture, float left, float top, float size)
+    {
+        using var t = new TestHost();
+        var glyph = Assert.IsType<GlyphSprite>(t.Engine.Pictures.Find(picture));
+        var (topLeft, placedSize) = glyph.Placement(new Rect(100, 100, 300, 300));
+        Assert.Equal(left, topLeft.X, 0.01f);
+        Assert.Equal(top, topLeft.Y, 0.01f);
+        Assert.Equal(size, placedSize, 0.01f);
+    }
+
     [Fact]
     public void TheTextFontHasTheAccidentalsButNotTheClefs()
     {

@@ -210,4 +210,38 @@ public class WidgetSetterTests
         t.Step();
         Assert.Equal(2, label.TextSize.Y / small, 1);
     }
+    [Theory]
+    [InlineData("FontSize")]
+    [InlineData("Alignment")]
+    [InlineData("LineSpacing")]
+    [InlineData("WordWrap")]
+    [InlineData("Overflow")]
+    [InlineData("Font")]
+    public void A_label_style_property_rebuilds_the_layout_once_when_it_changes_and_not_when_set_the_same(string property)
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var label = Ui.Box(canvas, "L", 0, 0, 200, 100, image: false).AddComponent<Label>();
+        label.Text = "Several words that wrap";
+        t.Step();
+        int builds = label.LayoutBuilds;
+        void Set(bool change)
+        {
+            switch (property)
+            {
+                case "FontSize": label.FontSize = change ? 20 : label.FontSize; break;
+                case "Alignment": label.Alignment = change ? TextAnchor.LowerRight : label.Alignment; break;
+                case "LineSpacing": label.LineSpacing = change ? 1.5f : label.LineSpacing; break;
+                case "WordWrap": label.WordWrap = change ? false : label.WordWrap; break;
+                case "Overflow": label.Overflow = change ? TextOverflow.Ellipsis : label.Overflow; break;
+                case "Font": label.Font = change ? t.Engine.Fonts.Find("NotoMusic") : label.Font; break;
+            }
+        }
+        Set(change: false);
+        t.Step();
+        Assert.Equal(builds, label.LayoutBuilds);
+        Set(change: true);
+        t.Step(2);
+        Assert.Equal(builds + 1, label.LayoutBuilds);
+    }
 }
