@@ -34,7 +34,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
         m_trainerM = trainerM;
         GameObject.SetActive(true);
         Transform.SetParent(rRoot, false);
-        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
         m_langMngr = GameSingleton.IsInstanceValid() ? GameSingleton.instance.langManager : null;
         m_langMngr ??= qvLanguageManager.instance;

@@ -55,7 +55,6 @@ public sealed class ScoreGaugeView : qvBehaviour
         // the last frame falls short of the second: the bar ends at its full extent, level with the best-score line
         if (fMinY >= fAxisY) rt.AnchorMax = new Vector2(fPosX, fMaxY);
         else rt.AnchorMin = new Vector2(fPosX, fMinY);
-        m_displayGaugeTask = null;
     }
 
     protected override void OnDestroy()

@@ -21,7 +21,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     public const float DEFAULT_BEST_SCORE = 100f;
     /// <summary>A bar of a score of 0 or more is at least this high (anchor units), so it can be seen.</summary>
     public const float MIN_GAUGE_HEIGHT = 0.1f;
-    public const float GAUGE_INTERVAL = 0.1f;
+    public const double GAUGE_INTERVAL = 0.1;
 
     public qvLocalizedRichText? textBestScore;
     public qvLocalizedRichText? textAxixYmax;
@@ -39,7 +39,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
         textAxixYmin?.SetText("0");
         GameObject.SetActive(true);
         Transform.SetParent(rRoot, false);
-        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
     }
 
@@ -85,7 +85,6 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
             Log.Info("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
             yield return new WaitSeconds(GAUGE_INTERVAL);
         }
-        m_displayScoreTask = null;
     }
 
     /// <summary>The chart's scale: the best score ever, or <see cref="DEFAULT_BEST_SCORE"/> while there is none above 0.</summary>

@@ -10,7 +10,7 @@ namespace Notewick.App;
 /// seconds, then shows it with a comment drawn at random from those that fit how good it is. Continue goes on to the
 /// score history.
 /// </summary>
-public sealed class ScoreMenu : qvBehaviour
+public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 {
     public const string COMMENT_KEY_PREFIX = "str_score_comment_";
     public const float DISPLAY_SCORE_DURATION = 2f;
@@ -23,11 +23,13 @@ public sealed class ScoreMenu : qvBehaviour
     public int m_nScore;
     public FrameTask? m_displayScoreTask;
 
+    private KeyRouter? m_keyRouter;
+
     public void Init(RectTransform? rRoot)
     {
         GameObject.SetActive(true);
         Transform.SetParent(rRoot, false);
-        Transform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
         m_nScore = 0;
         SetTexts("", "");
@@ -35,6 +37,7 @@ public sealed class ScoreMenu : qvBehaviour
 
     public void DisplayScore(int nScore)
     {
+        Log.Info($"Score screen shows {nScore}.");
         SetTexts("", "");
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_CURR_SCORE, nScore);
         m_nScore = nScore;
@@ -55,7 +58,6 @@ public sealed class ScoreMenu : qvBehaviour
         }
         textScore?.SetText(m_nScore.ToString(CultureInfo.InvariantCulture));
         textComment?.SetTextId(GetScoreCommentId(m_nScore));
-        m_displayScoreTask = null;
     }
 
     /// <summary>The figure shown a fraction <paramref name="k"/> of the way through the count: rounded up.</summary>
@@ -78,6 +80,28 @@ public sealed class ScoreMenu : qvBehaviour
     }
 
     public void OnContinueBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
+
+    protected override void OnEnable()
+    {
+        if (!GameSingleton.IsInstanceValid()) return;
+        m_keyRouter = GameSingleton.instance.keyRouter;
+        m_keyRouter.Register(this, KeyLayer.Screen);
+    }
+
+    protected override void OnDisable()
+    {
+        m_keyRouter?.Unregister(this);
+        m_keyRouter = null;
+    }
+
+    /// <summary>Escape and Enter both continue: the screen has no other way out.</summary>
+    public bool OnBackKey()
+    {
+        OnContinueBtnPressed();
+        return true;
+    }
+
+    public bool OnConfirmKey() => OnBackKey();
 
     private void SetTexts(string sScore, string sComment)
     {

@@ -40,6 +40,19 @@ public sealed class XdoTool(string display)
         Tools.Run(display, "xdotool", "click", "--repeat", $"{times}", "--delay", "0", "1");
     }
 
+    /// <summary>
+    /// Presses at one point, moves to the other in <paramref name="steps"/> moves a frame or two apart, and releases
+    /// (window pixels from the window's top-left corner).
+    /// </summary>
+    public void Drag(string window, int x0, int y0, int x1, int y1, int steps = 10)
+    {
+        var args = new List<string> { "mousemove", "--window", window, $"{x0}", $"{y0}", "mousedown", "1" };
+        for (int i = 1; i <= steps; i++)
+            args.AddRange(["sleep", "0.03", "mousemove", "--window", window, $"{x0 + (x1 - x0) * i / steps}", $"{y0 + (y1 - y0) * i / steps}"]);
+        args.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        Tools.Run(display, "xdotool", [.. args]);
+    }
+
     /// <summary>Rolls the wheel <paramref name="steps"/> steps away from the user (negative: towards), in one burst.</summary>
     public void Wheel(string window, int x, int y, int steps)
     {

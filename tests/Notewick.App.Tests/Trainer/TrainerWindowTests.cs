@@ -143,7 +143,7 @@ public sealed partial class TrainerWindowTests
 
         var over = SessionOver().Match(app.WaitForLog(l => SessionOver().IsMatch(l), seconds + 20));
         Assert.True(score == int.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture), $"expected score {score}; log:\n{File.ReadAllText(app.LogFile)}");
-        app.WaitForLog(l => l.Contains("DISPLAY_SCORE"));
+        app.WaitForLog(l => l.Contains($"Score screen shows {score}."));
     }
 
     private static Picture ShotUntil(XvfbServer server, string window, string name, Func<Picture, bool> done, double seconds = 5)
