@@ -104,6 +104,31 @@ public sealed class WeakSpotMapTests
     }
 
     [Fact]
+    public void A_drag_moves_the_zoomed_neck_with_the_pointer()
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        map.ZoomAbout(map.rViewport!.WorldRect.Center, 2f);
+        app.Step();
+        var before = map.rNeck!.AnchoredPosition;
+        var from = map.rViewport!.WorldRect.Center;
+        app.Input.MoveTo(from);
+        app.Input.Press();
+        app.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            app.Input.MoveTo(from + new Vector2(-12 * i, 0));
+            app.Step();
+        }
+        app.Input.Release();
+        app.Step();
+        var moved = map.rNeck!.AnchoredPosition - before;
+        Assert.True(moved.X < -60, $"moved {moved}");   // the neck follows the pointer to the left
+        Assert.Equal(0, moved.Y, 3);
+    }
+
+    [Fact]
     public void Reset_asks_first_and_clears_only_the_records()
     {
         using var app = new AppRun();
