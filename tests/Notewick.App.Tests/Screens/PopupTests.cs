@@ -62,9 +62,9 @@ public sealed class PopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "Tap every place on the neck where this note is played.", "OK")]
-    [InlineData("fr-FR", "Touchez chaque case du manche où se joue cette note.", "OK")]
-    [InlineData("pt-PT", "Toca em todas as posições do braço onde se encontra esta nota.", "OK")]
+    [InlineData("en-US", "Click every place on the neck where this note is played.", "OK")]
+    [InlineData("fr-FR", "Cliquez sur chaque case du manche où se joue cette note.", "OK")]
+    [InlineData("pt-PT", "Clica em todas as posições do braço onde esta nota é tocada.", "OK")]
     public void TheMessageAndItsButtonSpeakTheCurrentLanguage(string sCulture, string sMessage, string sOk)
     {
         using var s = new ScreenHost(sCulture);

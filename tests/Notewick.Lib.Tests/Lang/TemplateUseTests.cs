@@ -33,11 +33,11 @@ public sealed class TemplateUseTests : IDisposable
         var title = clone.Transform.Find("Title")!.GameObject.GetComponent<Label>()!;
         var hint = clone.Transform.Find("Hint")!.GameObject.GetComponent<RichTextLabel>()!;
         Assert.Equal("BEST SCORE EVER: %VALUE%", title.Text);
-        Assert.Equal("Tap every place on the neck where this note is played.", hint.Text);
+        Assert.Equal("Click every place on the neck where this note is played.", hint.Text);
 
         m.SetLanguage("de-DE");
         Assert.Equal("PERSÖNLICHER REKORD: %VALUE%", title.Text);
-        Assert.Equal("Tippe auf jede Stelle des Griffbretts, an der diese Note gespielt wird.", hint.Text);
+        Assert.Equal("Klicke auf jede Stelle des Griffbretts, an der diese Note gespielt wird.", hint.Text);
         Assert.DoesNotContain(m_f.Lines, l => l.Level != LogLevel.Info);
     }
 }
