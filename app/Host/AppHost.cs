@@ -102,6 +102,7 @@ internal static class AppHost
             CloseOnEscape = scene.CloseOnEscape,
             Uncapped = options.Measure,
             LogInput = options.LogInput,
+            Msaa = options.Msaa,
         }, out var why);
         if (window is null)
         {

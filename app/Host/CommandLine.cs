@@ -50,11 +50,12 @@ internal static partial class CommandLine
             HelpName = "name",
         };
         var measure = new Option<bool>("--measure") { Description = "Print start-up time and frame times (frames run unpaced)" };
+        var msaa = new Option<int?>("--msaa") { Description = $"Multisampling, 0 (off) or 4 (else the preference '{WindowOptions.MsaaPreference}', else off)", HelpName = "0|4" };
         var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
 
         var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
         {
-            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput,
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa,
         };
         root.SetAction(result => run(new HostOptions
         {
@@ -70,6 +71,7 @@ internal static partial class CommandLine
             Scene = result.GetValue(scene) ?? Scenes.Default,
             Measure = result.GetValue(measure),
             LogInput = result.GetValue(logInput),
+            Msaa = result.GetValue(msaa),
         }));
         return root;
     }

@@ -8,24 +8,35 @@ internal sealed class FrameFigures
     /// <summary>Frames not counted in the per-frame figures: the first ones rasterise fonts and warm up.</summary>
     public const int WarmUpFrames = 10;
 
-    private readonly List<double> m_frames = new();
+    private readonly List<double> m_frames = new(4096);
     private TimeSpan? m_startup;
+    private readonly TimeSpan m_windowOpen;
     private TimeSpan? m_ready;
+    private long m_allocatedAtWarmUp;
+    private long m_allocated;
+    private int m_drawCalls, m_items;
 
     /// <param name="isReady">True once the scene shows what it is for (the app: its main menu), tested after each frame.</param>
     public FrameFigures(WindowHost host, Func<bool>? isReady = null)
     {
         var started = Process.GetCurrentProcess().StartTime;
+        m_windowOpen = DateTime.Now - started;
         host.FrameDrawn += seconds =>
         {
             m_startup ??= DateTime.Now - started;
             if (m_ready is null && isReady is not null && isReady()) m_ready = DateTime.Now - started;
-            if (host.FramesDrawn > WarmUpFrames) m_frames.Add(seconds * 1000);
+            if (host.FramesDrawn == WarmUpFrames) m_allocatedAtWarmUp = System.GC.GetAllocatedBytesForCurrentThread();
+            if (host.FramesDrawn <= WarmUpFrames) return;
+            m_frames.Add(seconds * 1000);
+            m_allocated = System.GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp;
+            m_drawCalls = host.Renderer.LastFrameDrawCalls;
+            m_items = host.Renderer.LastFrameItems;
         };
     }
 
     public void Print(TextWriter output)
     {
+        output.WriteLine($"startup: window open {m_windowOpen.TotalMilliseconds:0} ms after process start");
         if (m_startup is { } s) output.WriteLine($"startup: first frame shown {s.TotalMilliseconds:0} ms after process start");
         if (m_ready is { } r) output.WriteLine($"startup: ready frame shown {r.TotalMilliseconds:0} ms after process start");
         if (m_frames.Count == 0) return;
@@ -33,5 +44,6 @@ internal sealed class FrameFigures
         double median = m_frames[m_frames.Count / 2];
         double p95 = m_frames[Math.Min(m_frames.Count - 1, (int)(m_frames.Count * 0.95))];
         output.WriteLine($"frames: {m_frames.Count} measured, median {median:0.00} ms, 95th percentile {p95:0.00} ms, mean {m_frames.Average():0.00} ms");
+        output.WriteLine($"draw: {m_drawCalls} draw calls for {m_items} items a frame, {m_allocated / m_frames.Count} B allocated a frame");
     }
 }

@@ -16,6 +16,9 @@ internal sealed record HostOptions
     public bool Measure { get; init; }
     public bool LogInput { get; init; }
 
+    /// <summary>Multisampling asked for on the command line (0 or 4); null leaves it to the saved preference.</summary>
+    public int? Msaa { get; init; }
+
     public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
 
     /// <summary>Largest window side the app accepts, whatever the display (the display may refuse less).</summary>
@@ -27,6 +30,7 @@ internal sealed record HostOptions
         if (Width <= 0 || Height <= 0) return "--width and --height must be positive.";
         if (Width > MaxSide || Height > MaxSide) return $"--width and --height must be at most {MaxSide}.";
         if (Frames is <= 0) return "--frames must be at least 1.";
+        if (Msaa is not (null or 0 or 4)) return $"--msaa takes 0 (off) or 4, not {Msaa}.";
         if (Headless && Frames is null) return "--headless needs --frames N (the headless host stops after N frames).";
         if (Screenshot is not null && Frames is null) return "--screenshot needs --frames N (the frame that is saved).";
         if (Screenshot is not null && Headless) return "--screenshot needs the window: the headless host draws nothing.";

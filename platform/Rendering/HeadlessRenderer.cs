@@ -39,6 +39,27 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
         TextLog?.Add(text.ToString());
     }
 
+    public bool CachesText => true;
+
+    /// <summary>Keeps the text; drawing the cache counts a call per text and records it, as drawing it directly does.</summary>
+    public void CacheText(TextQuads quads, Font font, ReadOnlySpan<char> text, Vector2 offset, float size, Color color)
+    {
+        quads.Owner = this;
+        quads.AddText(text.ToString());
+    }
+
+    public bool DrawCachedText(TextQuads quads, Vector2 origin)
+    {
+        if (!ReferenceEquals(quads.Owner, this)) return false;
+        var texts = quads.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            m_current++;
+            TextLog?.Add(texts[i]);
+        }
+        return true;
+    }
+
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size * 1.2f);
 
     public void PushClip(Rect rect) => m_clipDepth++;

@@ -27,6 +27,21 @@ public interface IRenderer
     /// </summary>
     void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color);
 
+    /// <summary>True when the renderer keeps built text in <see cref="TextQuads"/> (<see cref="CacheText"/>).</summary>
+    bool CachesText => false;
+
+    /// <summary>
+    /// Adds one line of text to a cache instead of drawing it, its top-left corner <paramref name="offset"/> from the
+    /// origin the cache is later drawn at (y up, as everywhere). Only called where <see cref="CachesText"/> holds.
+    /// </summary>
+    void CacheText(TextQuads quads, Font font, ReadOnlySpan<char> text, Vector2 offset, float size, Color color) { }
+
+    /// <summary>
+    /// Draws a cache filled by <see cref="CacheText"/> with its origin at <paramref name="origin"/>; false (nothing
+    /// drawn) when the cache was not filled by this renderer or no longer holds, and the caller fills it again.
+    /// </summary>
+    bool DrawCachedText(TextQuads quads, Vector2 origin) => false;
+
     /// <summary>Width and height of one line of text at a size, in pixels.</summary>
     Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size);
 

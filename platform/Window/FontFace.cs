@@ -23,9 +23,16 @@ internal sealed class FontFace : IDisposable
     private long m_tick;
     private bool m_disposed;
 
-    public FontFace(string path, byte[] data)
+    /// <summary>Rises whenever an atlas of any face is unloaded: glyphs kept from before may point at a texture gone.</summary>
+    public static int AtlasGeneration { get; private set; }
+
+    private readonly Action? m_beforeUnload;
+
+    /// <param name="beforeUnload">Draws what waits to be drawn, before an atlas it may use is unloaded.</param>
+    public FontFace(string path, byte[] data, Action? beforeUnload = null)
     {
         Path = path;
+        m_beforeUnload = beforeUnload;
         m_data = data;
         m_codepoints = new List<int>(BaseCodepoints());
         RebuildIndex();
@@ -62,13 +69,20 @@ internal sealed class FontFace : IDisposable
         return new Vector2(width, px);
     }
 
-    /// <summary>Draws one line with its top-left corner at a window position (y down).</summary>
-    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeftYDown, float size, RlColor color)
+    /// <summary>
+    /// Adds the glyphs of one line to <paramref name="into"/> as a run starting at <paramref name="topLeft"/>
+    /// (window pixels, y down); the start is rounded to whole pixels when drawn, so each glyph is drawn pixel for
+    /// pixel from its atlas.
+    /// </summary>
+    public unsafe void AddGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, uint rgba, TextQuads into)
     {
         int px = PixelSize(size);
         if (!TryGet(text, px, out var font)) return;
-        float x = MathF.Round(topLeftYDown.X), y = MathF.Round(topLeftYDown.Y);
+        into.BeginRun(topLeft.X, topLeft.Y);
+        float x = 0, y = 0;
         float pad = font.GlyphPadding;
+        float du = 1f / font.Texture.Width, dv = 1f / font.Texture.Height;
+        uint texture = font.Texture.Id;
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value < 0x20) continue;
@@ -77,9 +91,14 @@ internal sealed class FontFace : IDisposable
             var glyph = font.Glyphs[i];
             if (rune.Value != ' ' && rec.Width > 0 && rec.Height > 0)
             {
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(x + glyph.OffsetX - pad, y + glyph.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                float gx = x + glyph.OffsetX - pad, gy = y + glyph.OffsetY - pad;
+                float w = rec.Width + 2 * pad, h = rec.Height + 2 * pad;
+                into.Add(texture, new GlyphQuad
+                {
+                    X0 = gx, Y0 = gy, X1 = gx + w, Y1 = gy + h,
+                    U0 = (rec.X - pad) * du, V0 = (rec.Y - pad) * dv, U1 = (rec.X - pad + w) * du, V1 = (rec.Y - pad + h) * dv,
+                    Rgba = rgba,
+                });
             }
             x += Advance(font, i);
         }
@@ -133,7 +152,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>Drops every rasterised size (the glyph set grew); sizes are rasterised again on use.</summary>
     private void Reload()
     {
-        foreach (var s in m_sizes.Values) s.Unload();
+        foreach (var s in m_sizes.Values) Unload(s);
         m_sizes.Clear();
     }
 
@@ -146,7 +165,7 @@ internal sealed class FontFace : IDisposable
             if (s.LastUse < tick) { tick = s.LastUse; oldest = px; }
         }
         if (oldest < 0) return;
-        m_sizes[oldest].Unload();
+        Unload(m_sizes[oldest]);
         m_sizes.Remove(oldest);
     }
 
@@ -165,6 +184,17 @@ internal sealed class FontFace : IDisposable
         return new SizedFont(font, true);
     }
 
+    private void Unload(SizedFont sized)
+    {
+        if (!sized.Valid) return;
+        // quads drawn with this atlas earlier in the frame still wait to be drawn: draw them before the texture goes,
+        // or they come out as black boxes (a glyph set that grows mid-frame unloads every size)
+        m_beforeUnload?.Invoke();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(sized.Font);
+        AtlasGeneration++;
+    }
+
     public void Dispose()
     {
         if (m_disposed) return;
@@ -177,14 +207,5 @@ internal sealed class FontFace : IDisposable
         public RlFont Font { get; } = font;
         public bool Valid { get; } = valid;
         public long LastUse { get; set; }
-
-        public void Unload()
-        {
-            if (!Valid) return;
-            // quads drawn with this atlas earlier in the frame still wait in the batch: draw them before the texture
-            // goes, or they come out as black boxes (a glyph set that grows mid-frame unloads every size)
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadFont(Font);
-        }
     }
 }

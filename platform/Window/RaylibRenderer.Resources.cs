@@ -33,14 +33,18 @@ public sealed partial class RaylibRenderer
             Log.Warning($"Font '{path}' is not used: {problem}.");
             return null;
         }
-        var face = new FontFace(path, data);
+        var face = new FontFace(path, data, Flush);
         m_faces.Add(face);
         return new Font(path, face);
     }
 
     public void Unload(Texture texture)
     {
-        if (texture.Native is Texture2D native && native.Id != 0) Raylib.UnloadTexture(native);
+        if (texture.Native is Texture2D native && native.Id != 0)
+        {
+            Flush();  // quads of this frame may still use it
+            Raylib.UnloadTexture(native);
+        }
         texture.Native = null;
     }
 
@@ -59,5 +63,6 @@ public sealed partial class RaylibRenderer
     {
         foreach (var face in m_faces) face.Dispose();
         m_faces.Clear();
+        ReleaseBatch();
     }
 }

@@ -6,7 +6,10 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// Draws through Raylib into the open window. Takes the engine's coordinates (pixels, y up from the bottom-left) and
-/// flips them to the window's (y down from the top-left). Needs the window to exist before the first call.
+/// flips them to the window's (y down from the top-left). Every draw becomes textured triangles in the frame's
+/// batch: shapes from their coverage pictures, text from its font atlases, cut to the clip on the CPU; the batch is
+/// drawn at the end of the frame (or before the world, a capture or an unloaded texture). Needs the window to exist
+/// before the first call.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
 {
@@ -14,7 +17,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    private readonly List<(int X, int Y, int W, int H)> m_clips = new(8);
+    private readonly List<PixelRect> m_clips = new(8);
+    private PixelRect? m_clip;
     private int m_height;
     private string? m_capturePath;
 
@@ -26,19 +30,23 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
 
     public void BeginFrame(int width, int height, Color clear)
     {
+        LastFrameDrawCalls = m_frameDrawCalls;
+        LastFrameItems = m_frameItems;
+        m_frameDrawCalls = m_frameItems = 0;
         m_height = height;
         m_clips.Clear();
+        m_clip = null;
+        m_batch.Clear();
+        m_shapes.BeginFrame();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
     }
 
     public void EndFrame()
     {
-        if (m_clips.Count > 0)
-        {
-            Raylib.EndScissorMode();
-            m_clips.Clear();
-        }
+        Flush();
+        m_clips.Clear();
+        m_clip = null;
         if (m_capturePath is { } path)
         {
             m_capturePath = null;
@@ -78,47 +86,69 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         finally { Raylib.UnloadRenderTexture(target); }
     }
 
-    public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), ToRl(color));
-
-    public void FillRoundedRect(Rect rect, float radius, Color color)
-    {
-        float shorter = MathF.Min(rect.Width, rect.Height);
-        if (shorter <= 0) return;
-        float roundness = Math.Clamp(2 * radius / shorter, 0f, 1f);
-        if (roundness <= 0) FillRect(rect, color);
-        // segments per corner, so pill ends are as round as circles of the same radius
-        else Raylib.DrawRectangleRounded(Flip(rect), roundness, Math.Max(4, Segments(roundness * shorter / 2) / 4), ToRl(color));
-    }
-
-    public void FillCircle(Vector2 center, float radius, Color color)
-    {
-        if (radius <= 0) return;
-        Raylib.DrawCircleSector(Flip(center), radius, 0, 360, Segments(radius), ToRl(color));
-    }
-
-    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color)
-    {
-        if (outerRadius <= 0 || outerRadius <= innerRadius) return;
-        Raylib.DrawRing(Flip(center), MathF.Max(0, innerRadius), outerRadius, 0, 360, Segments(outerRadius), ToRl(color));
-    }
-
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
-    {
-        if (thickness <= 0) return;
-        Raylib.DrawLineEx(Flip(from), Flip(to), thickness, ToRl(color));
-    }
-
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
     {
-        if (texture.Native is not Texture2D native || native.Id == 0) return;
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
-        Raylib.DrawTexturePro(native, src, Flip(destination), Vector2.Zero, 0f, ToRl(tint));
+        if (texture.Native is not Texture2D native || native.Id == 0 || native.Width <= 0 || native.Height <= 0) return;
+        var d = Flip(destination);
+        float du = 1f / native.Width, dv = 1f / native.Height;
+        Span<QuadVertex> quad = stackalloc QuadVertex[QuadWriter.Corners];
+        int n = QuadWriter.Rect(quad, d.X, d.Y, d.X + d.Width, d.Y + d.Height,
+            source.XMin * du, source.YMin * dv, source.XMax * du, source.YMax * dv, QuadVertex.Pack(tint), m_clip);
+        if (n > 0) m_batch.Add(native.Id, PixelRect.None, quad[..n], quad[0].X, quad[0].Y, quad[2].X, quad[2].Y);
     }
+
+    public bool CachesText => true;
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
         if (text.IsEmpty || size <= 0 || font.Native is not FontFace face) return;
-        face.Draw(text, Flip(topLeft), size, ToRl(color));
+        m_looseText.Clear();
+        face.AddGlyphs(text, Vector2.Zero, size, QuadVertex.Pack(color), m_looseText);
+        DrawGlyphs(m_looseText, topLeft);
+    }
+
+    public void CacheText(TextQuads quads, Font font, ReadOnlySpan<char> text, Vector2 offset, float size, Color color)
+    {
+        if (quads.Owner is null) quads.Stamp = FontFace.AtlasGeneration;
+        quads.Owner = this;
+        if (text.IsEmpty || size <= 0 || font.Native is not FontFace face) return;
+        face.AddGlyphs(text, new Vector2(offset.X, -offset.Y), size, QuadVertex.Pack(color), quads);
+    }
+
+    public bool DrawCachedText(TextQuads quads, Vector2 origin)
+    {
+        if (!ReferenceEquals(quads.Owner, this) || quads.Stamp != FontFace.AtlasGeneration) return false;
+        DrawGlyphs(quads, origin);
+        return true;
+    }
+
+    /// <summary>Hands glyphs to the batch, an item per run and atlas, cut to the clip; <paramref name="origin"/> is y up.</summary>
+    private void DrawGlyphs(TextQuads quads, Vector2 origin)
+    {
+        var segments = quads.Segments;
+        for (int s = 0; s < segments.Count; s++)
+        {
+            var segment = segments[s];
+            // summed as a label's runs always were, so a run lands on the same pixel whichever way it is drawn
+            var at = new Vector2(MathF.Round(origin.X + segment.RunX), MathF.Round(m_height - (origin.Y - segment.RunY)));
+            float x0 = segment.X0 + at.X, y0 = segment.Y0 + at.Y, x1 = segment.X1 + at.X, y1 = segment.Y1 + at.Y;
+            if (m_clip is { } c)
+            {
+                x0 = MathF.Max(x0, c.X0);
+                y0 = MathF.Max(y0, c.Y0);
+                x1 = MathF.Min(x1, c.X1);
+                y1 = MathF.Min(y1, c.Y1);
+                if (x1 <= x0 || y1 <= y0) continue;
+            }
+            var vertices = Scratch(segment.Count * QuadWriter.Corners);
+            int n = 0;
+            for (int g = segment.First; g < segment.First + segment.Count; g++)
+            {
+                ref readonly var q = ref quads.Glyphs[g];
+                n += QuadWriter.Rect(vertices[n..], q.X0 + at.X, q.Y0 + at.Y, q.X1 + at.X, q.Y1 + at.Y, q.U0, q.V0, q.U1, q.V1, q.Rgba, m_clip);
+            }
+            m_batch.Add(segment.Texture, PixelRect.None, vertices[..n], x0, y0, x1, y1);
+        }
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size)
@@ -135,35 +165,21 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         if (m_clips.Count > 0)
         {
             var top = m_clips[^1];
-            x0 = Math.Max(x0, top.X);
-            y0 = Math.Max(y0, top.Y);
-            x1 = Math.Min(x1, top.X + top.W);
-            y1 = Math.Min(y1, top.Y + top.H);
+            x0 = Math.Max(x0, top.X0);
+            y0 = Math.Max(y0, top.Y0);
+            x1 = Math.Min(x1, top.X1);
+            y1 = Math.Min(y1, top.Y1);
         }
-        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var clip = new PixelRect(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
         m_clips.Add(clip);
-        Raylib.BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
+        m_clip = clip;
     }
 
     public void PopClip()
     {
         if (m_clips.Count == 0) return;
         m_clips.RemoveAt(m_clips.Count - 1);
-        if (m_clips.Count == 0)
-        {
-            Raylib.EndScissorMode();
-            return;
-        }
-        var top = m_clips[^1];
-        Raylib.BeginScissorMode(top.X, top.Y, top.W, top.H);
-    }
-
-    /// <summary>Segments for a circle whose edge strays from the true curve by under a quarter pixel.</summary>
-    internal static int Segments(float radius)
-    {
-        if (radius <= 1) return 8;
-        double step = 2 * Math.Acos(1 - 0.25 / radius);
-        return Math.Clamp((int)Math.Ceiling(2 * Math.PI / step), 8, 360);
+        m_clip = m_clips.Count > 0 ? m_clips[^1] : null;
     }
 
     private Rectangle Flip(Rect r) => new(r.X, m_height - r.Y - r.Height, r.Width, r.Height);

@@ -69,7 +69,7 @@ public sealed class WindowHost : IDisposable
         int width = Math.Max(options.Width, options.MinWidth);
         int height = Math.Max(options.Height, options.MinHeight);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.EffectiveMsaa() == 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         WindowStartGuard.Run(() => Raylib.InitWindow(width, height, options.Title), options.Title, LogPath(options.Folders));
         if (!Raylib.IsWindowReady())

@@ -15,8 +15,34 @@ public sealed class WindowOptions
     public int MinWidth { get; init; } = 480;
     public int MinHeight { get; init; } = 270;
 
-    /// <summary>Smooth edges with 4× multisampling.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisampling of the window: 0 (off; shapes and text smooth their own edges) or 4. Null takes the
+    /// <see cref="MsaaPreference"/> preference, else 0. Costs much of the frame on a software renderer.
+    /// </summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>The preference (an int, 0 or 4) that turns multisampling on when no <see cref="Msaa"/> is given.</summary>
+    public const string MsaaPreference = "Window_Msaa";
+
+    /// <summary>The multisampling this window opens with: the option, else the saved preference, else off.</summary>
+    public int EffectiveMsaa() => Msaa ?? SavedMsaa(Folders.PreferencesPath);
+
+    /// <summary>
+    /// The preference read from the store's file without touching it (the engine loads the store, and deals with a
+    /// bad file, only once the window is open). Anything but 4 is off.
+    /// </summary>
+    public static int SavedMsaa(string preferencesFolder)
+    {
+        try
+        {
+            var path = System.IO.Path.Combine(preferencesFolder, Preferences.FileName);
+            if (!File.Exists(path)) return 0;
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            if (!PreferencesFormat.TryRead(File.ReadAllBytes(path), values, out _)) return 0;
+            return values.TryGetValue(MsaaPreference, out var v) && v.Kind == PreferenceKind.Int && v.Int == 4 ? 4 : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
 
     /// <summary>Escape closes the window.</summary>
     public bool CloseOnEscape { get; init; }

@@ -86,9 +86,15 @@ internal sealed class TextLayout
 
     private int m_plainLength;
 
+    // the glyphs last built for drawing, and the colours they were built with
+    private readonly TextQuads m_quads = new();
+    private bool m_quadsFilled;
+    private Color m_quadsBase, m_quadsTint;
+
     private void Build(FontLibrary fonts, Font baseFont, IRenderer renderer)
     {
         Builds++;
+        m_quadsFilled = false;
         // drop an ellipsis added by the previous build
         if (m_plain.Count > m_plainLength) m_plain.RemoveRange(m_plainLength, m_plain.Count - m_plainLength);
         m_runs.Clear();
@@ -316,14 +322,46 @@ internal sealed class TextLayout
     {
         bool clipped = m_overflow != TextOverflow.Overflow;
         if (clipped) renderer.PushClip(clip);
-        var plain = CollectionsMarshal.AsSpan(m_plain);
-        foreach (var run in m_runs)
+        if (!renderer.CachesText) DrawRuns(renderer, topLeft, baseColor, tint);
+        else if (!m_quadsFilled || m_quadsBase != baseColor || m_quadsTint != tint || !renderer.DrawCachedText(m_quads, topLeft))
         {
-            var color = run.HasColor ? run.Color with { A = run.Color.A * baseColor.A } : baseColor;
-            color *= tint;
-            if (color.A <= 0 || run.Length == 0) continue;
-            renderer.DrawText(run.Font, plain.Slice(run.Start, run.Length), new Vector2(topLeft.X + run.X, topLeft.Y - run.Y), run.PixelSize, color);
+            // a cache filled while a font atlas grew may be outdated at once: fill it a second time then
+            FillQuads(renderer, baseColor, tint);
+            if (!renderer.DrawCachedText(m_quads, topLeft))
+            {
+                FillQuads(renderer, baseColor, tint);
+                renderer.DrawCachedText(m_quads, topLeft);
+            }
         }
         if (clipped) renderer.PopClip();
     }
+
+    private void DrawRuns(IRenderer renderer, Vector2 topLeft, Color baseColor, Color tint)
+    {
+        var plain = CollectionsMarshal.AsSpan(m_plain);
+        foreach (var run in m_runs)
+        {
+            var color = RunColor(run, baseColor, tint);
+            if (color.A <= 0 || run.Length == 0) continue;
+            renderer.DrawText(run.Font, plain.Slice(run.Start, run.Length), new Vector2(topLeft.X + run.X, topLeft.Y - run.Y), run.PixelSize, color);
+        }
+    }
+
+    private void FillQuads(IRenderer renderer, Color baseColor, Color tint)
+    {
+        m_quads.Clear();
+        var plain = CollectionsMarshal.AsSpan(m_plain);
+        foreach (var run in m_runs)
+        {
+            var color = RunColor(run, baseColor, tint);
+            if (color.A <= 0 || run.Length == 0) continue;
+            renderer.CacheText(m_quads, run.Font, plain.Slice(run.Start, run.Length), new Vector2(run.X, -run.Y), run.PixelSize, color);
+        }
+        m_quadsFilled = true;
+        m_quadsBase = baseColor;
+        m_quadsTint = tint;
+    }
+
+    private static Color RunColor(in TextRun run, Color baseColor, Color tint)
+        => (run.HasColor ? run.Color with { A = run.Color.A * baseColor.A } : baseColor) * tint;
 }

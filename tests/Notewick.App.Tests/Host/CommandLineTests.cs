@@ -23,12 +23,12 @@ public class CommandLineTests
     public void ReadsEveryOption()
     {
         var (code, o) = Parse("--data-dir", "/tmp/d", "--persistent-dir", "/tmp/p", "--resources-dir", "/tmp/r", "--prefs-dir", "/tmp/c",
-            "--width", "800", "--height", "600", "--headless", "--frames", "12", "--screenshot", "/tmp/s.png", "--scene", "empty", "--measure");
+            "--width", "800", "--height", "600", "--headless", "--frames", "12", "--screenshot", "/tmp/s.png", "--scene", "empty", "--measure", "--msaa", "4");
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/d", PersistentDir = "/tmp/p", ResourcesDir = "/tmp/r", PrefsDir = "/tmp/c",
-            Width = 800, Height = 600, Headless = true, Frames = 12, Screenshot = "/tmp/s.png", Scene = "empty", Measure = true,
+            Width = 800, Height = 600, Headless = true, Frames = 12, Screenshot = "/tmp/s.png", Scene = "empty", Measure = true, Msaa = 4,
         }, o);
         var folders = o!.Folders();
         Assert.Equal(("/tmp/d", "/tmp/p", "/tmp/r", "/tmp/c"), (folders.DataPath, folders.PersistentDataPath, folders.ResourcesPath, folders.PreferencesPath));
@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("at most 16384", "--width", "99999")]
     [InlineData("does not end in .png", "--frames", "1", "--screenshot", "shot.jpg")]
     [InlineData("does not exist", "--frames", "1", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--msaa takes 0 (off) or 4, not 2", "--msaa", "2")]
+    [InlineData("'x4' for option '--msaa'", "--msaa", "x4")]
     public void UsageErrorsExitWithTwoAndOneLinePointingToHelp(string expected, params string[] args)
     {
         var (code, error, ran) = RunToHost(args);
