@@ -10,6 +10,7 @@ public sealed partial class WorldController
     public MainMenuController? m_mainMenuC;
     public TrainerController? m_trainerC;
     public GameCollection? m_gameCollection;
+    public PracticeController? m_practiceC;
 
     /// <summary>The main menu and its popups.</summary>
     public static MainMenuController? mainMenuC => s_instance?.m_mainMenuC;
@@ -20,11 +21,15 @@ public sealed partial class WorldController
     /// <summary>The trainer's controller.</summary>
     public static TrainerController? trainerC => s_instance?.m_trainerC;
 
+    /// <summary>The practice features: weak-spot records and map, adaptive choice, hearing the note, pause.</summary>
+    public static PracticeController? practiceC => s_instance?.m_practiceC;
+
     private void ConstructControllers()
     {
         m_mainMenuC = new MainMenuController();
         m_trainerC = new TrainerController();
         m_gameCollection = new GameCollection();
+        m_practiceC = new PracticeController();
     }
 
     // the main menu registers itself and then its popups, so receivers run world, main menu, popups
@@ -32,27 +37,32 @@ public sealed partial class WorldController
     {
         m_mainMenuC?.Init();
         m_trainerC?.Init();
+        m_practiceC?.Init(m_trainerC?.m_trainerM);
     }
 
     private void LoadControllers(qvGameSave gs)
     {
         m_trainerC?.m_trainerM?.Load(gs);
+        m_practiceC?.Load(gs);
     }
 
     private void SaveControllers(qvGameSave gs)
     {
         m_trainerC?.m_trainerM?.Save(gs);
+        m_practiceC?.Save(gs);
     }
 
     private void DestroyControllers()
     {
         m_mainMenuC?.Destroy();
         m_mainMenuC = null;
+        m_practiceC?.Destroy();
+        m_practiceC = null;
         m_trainerC?.Destroy();
         m_trainerC = null;
     }
 
-    private void StartTraining(RectTransform? rRoot) => m_trainerC?.Get2DView(rRoot);
+    private void StartTraining(RectTransform? rRoot) => m_practiceC?.OnTrainingEntered(m_trainerC?.Get2DView(rRoot));
 
     private void ExitTraining() => m_trainerC?.ExitTraining();
 

@@ -106,7 +106,9 @@ public sealed class TrainerController
 
     public void OnFinishedCurrNote()
     {
-        if (m_trainerM is { m_bIsTraining: true }) SelectRandomNote();
+        if (m_trainerM is not { m_bIsTraining: true } model) return;
+        model.m_listener?.OnNoteFinished(model);
+        SelectRandomNote();
     }
 
     public void OnTappedTabStrings(int nStringId, int nFretId) => m_trainerM?.OnTappedTab(nStringId, nFretId);

@@ -44,6 +44,12 @@ public sealed partial class TrainerModel
 
     private GameCollection? m_gameCollection;
 
+    /// <summary>Replaces the even draw of the next note while it is on (the adaptive choice); none: the even draw.</summary>
+    public INoteChoice? m_noteChoice { get; set; }
+
+    /// <summary>Told of each note asked and each tap judged.</summary>
+    public ITrainerListener? m_listener { get; set; }
+
     private static float FrameClock => (float)Engine.Current.Time.Time;
 
     /// <summary>Every field to its construction value, then no taps and the starting score.</summary>
@@ -147,12 +153,24 @@ public sealed partial class TrainerModel
             Log.Warning("No note to ask: no selected string has a note in the selected ranges.");
             return -1;
         }
-        var chosen = askable[Random(0, askable.Count)];
-        int index = Random(start, chosen.Count);
+        List<int> chosen;
+        int index;
+        if (m_noteChoice is { bIsOn: true } choice)
+        {
+            (int nList, int nIndex) = choice.Choose(this, askable, start);
+            chosen = askable[nList];
+            index = nIndex;
+        }
+        else
+        {
+            chosen = askable[Random(0, askable.Count)];
+            index = Random(start, chosen.Count);
+        }
         m_nCurrNoteId = chosen[index];
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
         m_nAnswerNoteId = m_nCurrNoteId - start;
         m_answerNoteDef = collection.m_noteDefList[m_nAnswerNoteId];
+        m_listener?.OnNoteAsked(this);
         return m_nCurrNoteId;
     }
 
@@ -198,11 +216,13 @@ public sealed partial class TrainerModel
             if (s != -1 && IsOutOfRange(f)) outOfRange++;
         }
         AddScore(correct);
-        m_tappedTabs.Add(new TappedTab(nStringId, nFretId, correct));
+        var judged = new TappedTab(nStringId, nFretId, correct);
+        m_tappedTabs.Add(judged);
         int found = 0;
         foreach (var tab in m_tappedTabs)
             if (tab.m_bCorrect) found++;
         m_bAllAnswersCorrect = outOfRange + found == Math.Min(note.m_nPositions, m_nAvailableStrings.Count);
+        m_listener?.OnTabJudged(this, judged);
     }
 
     private bool IsOutOfRange(int nFret)

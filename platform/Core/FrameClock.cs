@@ -20,8 +20,9 @@ public sealed class ManualClock : IRealClock
 }
 
 /// <summary>
-/// The engine's clocks. <see cref="Time"/> is the frame clock: seconds since start-up, read at the start of the frame
-/// and fixed for the whole frame.
+/// The engine's clocks. <see cref="Time"/> is the frame clock: seconds of game time since start-up, read at the start
+/// of the frame and fixed for the whole frame. Game time runs at <see cref="TimeScale"/> times real time: at 0 it
+/// stands still (a paused game), and everything timed by it (frame tasks' waits, sound playback) holds where it is.
 /// </summary>
 public sealed class FrameClock
 {
@@ -35,11 +36,29 @@ public sealed class FrameClock
         m_realAtStart = real.Now;
     }
 
-    /// <summary>Frame clock: seconds since start-up at the start of the current frame.</summary>
+    /// <summary>Frame clock: seconds of game time since start-up at the start of the current frame.</summary>
     public double Time { get; private set; }
 
-    /// <summary>Seconds between the previous frame and this one.</summary>
+    /// <summary>Seconds of game time between the previous frame and this one.</summary>
     public double DeltaTime { get; private set; }
+
+    /// <summary>Seconds between the previous frame and this one whatever the time scale.</summary>
+    public double UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Seconds of frames since start-up whatever the time scale, fixed for the frame.</summary>
+    public double UnscaledTime { get; private set; }
+
+    private double m_timeScale = 1;
+
+    /// <summary>
+    /// How fast game time runs, 0 (stands still) and up; 1 by default. A change applies from the next frame: the
+    /// current frame's clock is already read.
+    /// </summary>
+    public double TimeScale
+    {
+        get => m_timeScale;
+        set => m_timeScale = double.IsFinite(value) ? Math.Max(0, value) : 1;
+    }
 
     /// <summary>Real seconds since start-up, read now.</summary>
     public double RealTime => m_real.Now - m_realAtStart;
@@ -50,8 +69,10 @@ public sealed class FrameClock
     internal void BeginFrame(double delta)
     {
         if (!(delta >= 0) || double.IsInfinity(delta)) delta = 0;
-        DeltaTime = delta;
-        Time += delta;
+        UnscaledDeltaTime = delta;
+        UnscaledTime += delta;
+        DeltaTime = m_timeScale == 1 ? delta : delta * m_timeScale;
+        Time += DeltaTime;
         FrameCount++;
     }
 }

@@ -20,6 +20,7 @@ internal static unsafe class FontAtlas
             glyphs = Raylib.LoadFontData(d, data.Length, px, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return default;
         int n = codepoints.Length;
+        RestoreBlankAdvances(glyphs, codepoints, data, px);
 
         var sizes = new (int Width, int Height)[n];
         for (int i = 0; i < n; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
@@ -59,6 +60,28 @@ internal static unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>
+    /// The window library gives a glyph without outline no advance unless it is the plain space, so a no-break space
+    /// ("Meilleur score : 3400") would take no room; such glyphs get the advance the font itself gives them, scaled as
+    /// the library scales the others (pixel size over ascender minus descender).
+    /// </summary>
+    internal static void RestoreBlankAdvances(GlyphInfo* glyphs, int[] codepoints, byte[] data, int px)
+    {
+        FontMetrics? metrics = null;
+        bool unreadable = false;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            if (glyphs[i].AdvanceX != 0 || glyphs[i].Image.Width > 0 && glyphs[i].Image.Height > 0) continue;
+            if (metrics is null && !unreadable)
+            {
+                try { metrics = FontMetrics.FromBytes(data); }
+                catch (InvalidDataException) { unreadable = true; }
+            }
+            if (metrics?.Glyph(codepoints[i]) is not { Advance: > 0 } box) continue;
+            glyphs[i].AdvanceX = (int)(box.Advance * px / (metrics.Ascender - metrics.Descender));
+        }
     }
 
     /// <summary>

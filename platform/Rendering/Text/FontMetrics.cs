@@ -69,6 +69,9 @@ public sealed class FontMetrics
     /// <summary>Reads a font file.</summary>
     public static FontMetrics Load(string path) => new(File.ReadAllBytes(path));
 
+    /// <summary>Reads a font already in memory.</summary>
+    public static FontMetrics FromBytes(byte[] data) => new(data);
+
     public int UnitsPerEm { get; }
     public int Ascender { get; }
     public int Descender { get; }

@@ -14,11 +14,16 @@ public sealed class MainMenuWindowTests
 
     private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
 
-    /// <summary>Starts the app in a locale and captures its window once the main menu is on screen.</summary>
-    private static Picture Shoot(XvfbServer server, string sLocale, string sFile)
+    /// <summary>
+    /// Starts the app in a locale on a display of its own (so no window of an earlier run can be found) and captures
+    /// its window once the main menu is on screen.
+    /// </summary>
+    private static Picture Shoot(string sLocale, string sFile)
     {
+        using var server = XvfbServer.TryStart(out var reason);
+        Skip.If(server is null, reason);
         var env = new Dictionary<string, string?> { ["LANG"] = sLocale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
-        using var app = AppProcess.Start(server.Display, env, "--width", "1280", "--height", "720");
+        using var app = AppProcess.Start(server!.Display, env, "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Main menu shown."));
@@ -66,11 +71,9 @@ public sealed class MainMenuWindowTests
     {
         var missing = XvfbServer.Missing("xdotool", "convert", "import");
         Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
 
-        var english = Shoot(server!, "en_US.UTF-8", RepoPaths.TestOutput("main-menu-en-US.png"));
-        var french = Shoot(server!, "fr_FR.UTF-8", RepoPaths.TestOutput("main-menu-fr-FR.png"));
+        var english = Shoot("en_US.UTF-8", RepoPaths.TestOutput("main-menu-en-US.png"));
+        var french = Shoot("fr_FR.UTF-8", RepoPaths.TestOutput("main-menu-fr-FR.png"));
 
         foreach (var shot in new[] { english, french })
         {

@@ -25,7 +25,7 @@ public sealed class PulseSink : IDisposable
     /// What the app needs to play into this server. The buffer asked for is longer than a desktop's default, so that
     /// a test machine busy with other tests (and drawing in software) seldom lets the app's stream run dry.
     /// </summary>
-    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
     {
         ["XDG_RUNTIME_DIR"] = m_runtime,
         ["PULSE_LATENCY_MSEC"] = "80",

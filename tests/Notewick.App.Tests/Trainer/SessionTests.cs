@@ -219,14 +219,20 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void EnterStartsEscapeGoesBackToTheOptionsAndEscapeThereLeaves()
+    public void EnterStartsEscapePausesAndResumesAndEscapeOnTheOptionsLeaves()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
         run.App.PressKey(Key.Enter);
         Assert.True(run.Model.m_bIsTraining);
         Assert.False(run.Options!.GameObject.ActiveSelf);
+        // during a session Escape pauses it (the practice pause), and Escape again resumes
+        var pause = run.Board!.GameObject.GetComponent<SessionPause>()!;
         run.App.PressKey(Key.Escape);
+        Assert.True(pause.bIsPaused);
+        run.App.PressKey(Key.Escape);
+        Assert.False(pause.bIsPaused);
+        run.Board.OnOptionsBtnPressed();
         Assert.True(run.Options.GameObject.ActiveSelf);
         Assert.Empty(run.Board!.m_note2dViews!);
         run.App.PressKey(Key.Escape);

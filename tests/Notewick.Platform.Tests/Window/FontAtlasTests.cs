@@ -35,3 +35,32 @@ public class FontAtlasTests
                 Assert.False(boxes[i].Overlaps(boxes[j]), $"glyphs {i} and {j} overlap");
     }
 }
+
+public class BlankGlyphAdvanceTests
+{
+    // DejaVu Sans: 2048 units per em, ascender 1901, descender -483; the space and the no-break space advance 651
+    // units, the narrow no-break space 409: at 32 px, 651 × 32 / 2384 = 8.7 and 409 × 32 / 2384 = 5.5 pixels.
+    [Theory]
+    [InlineData(0x20, 8)]
+    [InlineData(0xA0, 8)]
+    [InlineData(0x202F, 5)]
+    [InlineData(0x41, 18)]
+    public unsafe void BlankGlyphsKeepTheFontsOwnAdvance(int codepoint, int advance)
+    {
+        var data = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Fonts", "DejaVuSans.ttf"));
+        int[] codepoints = [codepoint];
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, 32, c, 1, Raylib_cs.FontType.Default);
+        try
+        {
+            FontAtlas.RestoreBlankAdvances(glyphs, codepoints, data, 32);
+            Assert.Equal(advance, glyphs[0].AdvanceX);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, 1);
+        }
+    }
+}

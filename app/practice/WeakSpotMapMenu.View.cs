@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Notewick.Lib.Lang;
+
+namespace Notewick.App;
+
+// Dragging, zooming and the hover text of the weak-spot map.
+public sealed partial class WeakSpotMapMenu
+{
+    public const float MIN_ZOOM = 0.6f;
+    public const float MAX_ZOOM = 3f;
+    public const float ZOOM_PER_NOTCH = 1.15f;
+    public const string HOVER_TEXT_ID = "str_weak_spots_hover";
+    public const string HOVER_NEVER_TEXT_ID = "str_weak_spots_hover_never";
+    public const string HINT_TEXT_ID = "str_weak_spots_hint";
+
+    private Vector2 m_v2DragLast;
+
+    public void OnBeginDrag(PointerEventData eventData) => m_v2DragLast = ViewportLocal(eventData.Position);
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var now = ViewportLocal(eventData.Position);
+        if (rNeck) MoveTo(rNeck!.AnchoredPosition + (now - m_v2DragLast));
+        m_v2DragLast = now;
+    }
+
+    public void OnEndDrag(PointerEventData eventData) { }
+
+    private Vector2 ViewportLocal(Vector2 screen) => rViewport ? rViewport!.ScreenToLocal(screen) : screen;
+
+    private Vector2 ViewportCentre() => rViewport ? rViewport!.LocalToScreen(rViewport.LocalRect.Center) : Vector2.Zero;
+
+    /// <summary>Zooms by <paramref name="fFactor"/> keeping the point of the neck under <paramref name="screen"/> where it is.</summary>
+    public void ZoomAbout(Vector2 screen, float fFactor)
+    {
+        if (!rNeck || !rViewport || !float.IsFinite(fFactor) || fFactor <= 0) return;
+        float zoom = Math.Clamp(m_fZoom * fFactor, MIN_ZOOM, MAX_ZOOM);
+        if (zoom == m_fZoom) return;
+        var pointer = ViewportLocal(screen) - rViewport!.LocalRect.Center;
+        var offset = rNeck!.AnchoredPosition;
+        float k = zoom / m_fZoom;
+        m_fZoom = zoom;
+        rNeck.LocalScale = new Vector3(zoom, zoom, 1);
+        MoveTo(pointer + (offset - pointer) * k);
+    }
+
+    /// <summary>Moves the neck, kept so that it never leaves the view: centred while it fits, edge to edge beyond.</summary>
+    public void MoveTo(Vector2 position)
+    {
+        if (!rNeck || !rViewport) return;
+        var view = rViewport!.LocalRect.Size;
+        float x = Clamp(position.X, NeckWidth * m_fZoom, view.X);
+        float y = Clamp(position.Y, NeckHeight * m_fZoom, view.Y);
+        rNeck!.AnchoredPosition = new Vector2(x, y);
+    }
+
+    private static float Clamp(float p, float fContent, float fView)
+    {
+        if (fContent <= fView) return 0;
+        float limit = (fContent - fView) / 2;
+        return Math.Clamp(p, -limit, limit);
+    }
+
+    private void RefreshHover(PositionRecords records, Vector2 pointer)
+    {
+        if (!textHover || !rNeck) return;
+        int cell = -1;
+        bool inside = !rViewport || rViewport!.LocalRect.Contains(rViewport.ScreenToLocal(pointer));
+        if (inside && TryGetCell(rNeck!.ScreenToLocal(pointer) + rNeck.LocalRect.Size * rNeck.Pivot, out int s, out int f))
+            cell = s * PositionRecords.FRET_COUNT + f;
+        int language = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.nCurrentLanguageIndex : -1;
+        if (cell == m_nHoveredCell && language == m_nHoverLanguage) return;
+        m_nHoveredCell = cell;
+        m_nHoverLanguage = language;
+        if (cell < 0)
+        {
+            textHover!.SetTextId(HINT_TEXT_ID);
+            return;
+        }
+        textHover!.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
+    }
+
+    /// <summary>The note of a place and its record, in the current language.</summary>
+    public string HoverText(PositionRecords records, int nString, int nFret)
+    {
+        var r = records.Get(nString, nFret)!;
+        string name = NoteName(nString, nFret);
+        if (r.m_nAsked == 0 && r.m_nWrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%NOTE%", name);
+        return Text(HOVER_TEXT_ID).Replace("%NOTE%", name)
+            .Replace("%ASKED%", r.m_nAsked.ToString(CultureInfo.InvariantCulture))
+            .Replace("%FOUND%", r.m_nFound.ToString(CultureInfo.InvariantCulture))
+            .Replace("%WRONG%", r.m_nWrong.ToString(CultureInfo.InvariantCulture))
+            .Replace("%TIME%", r.fMeanFoundTime.ToString("0.0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The name the trainer gives the note at a place (letters or syllables as chosen); a place between two naturals
+    /// is the lower one sharpened.
+    /// </summary>
+    public string NoteName(int nString, int nFret)
+    {
+        var catalogue = WorldController.gameCollection;
+        bool letters = m_practiceC?.m_trainerM?.m_bNotesNameAEDG ?? true;
+        if (FindNatural(catalogue, nString, nFret) is { } natural) return ShortName(natural, letters);
+        if (nFret > 0 && FindNatural(catalogue, nString, nFret - 1) is { } below) return ShortName(below, letters) + "♯";
+        return LetterName(PluckedTone.MidiAt(nString, nFret));
+    }
+
+    private static string ShortName(NoteDef note, bool bLetters) => bLetters ? note.m_sNameShort_AEDG : note.m_sNameShort;
+
+    private static NoteDef? FindNatural(GameCollection? catalogue, int nString, int nFret)
+    {
+        if (catalogue is null) return null;
+        foreach (var note in catalogue.m_noteDefList)
+            for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+                if (note.m_nStrings[slot] == nString + 1 && note.m_nFrets[slot] == nFret) return note;
+        return null;
+    }
+
+    private static readonly string[] s_letters = ["C", "C♯", "D", "D♯", "E", "F", "F♯", "G", "G♯", "A", "A♯", "B"];
+
+    public static string LetterName(int nMidi) => s_letters[nMidi % 12] + (nMidi / 12 - 1).ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(string sKey) => qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.GetString(sKey) : sKey;
+}

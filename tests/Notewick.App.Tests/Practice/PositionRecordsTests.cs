@@ -1,0 +1,95 @@
+using Notewick.App;
+
+namespace Notewick.App.Tests.Practice;
+
+public sealed class PositionRecordsTests
+{
+    [Fact]
+    public void Records_go_to_text_and_back_unchanged()
+    {
+        var records = new PositionRecords();
+        records.RecordFound(0, 5, 1.25f, true);
+        records.RecordMissed(0, 5);
+        records.RecordWrong(3, 21);
+        records.RecordFound(2, 0, 4.5f, false);
+        var back = new PositionRecords();
+        back.FromText(records.ToText());
+        Assert.Equal(records.ToText(), back.ToText());
+        Assert.Equal("0;5;2;1;0;1.25;0|2;0;1;1;0;4.5;0|3;21;0;0;1;0;0", records.ToText());
+        Assert.Equal(3, back.nRecordedCount);
+    }
+
+    [Theory]
+    [InlineData("9;0;1;1;0;1;0", "a string off the neck")]
+    [InlineData("0;22;1;1;0;1;0", "a fret off the neck")]
+    [InlineData("0;1;1;2;0;1;0", "more finds than asks")]
+    [InlineData("0;1;1;1;0;-1;0", "negative seconds")]
+    [InlineData("0;1;1;1;0;NaN;0", "not a number")]
+    [InlineData("0;1;x;1;0;1;0", "a count that is not a number")]
+    [InlineData("0;1;1;1;0;1", "a field short")]
+    [InlineData("0;1;1;1;0;1;0;7", "a field too many")]
+    [InlineData("0;1;5000;1;0;1;0", "past the bound")]
+    [InlineData("0;3;2;2;0;1;0", "a second entry for one place")]
+    public void A_bad_entry_is_skipped_and_the_others_load(string sBad, string why)
+    {
+        var records = new PositionRecords();
+        using var t = new TestHost();
+        records.FromText("0;3;4;2;1;6.5;1|" + sBad + "|1;7;3;3;0;2.25;3");
+        Assert.True(records.Get(0, 3) is { m_nAsked: 4, m_nFound: 2, m_nWrong: 1, m_nFastStreak: 1 }, why);
+        Assert.Equal(6.5f, records.Get(0, 3)!.m_fFoundTimeSum);
+        Assert.True(records.Get(1, 7) is { m_nAsked: 3, m_nFound: 3, m_nFastStreak: 3 }, why);
+        Assert.Equal(2, records.nRecordedCount);
+        Assert.Contains(t.Messages(LogLevel.Warning), m => m.Contains("cannot be read"));
+    }
+
+    [Fact]
+    public void Counts_past_the_bound_are_halved_keeping_their_proportions()
+    {
+        var records = new PositionRecords();
+        for (int i = 0; i < PositionRecords.MAX_COUNT; i++)
+        {
+            if (i % 4 == 0) records.RecordMissed(1, 1);
+            else records.RecordFound(1, 1, 2f, false);
+        }
+        var r = records.Get(1, 1)!;
+        Assert.Equal(PositionRecords.MAX_COUNT, r.m_nAsked);
+        float success = r.fSuccess;
+        records.RecordMissed(1, 1);
+        Assert.Equal((PositionRecords.MAX_COUNT + 1) / 2, r.m_nAsked);
+        Assert.Equal(success, r.fSuccess, 2);
+        Assert.Equal(2f, r.fMeanFoundTime, 2);
+    }
+
+    public static TheoryData<string, WeakSpotClass> Classes => new()
+    {
+        { "", WeakSpotClass.NEVER_ASKED },
+        { "0;0;0;0;3;0;0", WeakSpotClass.NEVER_ASKED },        // clicked wrongly, never asked
+        { "0;0;4;1;0;1;0", WeakSpotClass.OFTEN_MISSED },
+        { "0;0;4;4;5;4;0", WeakSpotClass.OFTEN_MISSED },       // always found, but clicked more often when it was not asked
+        { "0;0;4;3;0;3;0", WeakSpotClass.SOMETIMES_MISSED },
+        { "0;0;5;5;0;30;0", WeakSpotClass.SURE_BUT_SLOW },
+        { "0;0;5;5;0;10;0", WeakSpotClass.SURE_AND_FAST },
+        { "0;0;5;5;0;30;3", WeakSpotClass.SURE_AND_FAST },     // slow once, then three fast in a row
+    };
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Each_record_falls_in_its_colour_class(string sEntry, WeakSpotClass expected)
+    {
+        var records = new PositionRecords();
+        records.FromText(sEntry);
+        Assert.Equal(expected, records.Classify(0, 0));
+    }
+
+    [Fact]
+    public void Clearing_forgets_every_place_and_tells_its_listeners()
+    {
+        var records = new PositionRecords();
+        records.RecordWrong(2, 2);
+        int told = 0;
+        records.Changed += () => told++;
+        records.Clear();
+        Assert.Equal("", records.ToText());
+        Assert.Equal(1, told);
+    }
+}
