@@ -12,9 +12,15 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
 {
     private const int Rate = PulseSink.Rate;
 
-    /// <summary>Runs a host scene for some frames while recording; the samples from the recorder's start.</summary>
-    private short[] RecordScene(string scene, int frames, out string log)
+    /// <summary>
+    /// Runs a host scene while recording, until <paramref name="seconds"/> of sound have been recorded after the sound
+    /// check started, then closes it with Escape; the samples from the recorder's start. (A frame budget would not do:
+    /// a device slow to take its first buffer starts the sound later, and the end of the run would cut it.)
+    /// </summary>
+    private short[] RecordScene(string scene, double seconds, out string log)
     {
+        var missing = XvfbServer.Missing("xdotool");
+        Skip.If(missing is not null, missing);
         using var server = XvfbServer.TryStart(out var noX);
         Skip.If(server is null, noX);
         using var sink = PulseSink.TryStart(out var noPulse);
@@ -23,10 +29,15 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         using var app = AppProcess.Launch(new AppLaunch
         {
             Display = server.Display,
-            Args = ["--scene", scene, "--frames", $"{frames}"],
+            Args = ["--scene", scene, "--frames", "100000"],
             Environment = _ => sink.Environment.Select(e => (e.Key, (string?)e.Value)),
         });
         app.WaitForLog(l => l.Contains("Sound check:"), 60);
+        long atStart = recording.Bytes;
+        if (!SpinWait.SpinUntil(() => recording.Bytes >= atStart + (long)(seconds * Rate) * 2, TimeSpan.FromSeconds(seconds + 30)))
+            throw new TimeoutException($"the sink's monitor did not deliver {seconds} s of sound");
+        var xdo = new XdoTool(server.Display);
+        xdo.Key(app.FindWindow(xdo), "Escape");
         Assert.Equal(0, app.WaitForExit(60));
         log = File.ReadAllText(app.LogFile);
         // the monitor lags the sink a little: keep what it delivers for another 300 ms of sound after the app's end
@@ -64,7 +75,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_open_A_string_is_heard_for_the_clips_length_at_its_pitch()
     {
-        var heard = RecordScene("pluck", 150, out _);
+        var heard = RecordScene("pluck", 2, out _);
         var clip = Clip("Sounds/SFX/bass_A1.wav");
         var made = clip.Data.ToArray();
 
@@ -88,7 +99,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_looping_ambience_wraps_with_no_gap_and_no_jump()
     {
-        var heard = RecordScene("ambience", 660, out _);
+        var heard = RecordScene("ambience", 11, out _);
         var clip = Clip("Sounds/Music/amb_study_drone.wav");
         int loop = (int)Math.Round(clip.LengthSeconds * Rate);
 
@@ -153,7 +164,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_pause_a_resume_and_a_stop_fade_instead_of_clicking()
     {
-        var heard = RecordScene("pause-stop", 300, out _);
+        var heard = RecordScene("pause-stop", 4, out _);
         int peak = Waveform.Peak(heard);
         Assert.True(peak > 2000, $"nothing was heard (peak {peak})");
         int start = Waveform.FirstAbove(heard, peak / 50);

@@ -154,6 +154,28 @@ public class SoundManagerTests
         Assert.Equal(20, manager.audioSFXPool.GetPooledInstanceCount());
     }
 
+    /// <summary>
+    /// A sound played once goes back to the pool in the frame its engine player reaches the end, not a frame before,
+    /// when its own count of the clip's length runs out: stopped then, the device (a buffer behind the frame clock)
+    /// would lose the sound's last moments.
+    /// </summary>
+    [Fact]
+    public void A_finished_player_goes_back_to_the_pool_only_once_its_sound_has_ended()
+    {
+        using var rig = new SoundRig();
+        var manager = rig.Manager();
+        var player = manager.PlaySound(0, 0, false, 1, 1, true)!;  // "c1.0": one second
+        var source = player.source!;
+        double started = rig.Now;
+        while (manager.audioSFXPool!.GetUsedInstanceCount() > 0 && rig.Now < started + 3)
+        {
+            bool sounding = source.IsPlaying;
+            rig.Step();
+            if (manager.audioSFXPool.GetUsedInstanceCount() == 0) Assert.False(sounding && rig.Now - started < 1 - 1e-6, $"taken back at {rig.Now - started:0.00} s");
+        }
+        Assert.InRange(rig.Now - started, 1 - 1e-6, 1.1 + 1e-6);
+    }
+
     [Fact]
     public void Players_without_a_clip_are_taken_back_unless_streamed()
     {
