@@ -203,9 +203,14 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
         if (m_practiceC is null) return;
         var records = m_practiceC.m_practiceM.m_positionRecords;
         if (m_bColoursDirty) RefreshColours(records);
-        var input = GameObject.Scene!.Engine.Input;
-        UpdateMapControl(input);
-        RefreshHover(records, input.PointerPosition);
+        UpdateMapControl(GameObject.Scene!.Engine.Input);
+    }
+
+    // after the map control has moved the neck this frame, so the text names the place drawn under the pointer
+    protected override void LateUpdate()
+    {
+        if (m_practiceC is null) return;
+        RefreshHover(m_practiceC.m_practiceM.m_positionRecords, GameObject.Scene!.Engine.Input.PointerPosition);
     }
 
     public void RefreshColours(PositionRecords records)

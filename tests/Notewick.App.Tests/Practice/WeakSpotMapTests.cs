@@ -143,6 +143,16 @@ public sealed class WeakSpotMapTests
             $"{neck} does not cover {view}");
     }
 
+    /// <summary>At the largest zoom, per axis: a neck larger than the view covers it, a smaller one sits in its middle.</summary>
+    private static void AssertEdgeToEdgeOrCentred(WeakSpotMapMenu map)
+    {
+        var view = map.rViewport!.WorldRect;
+        var neck = map.rNeck!.WorldRect;
+        bool x = neck.Width >= view.Width ? neck.XMin <= view.XMin + 0.5f && neck.XMax >= view.XMax - 0.5f : MathF.Abs(neck.Center.X - view.Center.X) < 0.5f;
+        bool y = neck.Height >= view.Height ? neck.YMin <= view.YMin + 0.5f && neck.YMax >= view.YMax - 0.5f : MathF.Abs(neck.Center.Y - view.Center.Y) < 0.5f;
+        Assert.True(x && y, $"{neck} in {view}");
+    }
+
     [Fact]
     public void A_drag_moves_the_neck_by_the_pointers_move_and_stops_edge_to_edge()
     {
@@ -228,6 +238,39 @@ public sealed class WeakSpotMapTests
         Settle(app, map);
         Assert.Equal(1f, map.fZoom, 3);
         Assert.True(Vector2.Distance(map.rViewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred at the smallest zoom");
+    }
+
+    [Theory]
+    [InlineData(1000, 900)]    // a narrower window: the neck no longer fits at zoom 1
+    [InlineData(1920, 1080)]
+    public void After_the_window_changes_the_drag_still_follows_the_pointer_and_the_limits_the_view(int width, int height)
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        for (int i = 0; i < 20; i++) Tap(app, Key.Plus);
+        Settle(app, map);
+        app.Engine.SetScreenSize(width, height);
+        Settle(app, map);
+        AssertEdgeToEdgeOrCentred(map);
+
+        var from = map.rViewport!.WorldRect.Center;
+        var before = NeckCentre(map);
+        app.Input.MoveTo(from);
+        app.Input.Press();
+        app.Step();
+        for (int i = 1; i <= 5; i++) { app.Input.MoveTo(from + new Vector2(8 * i, 0)); app.Step(); }
+        Assert.True(Vector2.Distance(new Vector2(40, 0), NeckCentre(map) - before) < 0.01f, $"moved {NeckCentre(map) - before}");
+        app.Input.Release();
+        Settle(app, map);
+
+        for (int i = 0; i < 60; i++) { app.Input.Scroll(-1); app.Step(); }
+        Settle(app, map);
+        var view = map.rViewport!.WorldRect;
+        var neck = map.rNeck!.WorldRect;
+        // the smallest zoom shows the whole neck
+        Assert.True(neck.XMin >= view.XMin - 0.5f && neck.XMax <= view.XMax + 0.5f && neck.YMin >= view.YMin - 0.5f && neck.YMax <= view.YMax + 0.5f,
+            $"{neck} not inside {view}");
     }
 
     [Fact]
