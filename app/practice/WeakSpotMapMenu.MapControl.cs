@@ -97,7 +97,8 @@ public sealed partial class WeakSpotMapMenu
     /// The zoom range and the allowed neck positions for a view and a neck rectangle (both around their pivots,
     /// in the view's units). The smallest zoom shows the whole neck (1 when it fits). On an axis where the neck is
     /// larger than the view, it moves edge to edge; where it is smaller, it stays centred. The control interpolates
-    /// the zone between the two ends of the range, which never lets the neck out of the view in between.
+    /// the zone between the two ends of the range: in between it may leave a little room past an end of the neck
+    /// (the edge-to-edge limit is convex in the zoom), but never lets the neck out of the view.
     /// </summary>
     public static (float Min, float Max, Rect AtMin, Rect AtMax) ComputeLimits(Rect rView, Rect rNeck)
     {
