@@ -35,6 +35,7 @@ public partial class qvScrollZoom2
         }
         else m_fZoomMove = 0;
 
+        var dragged = Vector2.Zero;
         if (m_bCanScrollWithInputs)
         {
             if (MouseButtonHeld(input))
@@ -42,14 +43,22 @@ public partial class qvScrollZoom2
                 m_v2TouchPoint1 = m_v2ScenePos;
                 if (m_bUseScrollSpeed)
                     m_v2Move = m_fScrollSpeed / m_fScreenRatio * new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
-                else if (!MouseButtonWentDown(input)) OnTouchOn();
-                else if (IsInputValid(m_v2ScreenPos)) OnTouchDown();
+                else
+                {
+                    // a slow frame may hold the press and some of the drag: it starts where the press was
+                    if (MouseButtonWentDown(input)) TouchDownAt(LastPointerEvent(input, InputEventKind.PointerDown));
+                    OnTouchOn();
+                }
                 ComputeMaxOfLastMoves();
                 if (!IsZero(m_v2Move)) changed = true;
             }
             else
             {
-                if (MouseButtonWentUp(input)) OnTouchUp();
+                if (MouseButtonWentUp(input))
+                {
+                    if (!m_bUseScrollSpeed) dragged = DragToRelease(input, ref changed);
+                    OnTouchUp();
+                }
                 else OnTouchNothing();
                 GlideAndSpring(ref changed);
             }
@@ -58,10 +67,60 @@ public partial class qvScrollZoom2
 
         if (changed && m_bIsEnabled)
         {
-            vScroll += m_v2Move;
+            vScroll += dragged + m_v2Move;
             fZoom += m_fZoomMove;
         }
         return changed;
+    }
+
+    /// <summary>Where the frame's last pointer event of a kind happened (screen pixels).</summary>
+    private static Vector2 LastPointerEvent(InputState input, InputEventKind kind)
+    {
+        var events = input.Events;
+        for (int i = events.Count - 1; i >= 0; i--)
+            if (events[i].Kind == kind) return events[i].Position;
+        return input.PointerPosition;
+    }
+
+    /// <summary>
+    /// Starts a drag at a press earlier in this frame (inside the input zone); the current screen and scene points
+    /// stay, so the move that follows runs from the press to them.
+    /// </summary>
+    private void TouchDownAt(Vector2 screen)
+    {
+        var (screenNow, sceneNow) = (m_v2ScreenPos, m_v2ScenePos);
+        m_v2ScreenPos = screen;
+        m_v2ScenePos = ConvertMousePosToScenePos(screen);
+        if (IsInputValid(screen)) OnTouchDown();
+        (m_v2ScreenPos, m_v2ScenePos) = (screenNow, sceneNow);
+        m_v2TouchPoint1 = sceneNow;
+    }
+
+    /// <summary>
+    /// The frame of a release: the drag first follows the pointer to where the button came up (from a press in this
+    /// frame, if there was one), so the stretch since the last frame is not lost. Returns that last move.
+    /// </summary>
+    private Vector2 DragToRelease(InputState input, ref bool bChange)
+    {
+        var up = LastPointerEvent(input, InputEventKind.PointerUp);
+        bool pressedToo = MouseButtonWentDown(input) && LastIndex(input, InputEventKind.PointerDown) < LastIndex(input, InputEventKind.PointerUp);
+        if (pressedToo) TouchDownAt(LastPointerEvent(input, InputEventKind.PointerDown));
+        if (!m_bCanStartInputs || (!pressedToo && up == m_v2LastScreenPos)) return Vector2.Zero;
+        m_v2ScreenPos = up;
+        m_v2ScenePos = m_v2TouchPoint1 = ConvertMousePosToScenePos(up);
+        OnTouchOn();
+        if (IsZero(m_v2Move)) return Vector2.Zero;
+        ComputeMaxOfLastMoves();
+        bChange = true;
+        return m_v2Move;
+    }
+
+    private static int LastIndex(InputState input, InputEventKind kind)
+    {
+        var events = input.Events;
+        for (int i = events.Count - 1; i >= 0; i--)
+            if (events[i].Kind == kind) return i;
+        return -1;
     }
 
     /// <summary>The divisor of a wheel step in additive mode: steps shrink as the zoom rises in its range.</summary>

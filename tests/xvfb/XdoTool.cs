@@ -3,15 +3,22 @@ namespace Notewick.Tests.Xvfb;
 /// <summary>Drives a window on an X display with xdotool, the way a person would.</summary>
 public sealed class XdoTool(string display)
 {
-    /// <summary>Waits for a mapped window whose title is exactly <paramref name="title"/>; returns its id.</summary>
-    public string FindWindow(string title, double timeoutSeconds = 30)
+    /// <summary>
+    /// Waits for a mapped window whose title is exactly <paramref name="title"/>; returns its id. With
+    /// <paramref name="pid"/> only a window of that process counts: a process killed a moment ago may still have its
+    /// window on the display, and it goes away under whoever found it.
+    /// </summary>
+    public string FindWindow(string title, double timeoutSeconds = 30, int? pid = null)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        string[] search = pid is { } id
+            ? ["search", "--all", "--onlyvisible", "--pid", $"{id}", "--name", $"^{title}$"]
+            : ["search", "--onlyvisible", "--name", $"^{title}$"];
         while (true)
         {
             try
             {
-                var ids = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                var ids = Tools.Run(display, "xdotool", search).Split('\n', StringSplitOptions.RemoveEmptyEntries);
                 if (ids.Length > 0) return ids[^1];
             }
             catch (InvalidOperationException) when (DateTime.UtcNow < deadline) { }  // none yet: search exits 1

@@ -23,6 +23,13 @@ public sealed class AppProcess : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The app's process id (a start of the app again replaces the process image and keeps it).</summary>
+    public int Id => m_process.Id;
+
+    /// <summary>Waits for the app's own window, titled <paramref name="title"/>, on the display; returns its id.</summary>
+    public string FindWindow(Notewick.Tests.Xvfb.XdoTool xdo, string title = "Notewick", double timeoutSeconds = 30) =>
+        xdo.FindWindow(title, timeoutSeconds, m_process.Id);
     public string LogFile => Path.Combine(Root, "persistent", "Logs", "notewick.log");
     public string Output { get { lock (m_out) return m_out.ToString(); } }
     public string Error { get { lock (m_err) return m_err.ToString(); } }

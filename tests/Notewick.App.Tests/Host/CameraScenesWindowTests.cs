@@ -42,6 +42,35 @@ public sealed partial class CameraScenesWindowTests
         Tools.Run(display, "xdotool", "click", "--repeat", $"{Math.Abs(notches)}", "--delay", "40", notches > 0 ? "4" : "5");
     }
 
+    /// <summary>
+    /// The view the app reports once it comes to rest after the input sent: the release of a drag or the last wheel
+    /// notch (the app logs its input), so a rest between two slow steps of it is never taken for the end.
+    /// </summary>
+    private static string RestAfter(AppProcess app, string input, int times, string view)
+    {
+        for (int i = 0; i < times; i++) app.WaitForLog(l => l.Contains(input));
+        return app.WaitForLog(l => l.Contains(view));
+    }
+
+    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
+    private static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            var shot = Picture.Capture(display, window, file);
+            try
+            {
+                check(shot);
+                return shot;
+            }
+            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
     private static float F(Match m, int group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Window x of a fret wire on the map at a view: the camera's size is 5, so 72 pixels per unit at zoom 1.</summary>
@@ -72,18 +101,16 @@ public sealed partial class CameraScenesWindowTests
     public void TheMapIsDraggedAndZoomedAboutThePointer()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--scene", "map", "--frames", "100000");
+        using var app = AppProcess.Start(server.Display, "--scene", "map", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
-        Thread.Sleep(200);
         // a fret wire between the strings and clear of the dots: world y 1.75 above the neck's middle, window row 234
         const int row = 360 - 126;
-        var before = Picture.Capture(server.Display, window, RepoPaths.TestOutput("map-before.png"));
-        AssertMapFrets(before, 1, 0, row, "before");
+        CaptureUntil(server.Display, window, RepoPaths.TestOutput("map-before.png"), shot => AssertMapFrets(shot, 1, 0, row, "before"));
 
         Drag(server.Display, window, (300, 500), (700, 500));
-        var dragged = MapView().Match(app.WaitForLog(l => l.Contains("Map view:")));
+        var dragged = MapView().Match(RestAfter(app, "Input: PointerUp", 1, "Map view:"));
         float zoom = F(dragged, 1), x = F(dragged, 2), y = F(dragged, 3);
         Assert.Equal(1, zoom, 2);
         Assert.True(x > 5.5f, $"the map followed the mouse by only {x}");  // 400 px is 5.6 units, the glide adds to it
@@ -95,11 +122,15 @@ public sealed partial class CameraScenesWindowTests
         var pointer = new Vector2(900, 300);
         var pointed = ((pointer.X - 640) / 72 - x) / zoom;
         Wheel(server.Display, window, ((int)pointer.X, (int)pointer.Y), 3);
-        var zoomed = MapView().Match(app.WaitForLog(l => l.Contains("Map view:") && !l.Contains("zoom 1.00")));
+        var zoomed = MapView().Match(RestAfter(app, "Input: wheel 1 at", 3, "Map view:"));
         float zoom2 = F(zoomed, 1), x2 = F(zoomed, 2), y2 = F(zoomed, 3);
-        // three notches: ×1.1 each, and the zoom glides on after the last one, the further the slower the frames
-        Assert.InRange(zoom2, 1.25f, 2.2f);
-        Assert.Equal(pointed, ((pointer.X - 640) / 72 - x2) / zoom2, 1);
+        // three notches: ×1.1 each, and the zoom glides on after each, the further the slower the frames: at 25 frames
+        // a second and fewer the smoothed wheel ends in one frame and the glide carries its last step on, up to
+        // (1.1 + 0.1 × 0.76 / 0.24) a notch
+        Assert.InRange(zoom2, 1.25f, 2.9f);
+        // within a twentieth of a unit: the view is logged to two places, and rounding both sides to one place would
+        // tell 5.649 from 5.651
+        Assert.Equal(pointed, ((pointer.X - 640) / 72 - x2) / zoom2, 0.05f);
         var afterZoom = Picture.Capture(server.Display, window, RepoPaths.TestOutput("map-zoomed.png"));
         int rowZoomed = (int)MathF.Round(360 - (y2 + 1.75f * zoom2) * 72);
         AssertMapFrets(afterZoom, zoom2, x2, rowZoomed, "after the zoom");
@@ -107,7 +138,7 @@ public sealed partial class CameraScenesWindowTests
         // a key step, then back to the first view
         xdo.Key(window, "Left");
         var stepped = MapView().Match(app.WaitForLog(l => l.Contains("Map view:")));
-        Assert.Equal(x2 + 1, F(stepped, 2), 1);
+        Assert.Equal(x2 + 1, F(stepped, 2), 0.05f);
         xdo.Key(window, "BackSpace");
         app.WaitForLog(l => l.Contains("Map view restored."));
         Assert.Contains("zoom 1.00 at (0.00, 0.00)", app.WaitForLog(l => l.Contains("Map view:")));
@@ -121,28 +152,28 @@ public sealed partial class CameraScenesWindowTests
     public void ThePerspectiveCameraIsDraggedZoomedAndTilted()
     {
         using var server = StartServer();
-        using var app = AppProcess.Start(server.Display, "--scene", "camera", "--frames", "100000");
+        using var app = AppProcess.Start(server.Display, "--scene", "camera", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
-        Thread.Sleep(200);
-        var before = Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-before.png"));
         const int row = 360 - 45;  // world y 1.75 at distance 30: 1.75 / (30 tan 25°) × 360 pixels
-        AssertFretAt(before, CameraFretX(12, new Vector3(0, 0, -30), 50), row, "fret 12 before");
+        CaptureUntil(server.Display, window, RepoPaths.TestOutput("camera-before.png"),
+            shot => AssertFretAt(shot, CameraFretX(12, new Vector3(0, 0, -30), 50), row, "fret 12 before"));
 
         // dragging the neck right moves the camera left
         Drag(server.Display, window, (400, 600), (700, 600));
-        var dragged = CameraView().Match(app.WaitForLog(l => l.Contains("Camera view: DISTANCE")));
+        var dragged = CameraView().Match(RestAfter(app, "Input: PointerUp", 1, "Camera view: DISTANCE"));
         var position = new Vector3(F(dragged, 2), F(dragged, 3), F(dragged, 4));
         Assert.True(position.X < -2, $"camera at {position}");
         var afterDrag = Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-dragged.png"));
         AssertFretAt(afterDrag, CameraFretX(12, position, 50), row, "fret 12 after the drag");
 
         Wheel(server.Display, window, (640, 360), 4);
-        var zoomed = CameraView().Match(app.WaitForLog(l => l.Contains("Camera view: DISTANCE") && !l.Contains("zoom 1.00")));
+        var zoomed = CameraView().Match(RestAfter(app, "Input: wheel 1 at", 4, "Camera view: DISTANCE"));
         float zoom = F(zoomed, 1);
         var closer = new Vector3(F(zoomed, 2), F(zoomed, 3), F(zoomed, 4));
-        Assert.InRange(zoom, 1.3f, 2.6f);
+        // four notches, with the glide after each as on the map (up to 1.42 a notch), short of the maximum zoom of 4
+        Assert.InRange(zoom, 1.3f, 4f);
         Assert.InRange(closer.Z, -30 / zoom - 0.2f, -30 / zoom + 0.2f);  // the zoom is logged to two places
         var afterZoom = Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-zoomed.png"));
         int rowZoomed = (int)MathF.Round(360 - (1.75f - closer.Y) / (-closer.Z * MathF.Tan(25 * MathF.PI / 180)) * 360);
@@ -152,11 +183,11 @@ public sealed partial class CameraScenesWindowTests
         xdo.Key(window, "Tab");
         app.WaitForLog(l => l.Contains("Camera zooms by field of view."));
         Drag(server.Display, window, (640, 700), (640, 40), 16);
-        var tilted = CameraView().Match(app.WaitForLog(l => l.Contains("Camera view: FOV")));
+        var tilted = CameraView().Match(RestAfter(app, "Input: PointerUp", 1, "Camera view: FOV"));
         // at zoom 1 the tilt may go from 5° to 25° (and 8° past either while dragged): the drag up turned the camera
         // down from its 15°, and it came back within its limits
         Assert.InRange(F(tilted, 5), 18f, 25.05f);
-        Assert.Equal(CameraScene.Distance * MathF.Tan(CameraScene.Tilt * MathF.PI / 180), F(tilted, 3), 1);  // a vertical drag only tilts
+        Assert.Equal(CameraScene.Distance * MathF.Tan(CameraScene.Tilt * MathF.PI / 180), F(tilted, 3), 0.05f);  // a vertical drag only tilts
         Picture.Capture(server.Display, window, RepoPaths.TestOutput("camera-tilted.png"));
 
         xdo.Key(window, "Escape");

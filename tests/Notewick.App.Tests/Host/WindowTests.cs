@@ -74,7 +74,7 @@ public sealed partial class WindowTests
         using var server = StartServer();
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
 
         foreach (var (x, y, cx, cy, target) in new[] { (180, 240, 180, 480, "Red"), (1010, 440, 1010, 280, "Accidentals"), (40, 700, 40, 20, "nothing") })
@@ -96,7 +96,7 @@ public sealed partial class WindowTests
         using var server = StartServer();
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
 
         xdo.QuickClicks(window, 420, 240, times: 5);  // ten events in a burst, far shorter than a frame
@@ -121,7 +121,7 @@ public sealed partial class WindowTests
         using var server = StartServer();
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
 
         xdo.Resize(window, 640, 360);

@@ -25,7 +25,7 @@ public sealed class MainMenuWindowTests
         var env = new Dictionary<string, string?> { ["LANG"] = sLocale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
         using var app = AppProcess.Start(server!.Display, env, "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Main menu shown."));
         // the pointer starts in the middle of the screen, over the start button: move it off, so nothing is hovered
         xdo.MoveTo(window, 5, 5);

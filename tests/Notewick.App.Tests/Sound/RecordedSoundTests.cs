@@ -29,7 +29,9 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         app.WaitForLog(l => l.Contains("Sound check:"), 60);
         Assert.Equal(0, app.WaitForExit(60));
         log = File.ReadAllText(app.LogFile);
-        Thread.Sleep(300); // the monitor lags the sink a little
+        // the monitor lags the sink a little: keep what it delivers for another 300 ms of sound after the app's end
+        long atExit = recording.Bytes;
+        SpinWait.SpinUntil(() => recording.Bytes >= atExit + Rate * 2 * 3 / 10, TimeSpan.FromSeconds(10));
         var samples = recording.Stop();
         Assert.DoesNotContain("No audio device", log);
         SaveWav(RepoPaths.TestOutput(Path.Combine("..", "sound", scene + ".wav")), samples);
@@ -95,26 +97,28 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
         int start = Waveform.FirstAbove(heard, peak / 50);
         int end = Waveform.LastAbove(heard, peak / 50);
         int from = start + Rate / 10, to = end - Rate / 5;
-        // A busy machine may let the device run dry now and then: it plays a few milliseconds of digital silence and
-        // goes on where it was, so later seams come that much later. The drone itself never holds exact zeros.
+        // A busy machine may let the device run dry now and then: it plays a few milliseconds of digital silence, then
+        // goes on where it was or skips some of what it would have played meanwhile (the server's read point ran
+        // ahead), so later seams come up to that much later. The drone itself never holds exact zeros.
         var dropouts = Waveform.Dropouts(heard, from, to);
-        int Inserted(int before) => dropouts.Where(d => d.At < before).Sum(d => d.Length);
-        var seams = new List<int>();
-        for (int k = 1; ; k++)
+        int DryBetween(int a, int b)
         {
-            int seam = start + k * loop + Inserted(start + k * loop);
-            if (seam + Rate / 50 >= to) break;
-            seams.Add(seam);
+            int dry = 0;
+            foreach (var d in dropouts)
+                if (d.At >= a && d.At < b + dry) dry += d.Length;
+            return dry;
         }
-        Assert.True(seams.Count >= 3, $"only {seams.Count} wraps were recorded");
 
         int half = Rate / 100;          // 10 ms each side of a seam
         int usualStep = Waveform.LargestStep(heard, from, loop);
         double typical = Waveform.Rms(heard, from, loop);
         bool Clean(int seam) => !dropouts.Any(d => d.At < seam + half && d.At + d.Length > seam - half);
         var report = new List<string>();
-        int compared = 0;
-        foreach (var seam in seams)
+        int compared = 0, seams = 0;
+        // the first seam is one loop after the start, later by all the silence before it; each next one is found
+        // where it sounds exactly as the one before, give or take the few samples a device may slip now and then,
+        // far fewer than a gap or a cut end would move it
+        for (int seam = start + loop + DryBetween(start, start + loop); seam + Rate / 50 < to; seams++)
         {
             string at = $"{(seam - start) / (double)Rate:0.000} s";
             Assert.True(Clean(seam), $"digital silence at the seam {at}");
@@ -125,19 +129,21 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
             int step = Waveform.LargestStep(heard, seam - half, 2 * half);
             Assert.True(quietest > typical / 10, $"a gap at the seam {at}: {quietest:0} RMS against {typical:0}");
             Assert.True(step <= usualStep * 1.2 + 2, $"a jump at the seam {at}: a step of {step} against {usualStep}");
-            // Sample-accurate: the seam sounds exactly as the next one, give or take the few samples a device may
-            // slip now and then, far fewer than a gap or a cut end would move it.
             string match = "";
-            int next = seams.IndexOf(seam) + 1 < seams.Count ? seams[seams.IndexOf(seam) + 1] : -1;
-            if (next > 0)
+            int dry = DryBetween(seam, seam + loop);
+            int next = seam + loop + dry;
+            if (next + half + 16 + Rate / 50 < to)
             {
-                int worst = Waveform.BestMatch(heard, seam - half, next - seam, 2 * half, 16, out int slip);
+                int worst = Waveform.BestMatch(heard, seam - half, loop - 16, loop + dry + 16, 2 * half, out int offset);
                 Assert.True(worst <= peak / 50, $"the seam {at} does not sound as the next: {worst} apart");
-                match = $", {worst} from the next seam (slip {slip})";
+                match = $", {worst} from the next seam (slip {offset - loop}{(dry > 0 ? $" of up to {dry} after a dry device" : "")})";
+                next = seam + offset;
                 compared++;
             }
             report.Add($"seam at {at}: quietest 5 ms {quietest:0} RMS, largest step {step}{match}");
+            seam = next;
         }
+        Assert.True(seams >= 3, $"only {seams} wraps were recorded");
         Assert.True(compared >= 2);
         report.Add($"{dropouts.Count} stretches of digital silence away from the seams ({string.Join(", ", dropouts.Select(d => $"{d.Length} samples at {(d.At - start) / (double)Rate:0.000} s"))}); " +
                    $"usual step {usualStep}, RMS {typical:0}");

@@ -88,21 +88,21 @@ internal static class Waveform
     }
 
     /// <summary>
-    /// How closely <paramref name="count"/> samples from <paramref name="from"/> match those <paramref name="offset"/>
-    /// later, allowing the offset to be off by up to <paramref name="slack"/>: the largest difference at the best offset.
+    /// The offset in [<paramref name="minOffset"/>, <paramref name="maxOffset"/>] at which <paramref name="count"/>
+    /// samples from <paramref name="from"/> are matched most closely later on; returns the largest difference there.
     /// </summary>
-    public static int BestMatch(ReadOnlySpan<short> x, int from, int offset, int count, int slack, out int slip)
+    public static int BestMatch(ReadOnlySpan<short> x, int from, int minOffset, int maxOffset, int count, out int offset)
     {
         int best = int.MaxValue;
-        slip = 0;
-        for (int d = -slack; d <= slack; d++)
+        offset = minOffset;
+        for (int d = minOffset; d <= maxOffset; d++)
         {
             int worst = 0;
-            for (int i = from; i < from + count && worst < best; i++) worst = Math.Max(worst, Math.Abs(x[i + offset + d] - x[i]));
+            for (int i = from; i < from + count && worst < best; i++) worst = Math.Max(worst, Math.Abs(x[i + d] - x[i]));
             if (worst < best)
             {
                 best = worst;
-                slip = d;
+                offset = d;
             }
         }
         return best;

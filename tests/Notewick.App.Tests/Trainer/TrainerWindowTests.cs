@@ -89,7 +89,7 @@ public sealed partial class TrainerWindowTests
         using var server = StartServer();
         using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains($"Window shown at {Width}x{Height}."));
         // start-up may still be running when the window shows: click until training is entered
         for (int attempt = 0; ; attempt++)
@@ -102,8 +102,9 @@ public sealed partial class TrainerWindowTests
             }
             catch (TimeoutException) when (attempt < 10) { }
         }
-        Thread.Sleep(300); // let a frame draw the screen that was just built
-        var options = Shot(server, window, "trainer-options-1280x720.png");
+        // the screen just built is drawn a frame or two later: look until its start button shows
+        var options = ShotUntil(server, window, "trainer-options-1280x720.png",
+            p => p.IsNear(layout.OptionsStart.X - 120, layout.OptionsStart.Y, (0x2F, 0x6F, 0xDE), 16), 20);
         Assert.True(options.IsNear(layout.OptionsStart.X - 120, layout.OptionsStart.Y, (0x2F, 0x6F, 0xDE), 16), "the start button, beside its text");
         Assert.True(options.CountDark(200, 90, 400, 60) > 100, "the title");
 
@@ -125,7 +126,18 @@ public sealed partial class TrainerWindowTests
             note = int.Parse(NoteAsked().Match(app.WaitForLog(l => NoteAsked().IsMatch(l), 15)).Groups[1].Value, CultureInfo.InvariantCulture);
         }
 
+        // a note found in one place ends at the first right answer and its markers go a second later: answer such
+        // notes and go on to one found in two places at least, whose markers stay while it waits for the others
+        for (int round = 0; Places(catalogue.m_noteDefList[note]).Count < 2 && round < 10; round++)
+        {
+            var (s, f) = Places(catalogue.m_noteDefList[note])[0];
+            xdo.Click(window, layout.Cells[s, f].X, layout.Cells[s, f].Y);
+            score += 400;
+            note = int.Parse(NoteAsked().Match(app.WaitForLog(l => NoteAsked().IsMatch(l), 15)).Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+
         var def = catalogue.m_noteDefList[note];
+        Assert.True(Places(def).Count >= 2, $"ten notes in a row found in one place only (note {note})");
         var right = Places(def)[0];
         var wrong = Wrong(def);
         xdo.Click(window, layout.Cells[right.String, right.Fret].X, layout.Cells[right.String, right.Fret].Y);
@@ -133,9 +145,10 @@ public sealed partial class TrainerWindowTests
         score += 400 - 400;
         var (rx, ry) = layout.Cells[right.String, right.Fret];
         var (wx, wy) = layout.Cells[wrong.String, wrong.Fret];
-        // the clicks reach the app a frame or two later: look until both markers are drawn
+        // both presses reached the app; the markers are drawn a frame or two later: look until both show
+        for (int i = 0; i < 2; i++) app.WaitForLog(l => l.Contains("Input: PointerDown at"));
         var board = ShotUntil(server, window, "trainer-board-1280x720.png",
-            p => p.IsNear(rx, ry, (0, 255, 0), 40) && p.IsNear(wx, wy, (255, 0, 0), 40));
+            p => p.IsNear(rx, ry, (0, 255, 0), 40) && p.IsNear(wx, wy, (255, 0, 0), 40), 10);
         Assert.True(board.IsNear(rx, ry, (0, 255, 0), 40), $"right marker at {rx},{ry}: {board.At(rx, ry)}");
         Assert.True(board.IsNear(wx, wy, (255, 0, 0), 40), $"wrong marker at {wx},{wy}: {board.At(wx, wy)}");
         Assert.True(board.CountDark(30, 180, 150, 140) > 300, "the clef");

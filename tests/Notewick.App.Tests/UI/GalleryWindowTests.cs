@@ -57,7 +57,7 @@ public sealed class GalleryWindowTests
         using var server = StartServer();
         using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
-        var window = xdo.FindWindow("Notewick");
+        var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
         var (x, y) = Page(230, 255);
         xdo.Click(window, x, y);

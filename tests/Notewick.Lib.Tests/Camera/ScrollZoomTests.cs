@@ -164,6 +164,49 @@ public sealed class ScrollZoomTests : IDisposable
         Assert.Equal(!click, c.wasScrolling || c.m_v2Scroll.X > 1);
     }
 
+    /// <summary>
+    /// A 400-pixel drag (5.56 units) whose frames are cut as a busy machine cuts them: the press comes with the first
+    /// moves, the last moves with the release, or all of it in one frame. The map follows the pointer all the way.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 100, 200, 300, 400 }, new int[0])]  // one frame per step: the press, four moves, the release
+    [InlineData(new[] { 200, 300 }, new[] { 400 })]             // the press with the first moves, the last move with the release
+    [InlineData(new int[0], new[] { 100, 250, 400 })]           // all in one frame
+    public void ADragCutIntoSlowFramesFollowsThePointerFromThePressToTheRelease(int[] heldFrames, int[] releaseFrame)
+    {
+        var c = Controller();
+        var input = m_rig.Input;
+        input.MoveTo(new Vector2(300, 300));
+        input.Press();
+        foreach (int x in heldFrames)
+        {
+            input.MoveTo(new Vector2(300 + x, 300));
+            m_rig.Host.Step();
+        }
+        foreach (int x in releaseFrame) input.MoveTo(new Vector2(300 + x, 300));
+        input.Release();
+        m_rig.Host.Step();
+        // the release frame already takes its first glide step
+        Assert.Equal(400 / 72f, c.m_v2Scroll.X - c.scrollMove.X, 3);
+        Assert.False(c.hasClicked);
+    }
+
+    [Fact]
+    public void APressAndReleaseInOneFrameIsOneClick()
+    {
+        var c = Controller();
+        var clicks = new List<Vector2>();
+        c.m_onClickCbk += (_, p) => clicks.Add(p);
+        m_rig.Input.MoveTo(new Vector2(300, 300));
+        m_rig.Input.Press();
+        m_rig.Input.Release();
+        m_rig.Host.Step();
+        Assert.True(c.hasClicked);
+        m_rig.Host.Step(3);
+        Assert.Single(clicks);
+        Assert.Equal(Vector2.Zero, c.m_v2Scroll);
+    }
+
     [Fact]
     public void APressOutsideTheInputZoneDoesNotDrag()
     {
