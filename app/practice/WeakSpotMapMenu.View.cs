@@ -4,63 +4,12 @@ using Notewick.Lib.Lang;
 
 namespace Notewick.App;
 
-// Dragging, zooming and the hover text of the weak-spot map.
+// The hover text of the weak-spot map.
 public sealed partial class WeakSpotMapMenu
 {
-    public const float MIN_ZOOM = 0.6f;
-    public const float MAX_ZOOM = 3f;
-    public const float ZOOM_PER_NOTCH = 1.15f;
     public const string HOVER_TEXT_ID = "str_weak_spots_hover";
     public const string HOVER_NEVER_TEXT_ID = "str_weak_spots_hover_never";
     public const string HINT_TEXT_ID = "str_weak_spots_hint";
-
-    private Vector2 m_v2DragLast;
-
-    public void OnBeginDrag(PointerEventData eventData) => m_v2DragLast = ViewportLocal(eventData.Position);
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        var now = ViewportLocal(eventData.Position);
-        if (rNeck) MoveTo(rNeck!.AnchoredPosition + (now - m_v2DragLast));
-        m_v2DragLast = now;
-    }
-
-    public void OnEndDrag(PointerEventData eventData) { }
-
-    private Vector2 ViewportLocal(Vector2 screen) => rViewport ? rViewport!.ScreenToLocal(screen) : screen;
-
-    private Vector2 ViewportCentre() => rViewport ? rViewport!.LocalToScreen(rViewport.LocalRect.Center) : Vector2.Zero;
-
-    /// <summary>Zooms by <paramref name="fFactor"/> keeping the point of the neck under <paramref name="screen"/> where it is.</summary>
-    public void ZoomAbout(Vector2 screen, float fFactor)
-    {
-        if (!rNeck || !rViewport || !float.IsFinite(fFactor) || fFactor <= 0) return;
-        float zoom = Math.Clamp(m_fZoom * fFactor, MIN_ZOOM, MAX_ZOOM);
-        if (zoom == m_fZoom) return;
-        var pointer = ViewportLocal(screen) - rViewport!.LocalRect.Center;
-        var offset = rNeck!.AnchoredPosition;
-        float k = zoom / m_fZoom;
-        m_fZoom = zoom;
-        rNeck.LocalScale = new Vector3(zoom, zoom, 1);
-        MoveTo(pointer + (offset - pointer) * k);
-    }
-
-    /// <summary>Moves the neck, kept so that it never leaves the view: centred while it fits, edge to edge beyond.</summary>
-    public void MoveTo(Vector2 position)
-    {
-        if (!rNeck || !rViewport) return;
-        var view = rViewport!.LocalRect.Size;
-        float x = Clamp(position.X, NeckWidth * m_fZoom, view.X);
-        float y = Clamp(position.Y, NeckHeight * m_fZoom, view.Y);
-        rNeck!.AnchoredPosition = new Vector2(x, y);
-    }
-
-    private static float Clamp(float p, float fContent, float fView)
-    {
-        if (fContent <= fView) return 0;
-        float limit = (fContent - fView) / 2;
-        return Math.Clamp(p, -limit, limit);
-    }
 
     private void RefreshHover(PositionRecords records, Vector2 pointer)
     {

@@ -7,10 +7,10 @@ namespace Notewick.App;
 /// <summary>
 /// The weak-spot map: the whole neck, 4 strings × 22 frets with the nut, the position dots and the fret numbers, each
 /// place coloured by its record from "never asked" through "often missed" to "sure and fast", with a legend. Pointing
-/// at a place names its note and tells its record; the neck can be dragged and zoomed (wheel, or + and −). Reset
-/// forgets the records after a question. Reached from the score history; back returns to it.
+/// at a place names its note and tells its record; the map scroll-and-zoom control drags the neck, zooms it (wheel,
+/// or + and −) and steps it (arrows). Reset forgets the records after a question. Reached from the score history; back returns to it.
 /// </summary>
-public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
 {
     public const float CELL_WIDTH = 72f;
     public const float CELL_HEIGHT = 64f;
@@ -43,7 +43,6 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     // ---- built by the view ----
     public PracticeController? m_practiceC { get; private set; }
     public Image?[] m_imgCells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
-    public float m_fZoom { get; private set; } = 1f;
 
     private KeyRouter? m_keyRouter;
     private bool m_bColoursDirty = true;
@@ -60,6 +59,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         m_onRecordsChanged = () => m_bColoursDirty = true;
         practiceC.m_practiceM.m_positionRecords.Changed += m_onRecordsChanged;
         BuildNeck();
+        BuildMapControl();
         for (int i = 0; i < imgLegendSwatches.Length && i < CLASS_COLORS.Length; i++)
             if (imgLegendSwatches[i]) imgLegendSwatches[i].Color = CLASS_COLORS[i];
     }
@@ -105,6 +105,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
             return;
         }
         popup.Init(this, Transform);
+        m_resetPopup = popup;
     }
 
     /// <summary>Yes of the reset question.</summary>
@@ -202,11 +203,14 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         if (m_practiceC is null) return;
         var records = m_practiceC.m_practiceM.m_positionRecords;
         if (m_bColoursDirty) RefreshColours(records);
-        var input = GameObject.Scene!.Engine.Input;
-        if (input.Wheel != 0) ZoomAbout(input.PointerPosition, MathF.Pow(ZOOM_PER_NOTCH, input.Wheel / InputState.WheelAxisPerNotch));
-        if (input.WasKeyPressed(Key.Plus)) ZoomAbout(ViewportCentre(), ZOOM_PER_NOTCH);
-        if (input.WasKeyPressed(Key.Minus)) ZoomAbout(ViewportCentre(), 1f / ZOOM_PER_NOTCH);
-        RefreshHover(records, input.PointerPosition);
+        UpdateMapControl(GameObject.Scene!.Engine.Input);
+    }
+
+    // after the map control has moved the neck this frame, so the text names the place drawn under the pointer
+    protected override void LateUpdate()
+    {
+        if (m_practiceC is null) return;
+        RefreshHover(m_practiceC.m_practiceM.m_positionRecords, GameObject.Scene!.Engine.Input.PointerPosition);
     }
 
     public void RefreshColours(PositionRecords records)

@@ -81,51 +81,243 @@ public sealed class WeakSpotMapTests
         return neck.LocalToScreen(WeakSpotMapMenu.CellCentre(s, f) - neck.LocalRect.Size * neck.Pivot);
     }
 
+    /// <summary>Steps until the control has come to rest (no glide, no spring, no wheel left).</summary>
+    private static void Settle(AppRun app, WeakSpotMapMenu map)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            app.Step();
+            var c = map.m_mapControl!;
+            if (!c.hasChanged && !c.isSmoothScrolling && !c.isSmoothZooming && !c.isElasticMoving) return;
+        }
+        Assert.Fail("the map did not come to rest");
+    }
+
+    private static void Tap(AppRun app, Key key)
+    {
+        app.Input.KeyDown(key); app.Step(); app.Input.KeyUp(key); app.Step();
+    }
+
+    private static Vector2 NeckCentre(WeakSpotMapMenu map) => map.rNeck!.WorldRect.Center;
+
     [Fact]
-    public void The_neck_zooms_about_the_pointer_and_drags_but_never_leaves_the_view()
+    public void The_wheel_zooms_about_the_pointer_up_to_the_limits_and_springs_back_from_past_them()
     {
         using var app = new AppRun();
         app.LaunchAndWait();
         var map = OpenFromHistory(app);
+        Assert.Equal(1f, map.fZoom);
         var place = CellOnScreen(map, 2, 10);
         app.Input.MoveTo(place);
-        for (int i = 0; i < 5; i++) { app.Input.Scroll(1); app.Step(); }
-        Assert.True(map.m_fZoom > 1.9f, $"zoom {map.m_fZoom}");
-        Assert.True(Vector2.Distance(place, CellOnScreen(map, 2, 10)) < 2f, "the place under the pointer moved");
+        for (int i = 0; i < 3; i++) { app.Input.Scroll(1); app.Step(); }
+        Settle(app, map);
+        Assert.True(map.fZoom > 1.2f, $"zoom {map.fZoom}");
+        Assert.True(Vector2.Distance(place, CellOnScreen(map, 2, 10)) < 0.5f, $"the place under the pointer moved to {CellOnScreen(map, 2, 10)} from {place}");
 
-        map.MoveTo(new Vector2(1e6f, -1e6f));
+        // past the largest zoom the neck gives a little, then comes back to it
+        float overshoot = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            app.Input.Scroll(1);
+            app.Step();
+            overshoot = MathF.Max(overshoot, map.fZoom);
+        }
+        Assert.True(overshoot > WeakSpotMapMenu.MAX_ZOOM + 0.01f, $"no give past the limit: {overshoot}");
+        Assert.True(overshoot <= WeakSpotMapMenu.MAX_ZOOM * (1 + WeakSpotMapMenu.ZOOM_ELASTIC_PERCENT) + 1e-3f, $"overshoot {overshoot}");
+        Settle(app, map);
+        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.fZoom, 3);
+        AssertNeckCoversView(map);
+
+        // the smallest zoom shows the whole neck, centred
+        for (int i = 0; i < 60; i++) { app.Input.Scroll(-1); app.Step(); }
+        Settle(app, map);
+        Assert.Equal(1f, map.fZoom, 3);
+        Assert.True(Vector2.Distance(map.rViewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred");
+    }
+
+    private static void AssertNeckCoversView(WeakSpotMapMenu map)
+    {
         var view = map.rViewport!.WorldRect;
         var neck = map.rNeck!.WorldRect;
-        Assert.True(neck.XMin <= view.XMin + 0.5f && neck.YMax >= view.YMax - 0.5f, $"{neck} in {view}");
+        Assert.True(neck.XMin <= view.XMin + 0.5f && neck.XMax >= view.XMax - 0.5f && neck.YMin <= view.YMin + 0.5f && neck.YMax >= view.YMax - 0.5f,
+            $"{neck} does not cover {view}");
+    }
 
-        for (int i = 0; i < 40; i++) { app.Input.Scroll(-1); app.Step(); }
-        Assert.Equal(WeakSpotMapMenu.MIN_ZOOM, map.m_fZoom, 3);
-        Assert.Equal(Vector2.Zero, map.rNeck!.AnchoredPosition);   // small enough to fit: centred
+    /// <summary>At the largest zoom, per axis: a neck larger than the view covers it, a smaller one sits in its middle.</summary>
+    private static void AssertEdgeToEdgeOrCentred(WeakSpotMapMenu map)
+    {
+        var view = map.rViewport!.WorldRect;
+        var neck = map.rNeck!.WorldRect;
+        bool x = neck.Width >= view.Width ? neck.XMin <= view.XMin + 0.5f && neck.XMax >= view.XMax - 0.5f : MathF.Abs(neck.Center.X - view.Center.X) < 0.5f;
+        bool y = neck.Height >= view.Height ? neck.YMin <= view.YMin + 0.5f && neck.YMax >= view.YMax - 0.5f : MathF.Abs(neck.Center.Y - view.Center.Y) < 0.5f;
+        Assert.True(x && y, $"{neck} in {view}");
     }
 
     [Fact]
-    public void A_drag_moves_the_zoomed_neck_with_the_pointer()
+    public void A_drag_moves_the_neck_by_the_pointers_move_and_stops_edge_to_edge()
     {
         using var app = new AppRun();
         app.LaunchAndWait();
         var map = OpenFromHistory(app);
-        map.ZoomAbout(map.rViewport!.WorldRect.Center, 2f);
-        app.Step();
-        var before = map.rNeck!.AnchoredPosition;
+        for (int i = 0; i < 20; i++) Tap(app, Key.Plus);
+        Settle(app, map);
+        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.fZoom, 3);
+        var before = NeckCentre(map);
         var from = map.rViewport!.WorldRect.Center;
         app.Input.MoveTo(from);
         app.Input.Press();
         app.Step();
         for (int i = 1; i <= 10; i++)
         {
-            app.Input.MoveTo(from + new Vector2(-12 * i, 0));
+            app.Input.MoveTo(from + new Vector2(-12 * i, 5 * i));
             app.Step();
         }
+        var moved = NeckCentre(map) - before;
+        Assert.True(Vector2.Distance(new Vector2(-120, 50), moved) < 0.01f, $"moved {moved}");
+
+        // dragged far to the right, the neck's left end gives a little past the view's and comes back to it
+        float give = float.MaxValue;
+        for (int i = 1; i <= 40; i++)
+        {
+            app.Input.MoveTo(from + new Vector2(60 * i, 0));
+            app.Step();
+            give = MathF.Min(give, map.rViewport!.WorldRect.XMin - map.rNeck!.WorldRect.XMin);
+        }
+        float scale = map.rViewport!.LossyScale.X;
+        Assert.True(give < -1f, $"no give past the edge: {give}");
+        Assert.True(give >= -WeakSpotMapMenu.ELASTIC_MARGIN * scale - 0.5f, $"gave {give}");
         app.Input.Release();
+        Settle(app, map);
+        Assert.Equal(map.rViewport!.WorldRect.XMin, map.rNeck!.WorldRect.XMin, 1);
+        AssertNeckCoversView(map);
+    }
+
+    [Fact]
+    public void A_neck_that_fits_springs_back_to_the_middle_after_a_drag()
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        var centre = map.rViewport!.WorldRect.Center;
+        app.Input.MoveTo(centre);
+        app.Input.Press();
         app.Step();
-        var moved = map.rNeck!.AnchoredPosition - before;
-        Assert.True(moved.X < -60, $"moved {moved}");   // the neck follows the pointer to the left
-        Assert.Equal(0, moved.Y, 3);
+        for (int i = 1; i <= 20; i++)
+        {
+            app.Input.MoveTo(centre + new Vector2(0, -15 * i));
+            app.Step();
+        }
+        float pulled = centre.Y - NeckCentre(map).Y;
+        Assert.True(pulled > 1f && pulled <= WeakSpotMapMenu.ELASTIC_MARGIN * map.rViewport!.LossyScale.Y + 0.5f, $"pulled {pulled}");
+        app.Input.Release();
+        Settle(app, map);
+        Assert.True(Vector2.Distance(centre, NeckCentre(map)) < 0.5f, $"at {NeckCentre(map)}");
+    }
+
+    [Fact]
+    public void Plus_minus_and_the_arrows_step_the_view_within_its_limits()
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        for (int i = 0; i < 5; i++) Tap(app, Key.Plus);
+        Assert.Equal(1.5f, map.fZoom, 3);
+        Tap(app, Key.Minus);
+        Assert.Equal(1.4f, map.fZoom, 3);
+        Settle(app, map);
+        float scale = map.rViewport!.LossyScale.X;
+        var before = NeckCentre(map);
+        Tap(app, Key.Left);   // looks one fret to the left: the neck moves right
+        Assert.Equal(WeakSpotMapMenu.CELL_WIDTH * 1.4f * scale, NeckCentre(map).X - before.X, 2);
+        for (int i = 0; i < 30; i++) Tap(app, Key.Left);
+        Settle(app, map);
+        var c = map.m_mapControl!;
+        Assert.Equal(c.m_rWorldZone.XMax, c.GetMapPosition().X, 2);   // held at the limit for this zoom
+        Assert.True(map.rNeck!.WorldRect.XMin < map.rViewport!.WorldRect.Center.X, "the neck left the middle of the view");
+        for (int i = 0; i < 10; i++) Tap(app, Key.Minus);
+        Settle(app, map);
+        Assert.Equal(1f, map.fZoom, 3);
+        Assert.True(Vector2.Distance(map.rViewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred at the smallest zoom");
+    }
+
+    [Theory]
+    [InlineData(1000, 900)]    // a narrower window: the neck no longer fits at zoom 1
+    [InlineData(1920, 1080)]
+    public void After_the_window_changes_the_drag_still_follows_the_pointer_and_the_limits_the_view(int width, int height)
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        for (int i = 0; i < 20; i++) Tap(app, Key.Plus);
+        Settle(app, map);
+        app.Engine.SetScreenSize(width, height);
+        Settle(app, map);
+        AssertEdgeToEdgeOrCentred(map);
+
+        var from = map.rViewport!.WorldRect.Center;
+        var before = NeckCentre(map);
+        app.Input.MoveTo(from);
+        app.Input.Press();
+        app.Step();
+        for (int i = 1; i <= 5; i++) { app.Input.MoveTo(from + new Vector2(8 * i, 0)); app.Step(); }
+        Assert.True(Vector2.Distance(new Vector2(40, 0), NeckCentre(map) - before) < 0.01f, $"moved {NeckCentre(map) - before}");
+        app.Input.Release();
+        Settle(app, map);
+
+        for (int i = 0; i < 60; i++) { app.Input.Scroll(-1); app.Step(); }
+        Settle(app, map);
+        var view = map.rViewport!.WorldRect;
+        var neck = map.rNeck!.WorldRect;
+        // the smallest zoom shows the whole neck
+        Assert.True(neck.XMin >= view.XMin - 0.5f && neck.XMax <= view.XMax + 0.5f && neck.YMin >= view.YMin - 0.5f && neck.YMax <= view.YMax + 0.5f,
+            $"{neck} not inside {view}");
+    }
+
+    [Fact]
+    public void Under_the_reset_question_the_neck_stays_put()
+    {
+        using var app = new AppRun();
+        app.LaunchAndWait();
+        var map = OpenFromHistory(app);
+        app.Click(map.GameObject.FindChild("ResetButton"));
+        Assert.NotNull(map.GetComponentInChildren<ResetRecordsPopupView>());
+        var before = (NeckCentre(map), map.fZoom);
+        var at = map.rViewport!.WorldRect.Center + new Vector2(0, -150);
+        app.Input.MoveTo(at);
+        app.Input.Scroll(3);
+        Tap(app, Key.Plus);
+        app.Input.Press();
+        app.Step();
+        for (int i = 1; i <= 10; i++) { app.Input.MoveTo(at + new Vector2(30 * i, 0)); app.Step(); }
+        app.Input.Release();
+        app.Step(30);
+        Assert.Equal(before, (NeckCentre(map), map.fZoom));
+    }
+
+    public static TheoryData<Vector2, Vector2, float, Vector2, Vector2> LimitCases => new()
+    {
+        // view and neck sizes; the smallest zoom; the largest move at that zoom and at the largest zoom
+        { new(1800, 610), new(1584, 346), 1f, Vector2.Zero, new(1476, 214) },
+        { new(1500, 610), new(1584, 346), 1500f / 1584, Vector2.Zero, new(1626, 214) },
+        { new(1800, 300), new(1584, 346), 300f / 346, Vector2.Zero, new(1476, 369) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitCases))]
+    public void The_limits_centre_a_neck_that_fits_and_move_a_larger_one_edge_to_edge(Vector2 view, Vector2 neck, float min, Vector2 moveAtMin, Vector2 moveAtMax)
+    {
+        var (zMin, zMax, atMin, atMax) = WeakSpotMapMenu.ComputeLimits(Centred(view), Centred(neck));
+        Assert.Equal(min, zMin, 4);
+        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, zMax);
+        AssertNear(Centred(2 * moveAtMin), atMin);
+        AssertNear(Centred(2 * moveAtMax), atMax);
+
+        static Rect Centred(Vector2 size) => new(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        static void AssertNear(Rect expected, Rect actual)
+        {
+            Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+                && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f, $"{actual}, expected {expected}");
+        }
     }
 
     [Fact]

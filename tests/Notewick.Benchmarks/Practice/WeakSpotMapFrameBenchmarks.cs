@@ -7,13 +7,16 @@ namespace Notewick.Benchmarks.Practice;
 /// <summary>
 /// Headless frames of the whole app with the weak-spot map open over the history (88 coloured places, lines, dots,
 /// numbers, the legend and the hover line), against an empty frame: with the pointer resting on a place (the steady
-/// state, which should allocate nothing) and with it moving from place to place (the hover text is rewritten).
+/// state, which should allocate nothing), with it moving from place to place (the hover text is rewritten), and
+/// with the zoomed neck dragged back and forth by the map scroll-and-zoom control.
 /// </summary>
 public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
 {
     private HeadlessHost m_app = null!;
     private Vector2 m_a, m_b;
     private bool m_bOnA;
+    private bool m_bDragging;
+    private Vector2 m_viewCentre;
 
     protected override void Build()
     {
@@ -41,6 +44,7 @@ public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
         m_app.Step();
         m_a = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(1, 5) - neck.LocalRect.Size * neck.Pivot);
         m_b = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(2, 9) - neck.LocalRect.Size * neck.Pivot);
+        m_viewCentre = map.rViewport!.WorldRect.Center;
         m_app.Input.MoveTo(m_a);
         m_app.Step(120);
     }
@@ -59,6 +63,27 @@ public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
         m_app.Engine.MakeCurrent();
         m_bOnA = !m_bOnA;
         m_app.Input.MoveTo(m_bOnA ? m_a : m_b);
+        m_app.Step();
+    }
+
+    [Benchmark]
+    public void MapFrameDraggingTheZoomedNeck()
+    {
+        m_app.Engine.MakeCurrent();
+        if (!m_bDragging)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                m_app.Input.KeyDown(Key.Plus); m_app.Step();
+                m_app.Input.KeyUp(Key.Plus); m_app.Step();
+            }
+            m_app.Input.MoveTo(m_viewCentre);
+            m_app.Input.Press();
+            m_app.Step();
+            m_bDragging = true;
+        }
+        m_bOnA = !m_bOnA;
+        m_app.Input.MoveTo(m_viewCentre + new Vector2(m_bOnA ? 30 : -30, 0));
         m_app.Step();
     }
 }
