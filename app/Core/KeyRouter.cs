@@ -36,6 +36,18 @@ public sealed class KeyRouter
         m_handlers.Add((handler, eLayer));
     }
 
+    /// <summary>
+    /// Registers a handler with the running app's router; returns that router, to unregister from later, or null when
+    /// no app runs (a screen tested on its own).
+    /// </summary>
+    public static KeyRouter? RegisterWithApp(IKeyCommandHandler handler, KeyLayer eLayer)
+    {
+        if (!GameSingleton.IsInstanceValid()) return null;
+        var router = GameSingleton.instance.keyRouter;
+        router.Register(handler, eLayer);
+        return router;
+    }
+
     public void Unregister(IKeyCommandHandler handler) => m_handlers.RemoveAll(h => ReferenceEquals(h.handler, handler));
 
     /// <summary>Offers this frame's Escape and Enter presses to the handlers.</summary>

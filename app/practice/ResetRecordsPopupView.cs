@@ -1,26 +1,14 @@
-using System.Numerics;
-
 namespace Notewick.App;
 
 /// <summary>The question before the weak-spot records are forgotten: Yes resets them, No (or Escape) keeps them.</summary>
-public sealed class ResetRecordsPopupView : qvBehaviour, IKeyCommandHandler
+public sealed class ResetRecordsPopupView : OverlayPopupView
 {
     public WeakSpotMapMenu? m_mapV { get; private set; }
-    private KeyRouter? m_keyRouter;
 
     public void Init(WeakSpotMapMenu mapV, RectTransform? rParent)
     {
         m_mapV = mapV;
-        Transform.SetParent(rParent, false);
-        Transform.AnchoredPosition = Vector2.Zero;
-        Transform.LocalScale = Vector3.One;
-        Transform.SetAsLastSibling();
-        GameObject.SetActive(true);
-        if (GameSingleton.IsInstanceValid())
-        {
-            m_keyRouter = GameSingleton.instance.keyRouter;
-            m_keyRouter.Register(this, KeyLayer.Popup);
-        }
+        Show(rParent);
     }
 
     public void OnYesBtnPressed()
@@ -33,26 +21,19 @@ public sealed class ResetRecordsPopupView : qvBehaviour, IKeyCommandHandler
 
     public void Close()
     {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
+        ReleaseKeys();
         Destroy(GameObject);
     }
 
-    public bool OnBackKey()
+    public override bool OnBackKey()
     {
         OnNoBtnPressed();
         return true;
     }
 
-    public bool OnConfirmKey()
+    public override bool OnConfirmKey()
     {
         OnYesBtnPressed();
         return true;
-    }
-
-    protected override void OnDestroy()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
     }
 }

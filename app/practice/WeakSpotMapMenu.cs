@@ -173,9 +173,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
 
     protected override void OnEnable()
     {
-        if (!GameSingleton.IsInstanceValid()) return;
-        m_keyRouter = GameSingleton.instance.keyRouter;
-        m_keyRouter.Register(this, KeyLayer.Screen);
+        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
     }
 
     protected override void OnDisable()

@@ -94,9 +94,7 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
 
     protected override void OnEnable()
     {
-        if (!GameSingleton.IsInstanceValid()) return;
-        m_keyRouter = GameSingleton.instance.keyRouter;
-        m_keyRouter.Register(this, KeyLayer.Screen);
+        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
     }
 
     protected override void OnDisable()
