@@ -79,59 +79,29 @@ public partial class qvAudioSource
 
     public IEnumerator FadeEffect(float fFrom, float fTo, float fDuration, bool bSymFade)
     {
-        m_bIsPlaying = true;
-        m_bIsFadingOut = false;
         float d = Math.Min(fDuration, ClipLength);
-        currentVolume = fFrom;
-        if (m_aSource && !m_aSource.IsPlaying)
-        {
-            qvSoundManager.PlayDelay(m_aSource, m_fDelay);
-            if (m_fDelay > 0) yield return StartTask(Wait(m_fDelay));
-        }
-        if (Approximately(fFrom, fTo)) yield break;
-
-        CallEvent(SoundCallback.StartSoundOrStartFadeIn);
-        float t = 0f;
-        while (t < d)
-        {
-            SetPlayerVolume(fFrom + Clamp01(t / d) * (fTo - fFrom));
-            t += DeltaTime;
-            yield return null;
-        }
-        currentVolume = fTo;
-        CallEvent(SoundCallback.EndFadeIn);
-        if (currentVolume <= 0f)
-        {
-            Stop();
-            yield break;
-        }
-
-        yield return StartTask(Wait(ClipLength - (bSymFade ? 2 * d : d)));
-        if (bSymFade && !loop)
-        {
-            m_bIsFadingOut = true;
-            CallEvent(SoundCallback.StartFadeOut);
-            float u = 0f;
-            while (u < d)
-            {
-                SetPlayerVolume(fTo + Clamp01(u / d) * (fFrom - fTo));
-                u += DeltaTime;
-                yield return null;
-            }
-            currentVolume = fFrom;
-        }
-        m_bSongHasFinished = !loop && m_bPoolAfterPlay;
-        m_bIsPlaying = false;
-        CallEvent(SoundCallback.EndSoundOrEndFadeOut);
+        return FadeEffect(fFrom, fTo, d, bSymFade, false,
+            t => fFrom + Clamp01(t / d) * (fTo - fFrom),
+            u => fTo + Clamp01(u / d) * (fFrom - fTo));
     }
 
     public IEnumerator FadeEffect(AnimationCurve fadingCurve, bool bSymFade)
     {
         ArgumentNullException.ThrowIfNull(fadingCurve);
         float full = LastKeyTime(fadingCurve);
-        float fFrom = fadingCurve.Evaluate(0f);
-        float fTo = fadingCurve.Evaluate(full);
         float d = Math.Min(full, ClipLength);
+        // The fade out runs the curve backwards from the end of the fade in.
+        return FadeEffect(fadingCurve.Evaluate(0f), fadingCurve.Evaluate(full), d, bSymFade, true,
+            fadingCurve.Evaluate, u => fadingCurve.Evaluate(d - u));
+    }
+
+    /// <summary>
+    /// Fades in over <paramref name="d"/> seconds with <paramref name="fadeInAt"/>, waits out the clip, then (when
+    /// symmetric and not looping) fades out with <paramref name="fadeOutAt"/>; both take the seconds since their start.
+    /// </summary>
+    private IEnumerator FadeEffect(float fFrom, float fTo, float d, bool bSymFade, bool bLoopKeepsPlaying,
+        Func<float, float> fadeInAt, Func<float, float> fadeOutAt)
+    {
         m_bIsPlaying = true;
         m_bIsFadingOut = false;
         currentVolume = fFrom;
@@ -143,11 +113,9 @@ public partial class qvAudioSource
         if (Approximately(fFrom, fTo)) yield break;
 
         CallEvent(SoundCallback.StartSoundOrStartFadeIn);
-        float t = 0f;
-        while (t < d)
+        for (float t = 0f; t < d; t += DeltaTime)
         {
-            SetPlayerVolume(fadingCurve.Evaluate(t));
-            t += DeltaTime;
+            SetPlayerVolume(fadeInAt(t));
             yield return null;
         }
         currentVolume = fTo;
@@ -163,17 +131,15 @@ public partial class qvAudioSource
         {
             m_bIsFadingOut = true;
             CallEvent(SoundCallback.StartFadeOut);
-            float u = d;
-            while (u > 0f)
+            for (float u = 0f; u < d; u += DeltaTime)
             {
-                SetPlayerVolume(fadingCurve.Evaluate(u));
-                u -= DeltaTime;
+                SetPlayerVolume(fadeOutAt(u));
                 yield return null;
             }
             currentVolume = fFrom;
         }
         m_bSongHasFinished = !loop && m_bPoolAfterPlay;
-        m_bIsPlaying = loop;
+        m_bIsPlaying = bLoopKeepsPlaying && loop;
         CallEvent(SoundCallback.EndSoundOrEndFadeOut);
     }
 
