@@ -69,16 +69,8 @@ public static partial class qvBuildSettings
             Log.Warning("Can't open resource " + sName + " !");
             return null;
         }
-        try
-        {
-            string text = File.ReadAllText(path);
-            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"File '{path}' could not be read: {e.Message}");
-            return null;
-        }
+        string? text = qvTools.ReadIfExists(path);
+        return text is null ? null : qvTools.WithoutByteOrderMark(text);
     }
 
     // the kinds the engine reads as text

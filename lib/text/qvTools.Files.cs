@@ -29,9 +29,12 @@ public static partial class qvTools
                 return null;
             }
         }
-        if (text.Length == 0) return text;
-        return text[0] == ByteOrderMark ? text[1..] : text;
+        return WithoutByteOrderMark(text);
     }
+
+    /// <summary>The text without its leading byte-order mark, if it has one.</summary>
+    internal static string WithoutByteOrderMark(string text)
+        => text.Length > 0 && text[0] == ByteOrderMark ? text[1..] : text;
 
     /// <summary>The whole text of the file, or null when it does not exist or cannot be read.</summary>
     public static string? LoadTextFileAtFullPath(string? sFullPath)
@@ -40,7 +43,8 @@ public static partial class qvTools
         return ReadIfExists(sFullPath);
     }
 
-    private static string? ReadIfExists(string path)
+    /// <summary>The whole text of the file; null when it does not exist, or with a warning when it cannot be read.</summary>
+    internal static string? ReadIfExists(string path)
     {
         if (!File.Exists(path)) return null;
         try
