@@ -59,6 +59,27 @@ public sealed partial class qvLanguageManager : qvSingleton<qvLanguageManager>
     /// <summary>Listeners called after every change of language and every reload.</summary>
     public event OnLanguageChanged? m_onLanguageChangedEvent;
 
+    /// <summary>
+    /// Moves <paramref name="listener"/> from the manager it listened to (<paramref name="subscribedTo"/>) onto the
+    /// current one, created if needed; nothing happens when it already listens there.
+    /// </summary>
+    internal static void Listen(ref qvLanguageManager? subscribedTo, OnLanguageChanged listener)
+    {
+        var manager = instance;
+        if (ReferenceEquals(subscribedTo, manager)) return;
+        if (subscribedTo is not null) subscribedTo.m_onLanguageChangedEvent -= listener;
+        manager.m_onLanguageChangedEvent += listener;
+        subscribedTo = manager;
+    }
+
+    /// <summary>Stops <paramref name="listener"/> listening to the manager it was added to.</summary>
+    internal static void StopListening(ref qvLanguageManager? subscribedTo, OnLanguageChanged listener)
+    {
+        // Only a live manager is told; a new one would hold no such listener anyway.
+        if (subscribedTo is not null && IsInstanceValid()) subscribedTo.m_onLanguageChangedEvent -= listener;
+        subscribedTo = null;
+    }
+
     private int m_nLanguageIndex;
     private readonly qvCountry[] m_availableLanguages;
     private readonly List<AssetHolderKey>[] m_sTextFilesPerLanguage;

@@ -28,13 +28,7 @@ public abstract class qvLocalizedImageBase : qvBehaviour
     public void Init(Sprite? sCurrentSpriteInImageComponent)
     {
         m_sprite = sCurrentSpriteInImageComponent;
-        var manager = qvLanguageManager.instance;
-        if (!ReferenceEquals(m_subscribedTo, manager))
-        {
-            if (m_subscribedTo is not null) m_subscribedTo.m_onLanguageChangedEvent -= UpdateImage;
-            manager.m_onLanguageChangedEvent += UpdateImage;
-            m_subscribedTo = manager;
-        }
+        qvLanguageManager.Listen(ref m_subscribedTo, UpdateImage);
         UpdateImage();
     }
 
@@ -70,9 +64,7 @@ public abstract class qvLocalizedImageBase : qvBehaviour
 
     protected override void OnDestroy()
     {
-        if (m_subscribedTo is not null && qvLanguageManager.IsInstanceValid())
-            m_subscribedTo.m_onLanguageChangedEvent -= UpdateImage;
-        m_subscribedTo = null;
+        qvLanguageManager.StopListening(ref m_subscribedTo, UpdateImage);
         base.OnDestroy();
     }
 }

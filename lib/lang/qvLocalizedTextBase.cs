@@ -35,13 +35,7 @@ public abstract class qvLocalizedTextBase : qvBehaviour
     public void Init(string? sCurrentTextInTextComponent)
     {
         m_sText = sCurrentTextInTextComponent ?? "";
-        var manager = qvLanguageManager.instance;
-        if (!ReferenceEquals(m_subscribedTo, manager))
-        {
-            if (m_subscribedTo is not null) m_subscribedTo.m_onLanguageChangedEvent -= UpdateText;
-            manager.m_onLanguageChangedEvent += UpdateText;
-            m_subscribedTo = manager;
-        }
+        qvLanguageManager.Listen(ref m_subscribedTo, UpdateText);
         UpdateText();
     }
 
@@ -86,10 +80,7 @@ public abstract class qvLocalizedTextBase : qvBehaviour
 
     protected override void OnDestroy()
     {
-        // Only a live manager is told; a new one would hold no listener of this label anyway.
-        if (m_subscribedTo is not null && qvLanguageManager.IsInstanceValid())
-            m_subscribedTo.m_onLanguageChangedEvent -= UpdateText;
-        m_subscribedTo = null;
+        qvLanguageManager.StopListening(ref m_subscribedTo, UpdateText);
         base.OnDestroy();
     }
 }
