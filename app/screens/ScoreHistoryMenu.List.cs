@@ -26,6 +26,8 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
 
     private readonly List<GameObject> m_rows = new();
     private KeyRouter? m_keyRouter;
+    /// <summary>The page the dots were last lit for; -1 until they are lit.</summary>
+    private int m_nLitDotsPage = -1;
 
     /// <summary>Rows of the list, newest first.</summary>
     public IReadOnlyList<GameObject> scoreRows => m_rows;
@@ -88,6 +90,8 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
         if (input.WasKeyPressed(Key.Left)) OnPageDotPressed(snapper!.nCurrentScreen - 1);
         else if (input.WasKeyPressed(Key.Right)) OnPageDotPressed(snapper!.nCurrentScreen + 1);
         int current = snapper!.nCurrentScreen;
+        if (current == m_nLitDotsPage) return;
+        m_nLitDotsPage = current;
         for (int i = 0; i < imgPageDots.Length; i++)
             if (imgPageDots[i]) imgPageDots[i].Color = i == current ? colorDotOn : colorDotOff;
     }
@@ -95,6 +99,7 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
     protected override void OnEnable()
     {
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
+        m_nLitDotsPage = -1;
     }
 
     protected override void OnDisable()

@@ -154,12 +154,12 @@ public sealed partial class Trainer2dView
     {
         if (!goTappedFinger) return;
         var model = m_trainerM!;
-        bool show = model.m_nCurrNoteId >= 0 && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer
-            && TryGetCell(pointer, out int s, out int f) && !model.IsAlreadyTapped(s, f);
-        if (show)
+        bool show = false;
+        if (model.m_nCurrNoteId >= 0 && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer
+            && TryGetCell(pointer, out int s, out int f) && !model.IsAlreadyTapped(s, f))
         {
-            TryGetCell(pointer, out int hs, out int hf);
-            PlaceAtCell(goTappedFinger!.Transform, hs, hf);
+            PlaceAtCell(goTappedFinger!.Transform, s, f);
+            show = true;
         }
         SetActive(goTappedFinger, show);
     }

@@ -131,21 +131,9 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
     }
 
-    public void CreateScoreLines()
-    {
-        m_imgScoreLines = new List<Image>(STAFF_LINE_COUNT);
-        if (!rRootScoreLines) return;
-        for (int i = 0; i < STAFF_LINE_COUNT; i++)
-        {
-            var line = NewImage("Score_line_" + i, rRootScoreLines!, GC.COLOR_SCORE_LINES);
-            var t = line.Transform;
-            t.AnchorMin = Vector2.Zero;
-            t.AnchorMax = new Vector2(1, 0);
-            t.SizeDelta = new Vector2(0, GC.SCORE_LINE_HEIGHT);
-            t.AnchoredPosition = new Vector2(0, i * GC.SCORE_LINE_SPACE);
-            m_imgScoreLines.Add(line);
-        }
-    }
+    public void CreateScoreLines() =>
+        m_imgScoreLines = CreateLines("Score_line_", STAFF_LINE_COUNT, rRootScoreLines, GC.COLOR_SCORE_LINES,
+            GC.SCORE_LINE_HEIGHT, GC.SCORE_LINE_SPACE);
 
     public void CreateImgCleFaOrSol()
     {
@@ -162,20 +150,26 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         m_imgCleFaSol = clef;
     }
 
-    public void CreateTabLines()
+    public void CreateTabLines() =>
+        m_imgTabLines = CreateLines("Tab_line_", TrainerModel.STRING_COUNT, rRootTabLines, GC.COLOR_TAB_LINES_SELECTED,
+            GC.TAB_LINE_HEIGHT, GC.TAB_LINE_SPACE);
+
+    /// <summary>Full-width horizontal lines stacked from the bottom of <paramref name="root"/>, one every <paramref name="nSpace"/>.</summary>
+    private static List<Image> CreateLines(string sNamePrefix, int nCount, RectTransform? root, Color color, int nHeight, int nSpace)
     {
-        m_imgTabLines = new List<Image>(TrainerModel.STRING_COUNT);
-        if (!rRootTabLines) return;
-        for (int i = 0; i < TrainerModel.STRING_COUNT; i++)
+        var lines = new List<Image>(nCount);
+        if (!root) return lines;
+        for (int i = 0; i < nCount; i++)
         {
-            var line = NewImage("Tab_line_" + i, rRootTabLines!, GC.COLOR_TAB_LINES_SELECTED);
+            var line = NewImage(sNamePrefix + i, root!, color);
             var t = line.Transform;
             t.AnchorMin = Vector2.Zero;
             t.AnchorMax = new Vector2(1, 0);
-            t.SizeDelta = new Vector2(0, GC.TAB_LINE_HEIGHT);
-            t.AnchoredPosition = new Vector2(0, i * GC.TAB_LINE_SPACE);
-            m_imgTabLines.Add(line);
+            t.SizeDelta = new Vector2(0, nHeight);
+            t.AnchoredPosition = new Vector2(0, i * nSpace);
+            lines.Add(line);
         }
+        return lines;
     }
 
     public void CreateFrets()

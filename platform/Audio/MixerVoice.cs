@@ -17,6 +17,9 @@ public sealed class MixerVoice : IAudioVoice
         public double Position;    // in sample frames of the clip
         public float Envelope;
         public float EnvelopeTarget;
+
+        /// <summary>Producing sound now: active and not held by a pause.</summary>
+        public readonly bool Sounding => Active && !Held;
     }
 
     private readonly AudioMixer m_mixer;
@@ -51,7 +54,7 @@ public sealed class MixerVoice : IAudioVoice
     {
         get
         {
-            lock (m_mixer.Lock) return (m_main.Active && !m_main.Held) || (m_tail.Active && !m_tail.Held);
+            lock (m_mixer.Lock) return m_main.Sounding || m_tail.Sounding;
         }
     }
 
@@ -70,7 +73,7 @@ public sealed class MixerVoice : IAudioVoice
         {
             if (m_disposed) return;
             frame = Math.Clamp(frame, 0, m_clipFrames);
-            bool audible = m_main.Active && !m_main.Held && m_main.Envelope > 0f;
+            bool audible = m_main.Sounding && m_main.Envelope > 0f;
             if (audible)
             {
                 // The old place fades out beside the new one.
@@ -161,24 +164,21 @@ public sealed class MixerVoice : IAudioVoice
     /// <summary>Adds this voice's next frames to the mix (under the mixer's lock). False once it can be dropped.</summary>
     internal bool MixInto(Span<float> output, int frames)
     {
-        bool main = m_main.Active && !m_main.Held;
-        bool tail = m_tail.Active && !m_tail.Held;
-        if (main || tail)
+        if (m_main.Sounding || m_tail.Sounding)
         {
             float step = 1f / m_mixer.RampFrames;
             for (int f = 0; f < frames; f++)
             {
-                if (m_gain != m_targetGain)
-                    m_gain = m_gain < m_targetGain ? Math.Min(m_targetGain, m_gain + step) : Math.Max(m_targetGain, m_gain - step);
+                m_gain = StepToward(m_gain, m_targetGain, step);
                 float left = 0f, right = 0f;
-                if (m_main.Active && !m_main.Held) Advance(ref m_main, step, ref left, ref right);
-                if (m_tail.Active && !m_tail.Held) Advance(ref m_tail, step, ref left, ref right);
+                if (m_main.Sounding) Advance(ref m_main, step, ref left, ref right);
+                if (m_tail.Sounding) Advance(ref m_tail, step, ref left, ref right);
                 output[2 * f] += left * m_gain;
                 output[2 * f + 1] += right * m_gain;
                 if (!m_main.Active && !m_tail.Active) break;
             }
         }
-        return !m_disposed || m_main.Active && !m_main.Held || m_tail.Active && !m_tail.Held;
+        return !m_disposed || m_main.Sounding || m_tail.Sounding;
     }
 
     private void Advance(ref Playhead head, float step, ref float left, ref float right)
@@ -195,10 +195,7 @@ public sealed class MixerVoice : IAudioVoice
             sr = (r0 + (r1 - r0) * frac) * SampleScale;
         }
 
-        if (head.Envelope != head.EnvelopeTarget)
-            head.Envelope = head.Envelope < head.EnvelopeTarget
-                ? Math.Min(head.EnvelopeTarget, head.Envelope + step)
-                : Math.Max(head.EnvelopeTarget, head.Envelope - step);
+        head.Envelope = StepToward(head.Envelope, head.EnvelopeTarget, step);
         left += sl * head.Envelope;
         right += sr * head.Envelope;
 
@@ -214,4 +211,8 @@ public sealed class MixerVoice : IAudioVoice
             else head.Active = false;
         }
     }
+
+    /// <summary>One ramp step of <paramref name="value"/> toward <paramref name="target"/>, never past it.</summary>
+    private static float StepToward(float value, float target, float step)
+        => value < target ? Math.Min(target, value + step) : Math.Max(target, value - step);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Notewick.Platform;
 
 /// <summary>A flat-coloured rectangle, or a picture tinted by the colour.</summary>
@@ -14,7 +16,7 @@ public class Image : Graphic
     /// the layout). The picture wraps around, so a steadily growing offset scrolls it endlessly. Shape and glyph
     /// pictures ignore it.
     /// </summary>
-    public System.Numerics.Vector2 TextureOffset;
+    public Vector2 TextureOffset;
 
     public override void Draw(IRenderer renderer)
     {
@@ -27,7 +29,7 @@ public class Image : Graphic
             return;
         }
         if (PreserveAspect) rect = FitAspect(rect, Sprite.Aspect);
-        if (TextureOffset == System.Numerics.Vector2.Zero) Sprite.Draw(renderer, rect, color);
+        if (TextureOffset == Vector2.Zero) Sprite.Draw(renderer, rect, color);
         else Sprite.DrawOffset(renderer, rect, color, TextureOffset);
     }
 

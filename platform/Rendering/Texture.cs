@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Notewick.Platform;
 
 /// <summary>A picture loaded by the graphics device.</summary>
@@ -65,7 +67,7 @@ public class Sprite
     /// to four plain texture draws, so it needs no wrap mode of the backend and works on a part of an atlas.
     /// Pictures that draw themselves (shapes, glyphs) are drawn unshifted.
     /// </summary>
-    public virtual void DrawOffset(IRenderer renderer, Rect destination, Color tint, System.Numerics.Vector2 offset)
+    public virtual void DrawOffset(IRenderer renderer, Rect destination, Color tint, Vector2 offset)
     {
         if (Texture is null)
         {

@@ -43,6 +43,39 @@ public sealed class Picture
         return Load(pngPath);
     }
 
+    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
+    public static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            var shot = Capture(display, window, file);
+            try
+            {
+                check(shot);
+                return shot;
+            }
+            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Captures the window until <paramref name="done"/> holds or the time is up, and returns the last capture, so the
+    /// test's own checks then say what is wrong.
+    /// </summary>
+    public static Picture CaptureWhen(string display, string window, string file, Func<Picture, bool> done, double timeoutSeconds = 5)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            var shot = Capture(display, window, file);
+            if (done(shot) || DateTime.UtcNow > deadline) return shot;
+        }
+    }
+
     /// <summary>The pixel at (x, y), y down from the top row.</summary>
     public (byte R, byte G, byte B) At(int x, int y)
     {

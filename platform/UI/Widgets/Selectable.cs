@@ -29,7 +29,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             if (!SetProperty.Changed(ref m_targetGraphic, value)) return;
             // the graphic let go of shows its own colour again
             if (old && !ReferenceEquals(old, value)) old.Tint = Color.White;
-            if (IsActiveAndEnabled) ApplyState();
+            OnLookChanged();
         }
     }
 

@@ -52,25 +52,6 @@ public sealed partial class CameraScenesWindowTests
         return app.WaitForLog(l => l.Contains(view));
     }
 
-    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
-    private static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (true)
-        {
-            var shot = Picture.Capture(display, window, file);
-            try
-            {
-                check(shot);
-                return shot;
-            }
-            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(50);
-            }
-        }
-    }
-
     private static float F(Match m, int group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Window x of a fret wire on the map at a view: the camera's size is 5, so 72 pixels per unit at zoom 1.</summary>
@@ -107,7 +88,7 @@ public sealed partial class CameraScenesWindowTests
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
         // a fret wire between the strings and clear of the dots: world y 1.75 above the neck's middle, window row 234
         const int row = 360 - 126;
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("map-before.png"), shot => AssertMapFrets(shot, 1, 0, row, "before"));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("map-before.png"), shot => AssertMapFrets(shot, 1, 0, row, "before"));
 
         Drag(server.Display, window, (300, 500), (700, 500));
         var dragged = MapView().Match(RestAfter(app, "Input: PointerUp", 1, "Map view:"));
@@ -157,7 +138,7 @@ public sealed partial class CameraScenesWindowTests
         var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
         const int row = 360 - 45;  // world y 1.75 at distance 30: 1.75 / (30 tan 25°) × 360 pixels
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("camera-before.png"),
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("camera-before.png"),
             shot => AssertFretAt(shot, CameraFretX(12, new Vector3(0, 0, -30), 50), row, "fret 12 before"));
 
         // dragging the neck right moves the camera left

@@ -127,32 +127,13 @@ public sealed partial class WindowTests
         xdo.Resize(window, 640, 360);
         app.WaitForLog(l => l.Contains("Window resized to 640x360."));
         // what is on screen catches up within a frame or two: look until it shows the layout, or give up
-        var shot = CaptureUntil(server.Display, window, RepoPaths.TestOutput("demo-640x360.png"), p => AssertDemoLayout(p, 0.5f));
+        var shot = Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("demo-640x360.png"), p => AssertDemoLayout(p, 0.5f));
         Assert.Equal((640, 360), (shot.Width, shot.Height));
 
         xdo.Click(window, 90, 120);
         AssertPointer(app, "down", 180, 480, "Red");
         xdo.Key(window, "Escape");
         Assert.Equal(0, app.WaitForExit());
-    }
-
-    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
-    private static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (true)
-        {
-            var shot = Picture.Capture(display, window, file);
-            try
-            {
-                check(shot);
-                return shot;
-            }
-            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(50);
-            }
-        }
     }
 
     [SkippableFact]

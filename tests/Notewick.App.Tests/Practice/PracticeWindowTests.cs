@@ -115,7 +115,7 @@ public sealed class PracticeWindowTests
         Thread.Sleep(300);
         xdo.Click(window, layout.WeakSpotsButton.X, layout.WeakSpotsButton.Y);
         app.WaitForLog(l => l.Contains("Weak-spot map shown"));
-        var shot = ShotUntil(server, window, "weak-spot-map-1280x720.png", p => layout.Cells.All(c => p.IsNear(c.At.X, c.At.Y, Rgb(c.Colour), 24)));
+        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("weak-spot-map-1280x720.png"), p => layout.Cells.All(c => p.IsNear(c.At.X, c.At.Y, Rgb(c.Colour), 24)));
         foreach (var (at, colour) in layout.Cells)
             Assert.True(shot.IsNear(at.X, at.Y, Rgb(colour), 24), $"place at {at}: {shot.At(at.X, at.Y)} for {Rgb(colour)}");
         Assert.True(layout.Cells.Select(c => c.Colour).Distinct().Count() >= 3, "the sessions left at least three classes");
@@ -152,29 +152,12 @@ public sealed class PracticeWindowTests
         app.WaitForLog(l => l.Contains("Training session started"));
         xdo.Key(window, "Escape");
         app.WaitForLog(l => l.Contains("Session paused."));
-        var shot = ShotUntil(server, window, "pause-popup-1280x720.png", p => p.IsNear(resume.X, resume.Y - 30, (0x2F, 0x6F, 0xDE), 24));
+        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("pause-popup-1280x720.png"), p => p.IsNear(resume.X, resume.Y - 30, (0x2F, 0x6F, 0xDE), 24));
         Assert.True(shot.IsNear(resume.X - 60, resume.Y, (0x2F, 0x6F, 0xDE), 24), $"the resume button: {shot.At(resume.X - 60, resume.Y)}");
         Assert.True(shot.IsNear(Width / 2, Height / 2, (255, 255, 255), 8), "the panel");
         Assert.True(shot.CountDark(Width / 2 - 200, Height / 2 - 120, 400, 70) > 100, "the title");
 
         xdo.Click(window, resume.X, resume.Y);
         app.WaitForLog(l => l.Contains("Session resumed."));
-    }
-
-    private static Picture ShotUntil(XvfbServer server, string window, string name, Func<Picture, bool> done, double seconds = 5)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var shot = Shot(server, window, name);
-            if (done(shot) || DateTime.UtcNow > deadline) return shot;
-        }
-    }
-
-    private static Picture Shot(XvfbServer server, string window, string name)
-    {
-        var file = RepoPaths.TestOutput(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        return Picture.Capture(server.Display, window, file);
     }
 }

@@ -52,25 +52,6 @@ public sealed class ScoresWindowTests
         return n;
     }
 
-    /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>
-    private static Picture CaptureUntil(string display, string window, string file, Action<Picture> check, double timeoutSeconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (true)
-        {
-            var shot = Picture.Capture(display, window, file);
-            try
-            {
-                check(shot);
-                return shot;
-            }
-            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(50);
-            }
-        }
-    }
-
     [SkippableFact]
     public void A_session_ends_on_the_score_screen_which_leads_to_the_history_that_a_drag_or_the_wheel_turns_by_a_page()
     {
@@ -82,15 +63,15 @@ public sealed class ScoresWindowTests
 
         // main menu start, then the options' start: a five-second session with no answer
         var start = Page(660, 800);  // the button beside its label
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu.png"), p => Assert.True(p.IsNear(start.X, start.Y, Accent, 24)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu.png"), p => Assert.True(p.IsNear(start.X, start.Y, Accent, 24)));
         xdo.Click(window, start.X, start.Y);
         var optionsStart = Page(1290, 950);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-options.png"), p => Assert.True(p.IsNear(optionsStart.X, optionsStart.Y, Accent, 24)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-options.png"), p => Assert.True(p.IsNear(optionsStart.X, optionsStart.Y, Accent, 24)));
         xdo.Click(window, optionsStart.X, optionsStart.Y);
         app.WaitForLog(l => l.Contains("Played sessions: 1"));
 
         // the score in the accent colour, then the comment under it once the count is over
-        var score = CaptureUntil(server.Display, window, RepoPaths.TestOutput("score-screen.png"), p =>
+        var score = Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("score-screen.png"), p =>
         {
             Assert.True(CountNear(p, 307, 240, 666, 133, Accent) > 400, "no score figure");
             Assert.True(p.CountDark(307, 387, 666, 86) > 300, "no comment");
@@ -101,7 +82,7 @@ public sealed class ScoresWindowTests
         xdo.Click(window, next.X, next.Y);
         app.WaitForLog(l => l.Contains("Entry 19 RealScore"));
         // the best-score line runs across the chart at 0.92 of its height; the best bar reaches it in its own colour
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-20-scores.png"), p =>
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-20-scores.png"), p =>
         {
             Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) > 600, "no best-score line");
             Assert.True(CountNear(p, 160, 221, 1040, 16, Gold) > 300, "the best bar has not reached the line");
@@ -112,15 +93,18 @@ public sealed class ScoresWindowTests
 
         // a drag on the chart turns to the list of scores
         xdo.Drag(window, 900, 420, 300, 430, steps: 12);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-list-page.png"), p =>
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-list-page.png"), p =>
         {
             Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) < 100, "the chart is still there");
             Assert.True(p.CountDark(90, 180, 500, 44) > 150, "no newest score row");
+            // at rest the list's card ends inside the view, beside the page's background, and its scores fit
+            Assert.False(p.IsNear(1236, 400, (255, 255, 255), 4), "the list page has not come to rest at the view");
+            Assert.True(p.CountDark(1226, 185, 14, 420) == 0, "the list's scores run past the view");
         });
 
         // the wheel over the page (outside the list) turns back to the chart
         xdo.Wheel(window, 640, 140, 1);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-back-to-chart.png"), p =>
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-back-to-chart.png"), p =>
             Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) > 600, "the chart did not come back"));
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }
@@ -135,11 +119,11 @@ public sealed class ScoresWindowTests
         app.WaitForLog(l => l.Contains("Window shown at 1280x720."));
 
         var settings = Page(1220, 943);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu-fr.png"), p => Assert.True(p.IsNear(settings.X, settings.Y, (255, 255, 255), 16)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu-fr.png"), p => Assert.True(p.IsNear(settings.X, settings.Y, (255, 255, 255), 16)));
         xdo.Click(window, settings.X, settings.Y);
         var french = Page(154, 406);
         var english = Page(154, 322);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("settings-fr.png"), p =>
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("settings-fr.png"), p =>
         {
             Assert.True(p.IsNear(french.X, french.Y, Accent, 16), $"Français not ticked: {p.At(french.X, french.Y)}");
             Assert.False(p.IsNear(english.X, english.Y, Accent, 16), "English ticked too");
@@ -150,10 +134,10 @@ public sealed class ScoresWindowTests
         var home = Page(1680, 90);
         xdo.Click(window, home.X, home.Y);
         var history = Page(700, 943);
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu-fr-back.png"), p => Assert.True(p.IsNear(settings.X, settings.Y, (255, 255, 255), 16)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu-fr-back.png"), p => Assert.True(p.IsNear(settings.X, settings.Y, (255, 255, 255), 16)));
         xdo.Click(window, history.X, history.Y);
         app.WaitForLog(l => l.Contains("Entry 19 RealScore"));
-        CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-fr.png"), p =>
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-fr.png"), p =>
             Assert.True(CountNear(p, 160, 221, 1040, 16, Gold) > 300, "the best bar has not reached the line"));
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }

@@ -103,7 +103,7 @@ public sealed partial class TrainerWindowTests
             catch (TimeoutException) when (attempt < 10) { }
         }
         // the screen just built is drawn a frame or two later: look until its start button shows
-        var options = ShotUntil(server, window, "trainer-options-1280x720.png",
+        var options = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("trainer-options-1280x720.png"),
             p => p.IsNear(layout.OptionsStart.X - 120, layout.OptionsStart.Y, (0x2F, 0x6F, 0xDE), 16), 20);
         Assert.True(options.IsNear(layout.OptionsStart.X - 120, layout.OptionsStart.Y, (0x2F, 0x6F, 0xDE), 16), "the start button, beside its text");
         Assert.True(options.CountDark(200, 90, 400, 60) > 100, "the title");
@@ -147,7 +147,7 @@ public sealed partial class TrainerWindowTests
         var (wx, wy) = layout.Cells[wrong.String, wrong.Fret];
         // both presses reached the app; the markers are drawn a frame or two later: look until both show
         for (int i = 0; i < 2; i++) app.WaitForLog(l => l.Contains("Input: PointerDown at"));
-        var board = ShotUntil(server, window, "trainer-board-1280x720.png",
+        var board = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("trainer-board-1280x720.png"),
             p => p.IsNear(rx, ry, (0, 255, 0), 40) && p.IsNear(wx, wy, (255, 0, 0), 40), 10);
         Assert.True(board.IsNear(rx, ry, (0, 255, 0), 40), $"right marker at {rx},{ry}: {board.At(rx, ry)}");
         Assert.True(board.IsNear(wx, wy, (255, 0, 0), 40), $"wrong marker at {wx},{wy}: {board.At(wx, wy)}");
@@ -157,22 +157,5 @@ public sealed partial class TrainerWindowTests
         var over = SessionOver().Match(app.WaitForLog(l => SessionOver().IsMatch(l), seconds + 20));
         Assert.True(score == int.Parse(over.Groups[1].Value, CultureInfo.InvariantCulture), $"expected score {score}; log:\n{File.ReadAllText(app.LogFile)}");
         app.WaitForLog(l => l.Contains($"Score screen shows {score}."));
-    }
-
-    private static Picture ShotUntil(XvfbServer server, string window, string name, Func<Picture, bool> done, double seconds = 5)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var shot = Shot(server, window, name);
-            if (done(shot) || DateTime.UtcNow > deadline) return shot;
-        }
-    }
-
-    private static Picture Shot(XvfbServer server, string window, string name)
-    {
-        var file = RepoPaths.TestOutput(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        return Picture.Capture(server.Display, window, file);
     }
 }
