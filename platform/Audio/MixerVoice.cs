@@ -9,6 +9,9 @@ public sealed class MixerVoice : IAudioVoice
 {
     private const float SampleScale = 1f / 32768f;
 
+    /// <summary>How near its end a clip played once may be let go and still play out (more than a device's buffer).</summary>
+    public const double PlayOutSeconds = 0.25;
+
     private struct Playhead
     {
         public bool Active;        // producing sound, or held by a pause
@@ -148,7 +151,12 @@ public sealed class MixerVoice : IAudioVoice
         lock (m_mixer.Lock) m_loop = loop;
     }
 
-    /// <summary>Lets the voice go: what is still heard fades out first, then the mixer drops it.</summary>
+    /// <summary>
+    /// Lets the voice go, then the mixer drops it. A clip played once that is within <see cref="PlayOutSeconds"/> of
+    /// its end plays that out: its source saw it end by the frame clock, which runs ahead of the device by the
+    /// device's buffer (and a slow frame), and fading it now would cut what is still to be heard. Anything else still
+    /// heard fades out first.
+    /// </summary>
     public void Dispose()
     {
         lock (m_mixer.Lock)
@@ -156,6 +164,8 @@ public sealed class MixerVoice : IAudioVoice
             if (m_disposed) return;
             m_disposed = true;
             if (m_main.Active && m_main.Held) m_main.Active = false;
+            if (!m_loop && m_main.Active && m_main.EnvelopeTarget > 0f && m_rate > 0
+                && (m_clipFrames - m_main.Position) / m_rate <= PlayOutSeconds * m_mixer.OutputRate) return;
             m_main.EnvelopeTarget = 0f;
             m_main.HoldAtSilence = false;
         }

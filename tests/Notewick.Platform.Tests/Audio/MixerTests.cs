@@ -61,6 +61,33 @@ public class MixerTests
         Assert.Equal((clip.Data[100] + clip.Data[101]) / 65536f, heard[201], 1e-6f);
     }
 
+    /// <summary>
+    /// A source lets go of its voice when the frame clock says the clip is over; the device, a buffer behind, has its
+    /// last moments still to play. A clip played once plays them out; a loop, which has no end, fades.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_voice_let_go_in_its_last_moments_plays_them_out_unless_it_loops(bool loop)
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Sine(1000, 7);
+        var voice = mixer.CreateVoice(clip);
+        voice.SetLoop(loop);
+        voice.Start(0);
+        Render(mixer, 900);
+        voice.Dispose();
+        var after = Left(Render(mixer, 300));
+        if (loop)
+            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+        else
+        {
+            for (int i = 0; i < 100; i++) Assert.True(Math.Abs(after[i] - clip.Data[900 + i] / 32768f) < 1e-6f, $"sample {900 + i} differs");
+            Assert.All(after[100..], s => Assert.Equal(0f, s));
+        }
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
     [Theory]
     [InlineData("stop")]
     [InlineData("pause")]
