@@ -77,6 +77,23 @@ public sealed partial class AudioSource
         StopVoice();
     }
 
+    /// <summary>
+    /// Ends playback and lets go of the voice without stopping it: a clip played once that is in its last moments
+    /// plays them out, since the frame clock that says it is over runs a device buffer ahead of what is heard;
+    /// anything else still heard fades out. What a finished player does before it is reused or its clip changes.
+    /// </summary>
+    public void LetGo()
+    {
+        m_playing = false;
+        m_paused = false;
+        m_position = 0;
+        m_delayLeft = 0;
+        m_voiceRunning = false;
+        m_voiceHeld = false;
+        m_voice?.Dispose();
+        m_voice = null;
+    }
+
     /// <summary>Holds playback where it is; <see cref="UnPause"/> resumes it. Nothing happens when not playing.</summary>
     public void Pause()
     {

@@ -22,15 +22,14 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Highest pitch accepted.</summary>
     public const float MaxPitch = 3f;
 
-    /// <summary>The clip to play. Changing it stops the source and rewinds it.</summary>
+    /// <summary>The clip to play. Changing it ends playback and rewinds; the old voice is let go (<see cref="LetGo"/>).</summary>
     public AudioClip? Clip
     {
         get => m_clip;
         set
         {
             if (ReferenceEquals(value, m_clip)) return;
-            Stop();
-            DisposeVoice();
+            LetGo();
             m_clip = value;
         }
     }

@@ -176,6 +176,39 @@ public class SoundManagerTests
         Assert.InRange(rig.Now - started, 1 - 1e-6, 1.1 + 1e-6);
     }
 
+    /// <summary>
+    /// The pool takes a one-shot back when the frame clock says it is over, while the device, a buffer behind, still
+    /// has its last moments to play: they are heard to the last sample, not faded.
+    /// </summary>
+    [Fact]
+    public void A_finished_player_taken_back_by_the_pool_is_heard_to_its_last_sample()
+    {
+        var mixer = new AudioMixer(SoundRig.Rate);
+        using var rig = new SoundRig(delta: 1.0 / 40, mixer: mixer);
+        var manager = rig.Manager();
+        // The player starts after a slow frame: its wait counts that frame's delta, the clip's own time does not.
+        rig.Host.StepWith(0.1);
+        manager.PlaySound(0, 0, false, 1, 1, true);  // "c1.0": one second
+        var clip = SoundRig.Wav(SoundRig.Rate);
+        var heard = new List<float>();
+        var buffer = new float[SoundRig.Rate / 40 * AudioMixer.Channels];
+        for (int frame = 0; frame < 60; frame++)
+        {
+            rig.Step();
+            // A voice started within a frame is first rendered at the device's next buffer: one buffer behind.
+            if (frame == 0) continue;
+            mixer.Render(buffer);
+            for (int i = 0; i < buffer.Length; i += 2) heard.Add(buffer[i]);
+        }
+        Assert.Equal(0, manager.audioSFXPool!.GetUsedInstanceCount());
+        int start = heard.FindIndex(s => s != 0) - 1;
+        for (int i = 1; i < SoundRig.Rate; i++)
+        {
+            float expected = System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(clip.AsSpan(44 + i * 2)) / 32768f;
+            Assert.True(Math.Abs(heard[start + i] - expected) < 1e-6f, $"sample {i} of {SoundRig.Rate} is {heard[start + i]}, not {expected}");
+        }
+    }
+
     [Fact]
     public void Players_without_a_clip_are_taken_back_unless_streamed()
     {

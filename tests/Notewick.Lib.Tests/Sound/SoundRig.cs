@@ -13,13 +13,14 @@ public sealed class SoundRig : IDisposable
 {
     public const int Rate = 8000;
 
-    public SoundRig(double delta = 0.1, string[]? sfx = null, string[]? music = null)
+    public SoundRig(double delta = 0.1, string[]? sfx = null, string[]? music = null, AudioMixer? mixer = null)
     {
         qvAssetHolder.ResetState();
         qvSoundManager.FreeInstance();
         Root = Path.Combine(Path.GetTempPath(), "notewick-sound-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Host = new HeadlessHost(Folders.UnderRoot(Root), delta: delta);
+        Host = new HeadlessHost(Folders.UnderRoot(Root), delta: delta,
+            audioBackend: mixer is null ? null : _ => new MixerBackend(mixer));
         Directory.CreateDirectory(Engine.Folders.ResourcesPath);
         Engine.Log.Logged += e => Lines.Add(e);
         // Clips named by length: "c1.0" is one second long.
@@ -97,6 +98,16 @@ public sealed class SoundRig : IDisposable
         for (int i = 0; i < frames; i++)
             BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + i * 2), (short)(3000 * Math.Sin(2 * Math.PI * 220 * i / Rate)));
         return bytes;
+    }
+
+    /// <summary>A backend whose voices are the mixer's, as on the device; the test renders it by hand.</summary>
+    private sealed class MixerBackend(AudioMixer mixer) : IAudioBackend
+    {
+        public string Name => "mixer";
+        public bool IsSilent => false;
+        public IAudioVoice CreateVoice(AudioClip clip) => mixer.CreateVoice(clip);
+        public void Release(AudioClip clip) { }
+        public void Dispose() { }
     }
 
     public void Dispose()
