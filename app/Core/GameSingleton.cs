@@ -113,6 +113,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         if (!m_bInitDone) return;
         keyRouter.Route(Engine.Current.Input);
         FinishFrame();
+        FollowSaveProblem();
     }
 
     /// <summary>Delivers the queued events, then writes the one save they asked for.</summary>
@@ -159,6 +160,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_langManager = null;
         DestroySoundFront();
         m_gameSave = null;
+        m_saveNotice = null;
         FreeInstance();
     }
 }
