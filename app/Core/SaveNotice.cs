@@ -4,17 +4,18 @@ using Notewick.Lib.Lang;
 namespace Notewick.App;
 
 /// <summary>
-/// The strip across the top of the main menu's canvas that tells the player the scores could not be saved, and why,
-/// while the preferences store keeps failing. It stays over every screen and popup, takes no click, and follows the
-/// language. The application singleton shows and hides it.
+/// The strip across the bottom of the main menu's canvas that tells the player the scores could not be saved, and
+/// why, while the preferences store keeps failing. It stays over every screen and popup, takes no click, and follows
+/// the language. The application singleton shows and hides it. The bottom edge is where the screens keep the least:
+/// their titles and back buttons are at the top.
 /// </summary>
 public sealed class SaveNotice : qvBehaviour
 {
     public const string TEXT_ID = "str_save_failed";
     public const string REASON_TAG = "%REASON%";
-    public const float HEIGHT = 120f;
+    public const float HEIGHT = 72f;
 
-    private static readonly Color s_background = Color.FromBytes(0x8C, 0x1C, 0x13);
+    private static readonly Color s_background = Color.FromBytes(0x8C, 0x1C, 0x13, 0xF0);
 
     private Label? m_label;
     private string m_sReason = "";
@@ -29,9 +30,9 @@ public sealed class SaveNotice : qvBehaviour
         var go = new GameObject("SaveNotice");
         var t = go.Transform;
         t.SetParent(canvas, false);
-        t.AnchorMin = new Vector2(0, 1);
-        t.AnchorMax = Vector2.One;
-        t.Pivot = new Vector2(0.5f, 1);
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = new Vector2(1, 0);
+        t.Pivot = new Vector2(0.5f, 0);
         t.SizeDelta = new Vector2(0, HEIGHT);
         t.AnchoredPosition = Vector2.Zero;
         var box = go.AddComponent<Image>();
@@ -45,7 +46,7 @@ public sealed class SaveNotice : qvBehaviour
         textGo.Transform.OffsetMax = new Vector2(-40, 0);
         var notice = go.AddComponent<SaveNotice>();
         var label = textGo.AddComponent<Label>();
-        label.FontSize = 34;
+        label.FontSize = 26;
         label.Color = Color.White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.WordWrap = true;
