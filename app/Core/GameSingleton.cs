@@ -48,11 +48,43 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         }
     }
 
-    /// <summary>The start-up sequence, in its fixed order.</summary>
+    /// <summary>
+    /// The start-up sequence, in its fixed order. A step that throws ends it: the app cannot go on without what the
+    /// step makes (a damaged notes file, a broken main-menu template), so the engine is told (<see cref="Engine.Fail"/>)
+    /// and the host stops with the one-line message. A manifest refresh that fails is not among them: it is logged and
+    /// the built-in manifest stays.
+    /// </summary>
     public IEnumerator Init()
     {
         var engine = Engine.Current;
+        FrameTask? refresh = null;
+        if (!StartUpStep(engine, () => refresh = StartSettings(engine))) yield break;
+        yield return refresh;
+        if (!StartUpStep(engine, () => StartWorld(engine))) yield break;
 
+        // 13.
+        m_bInitDone = true;
+        m_initTask = null;
+    }
+
+    private bool StartUpStep(Engine engine, Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            m_initTask = null;
+            engine.Fail(e);
+            return false;
+        }
+    }
+
+    // Steps 1 to 5: the manifest, the settings, frame rate and quality; returns the manifest refresh to wait for.
+    private FrameTask StartSettings(Engine engine)
+    {
         // 1. the built-in manifest, then any manifest cached by an earlier run
         qvAssetHolder.Init(true);
 
@@ -66,13 +98,17 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
 
         // 5. manifest refresh
         GetAssetPaths(engine.Folders.DataPath, Device.Platform, out string sAssetHolderPath, out string sAssetBundlePath);
-        yield return qvAssetHolder.instance.StartTask(qvAssetHolder.InitWithAssetBundles(sAssetHolderPath, sAssetBundlePath));
+        return qvAssetHolder.instance.StartTask(qvAssetHolder.InitWithAssetBundles(sAssetHolderPath, sAssetBundlePath));
+    }
 
+    // Steps 6 to 12: texts and language, event system, random seed, light, the world, the sound front.
+    private void StartWorld(Engine engine)
+    {
         // 6-7. the text tables and the language: before the world controller, whose note names need it
         m_langManager = qvLanguageManager.instance;
         foreach (string sCode in LANGUAGE_CODES)
             m_langManager.AddTextFile(sCode, "Texts", "Texts/" + sCode);
-        m_langManager.SetLanguage(m_gameSave.m_nLanguage);
+        m_langManager.SetLanguage(m_gameSave!.m_nLanguage);
 
         // 8. the UI event system, under this object
         var eventSystem = qvAssetHolder.GetArrayAssetElement<GameObject>("EventSystem", EVENT_SYSTEM_ELEMENT);
@@ -90,10 +126,6 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
 
         // 12. the sound front, when this build has one
         InitSoundFront();
-
-        // 13.
-        m_bInitDone = true;
-        m_initTask = null;
     }
 
     /// <summary>The two paths of the manifest refresh: where the remote manifest and the asset bundles are.</summary>
@@ -113,6 +145,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         if (!m_bInitDone) return;
         keyRouter.Route(Engine.Current.Input);
         FinishFrame();
+        FollowSaveProblem();
     }
 
     /// <summary>Delivers the queued events, then writes the one save they asked for.</summary>
@@ -159,6 +192,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_langManager = null;
         DestroySoundFront();
         m_gameSave = null;
+        m_saveNotice = null;
         FreeInstance();
     }
 }

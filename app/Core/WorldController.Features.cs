@@ -1,4 +1,6 @@
+using Notewick.Lib.Assets;
 using Notewick.Lib.Save;
+using Notewick.Lib.Text;
 
 namespace Notewick.App;
 
@@ -28,8 +30,26 @@ public sealed partial class WorldController
     {
         m_mainMenuC = new MainMenuController();
         m_trainerC = new TrainerController();
-        m_gameCollection = new GameCollection();
+        m_gameCollection = ReadNoteCatalogue();
         m_practiceC = new PracticeController();
+    }
+
+    // The notes file is part of the app: one that does not read (cut short, an element garbled) stops start-up with
+    // its name, rather than leaving the app without a catalogue.
+    private static GameCollection ReadNoteCatalogue()
+    {
+        try
+        {
+            return new GameCollection();
+        }
+        catch (qvXmlParserException e)
+        {
+            var notes = qvAssetHolder.SearchAssetArray(GameCollection.COLLECTIONS_ARRAY);
+            string sFile = notes is { Length: > (int)GameCollection.CollectionType.Notes }
+                ? notes[(int)GameCollection.CollectionType.Notes]?.ToString() ?? GameCollection.COLLECTIONS_ARRAY
+                : GameCollection.COLLECTIONS_ARRAY;
+            throw new InvalidDataException($"the notes file '{sFile}' cannot be read: {e.Message}", e);
+        }
     }
 
     // the main menu registers itself and then its popups, so receivers run world, main menu, popups

@@ -78,6 +78,7 @@ internal static class AppHost
             var watch = Stopwatch.StartNew();
             int frames = options.Frames!.Value;
             host.Step(frames);
+            if (host.Engine.Failure is { } failure) return Fatal(host.Engine.Log, failure, error);
             if (options.Measure)
                 output.WriteLine($"headless: {frames} frames, {watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame");
             return ExitOk;
@@ -123,6 +124,7 @@ internal static class AppHost
                 var figures = options.Measure ? new FrameFigures(window, scene.IsReady) : null;
                 scene.Build(engine);
                 window.Run();
+                if (engine.Failure is { } failure) return Fatal(engine.Log, failure, error);
                 figures?.Print(output);
                 return window.ScreenshotSaved == false ? ExitFailed : ExitOk;
             }

@@ -16,7 +16,7 @@ public sealed partial class Engine
 
     partial void InitServices()
     {
-        Preferences = new Preferences(Folders.PreferencesPath);
+        Preferences = new Preferences(Folders.PreferencesPath, () => Time.RealTime);
         Preferences.Load();
         Web = new Web(() => Time.FrameCount);
         Random = new RandomSource();
@@ -27,7 +27,8 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
-        Preferences.SaveIfDirty();
+        // the last chance: tried even while a failed save waits for its next try
+        if (Preferences.IsDirty) Preferences.Save();
         Web.Dispose();
     }
 }

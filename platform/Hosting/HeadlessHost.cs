@@ -37,10 +37,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Extra real seconds per frame, to make real time run apart from the frame clock.</summary>
     public double ExtraRealTimePerFrame { get; set; }
 
-    /// <summary>Runs frames with the host's delta.</summary>
+    /// <summary>Runs frames with the host's delta; none after the app said it cannot go on (<see cref="Engine.Fail"/>).</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) StepWith(Delta);
+        for (int i = 0; i < frames && Engine.Failure is null; i++) StepWith(Delta);
     }
 
     /// <summary>Runs one frame with the given delta.</summary>

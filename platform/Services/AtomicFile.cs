@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Notewick.Platform;
 
 /// <summary>
@@ -46,6 +48,18 @@ public static class AtomicFile
         string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
         string name = System.IO.Path.GetFileName(path);
         return System.IO.Path.Combine(folder, "." + name + TempInfix + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+    }
+
+    /// <summary>
+    /// The message of a failed write of <paramref name="path"/> with any temporary name in it put back to the target's,
+    /// so that one cause reads the same at every try.
+    /// </summary>
+    public static string Describe(Exception e, string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        string folder = System.IO.Path.GetDirectoryName(full) ?? ".";
+        string temp = Regex.Escape(System.IO.Path.Combine(folder, "." + System.IO.Path.GetFileName(full) + TempInfix)) + "[0-9a-f]{12}\\.tmp";
+        return Regex.Replace(e.Message, temp, full.Replace("$", "$$"));
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed class EngineLog : IDisposable
     {
         lock (m_lock)
         {
-            m_file?.Dispose();
+            CloseQuietly(m_file);
             m_file = null;
             FilePath = null;
             try
@@ -111,10 +111,34 @@ public sealed class EngineLog : IDisposable
             m_file!.WriteLine(line);
             m_fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            m_file?.Dispose();
-            m_file = null;
+            GiveUpFile(e);
+        }
+    }
+
+    // A file that cannot take a line (a full disk, a folder gone read-only) is dropped: the log goes on without it,
+    // and says so once. Disposing the writer would flush what failed again and throw out of the catch.
+    private void GiveUpFile(Exception e)
+    {
+        var file = m_file;
+        string? path = FilePath;
+        m_file = null;
+        FilePath = null;
+        CloseQuietly(file);
+        (EchoError ?? Console.Error).WriteLine($"[warning] Log file '{path}' cannot be written ({e.Message}); the log goes on without it.");
+    }
+
+    private static void CloseQuietly(StreamWriter? file)
+    {
+        if (file is null) return;
+        try
+        {
+            if (file.BaseStream is { } stream) stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // the handle is released even when the last flush fails
         }
     }
 

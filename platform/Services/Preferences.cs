@@ -12,12 +12,38 @@ public sealed class Preferences
     /// <summary>Name of the store's file in the preferences folder.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>Wait after a failed save before <see cref="SaveIfDirty"/> tries again; it doubles with every failure.</summary>
+    public const double FirstRetrySeconds = 1;
+
+    /// <summary>Longest wait between two tries of a save that keeps failing.</summary>
+    public const double MaxRetrySeconds = 60;
+
     private readonly Dictionary<string, PreferenceValue> m_values = new(StringComparer.Ordinal);
-    private string? m_lastSaveError;
+    private readonly Func<double> m_now;
+    private readonly HashSet<string> m_reportedProblems = new(StringComparer.Ordinal);
+    private double m_retryAt, m_retryWait;
     private bool m_inMemoryOnly;
 
-    /// <summary>A store over the file <see cref="FileName"/> in the folder; call <see cref="Load"/> to read it.</summary>
-    public Preferences(string folder) => FilePath = System.IO.Path.Combine(folder, FileName);
+    /// <summary>
+    /// A store over the file <see cref="FileName"/> in the folder; call <see cref="Load"/> to read it.
+    /// <paramref name="realSeconds"/> is the clock the retries of a failed save wait by (a stopwatch when none).
+    /// </summary>
+    public Preferences(string folder, Func<double>? realSeconds = null)
+    {
+        FilePath = System.IO.Path.Combine(folder, FileName);
+        if (realSeconds is null)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            realSeconds = () => watch.Elapsed.TotalSeconds;
+        }
+        m_now = realSeconds;
+    }
+
+    /// <summary>
+    /// Why the last save failed (the system's message, the same text for the same cause every time), or null when the
+    /// last save worked or none has been tried. Cleared by the next save that works.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
@@ -85,30 +111,53 @@ public sealed class Preferences
         IsDirty = true;
     }
 
+    /// <summary>Runs with the temporary path between the flush and the rename of every save (tests make saves fail there).</summary>
+    public Action<string>? BeforeReplace { get; set; }
+
     /// <summary>
-    /// Writes the store to its file now, atomically. Returns false (with an error in the log, once per kind of
-    /// failure) when the file cannot be written; the values stay in memory and the store stays dirty.
+    /// Writes the store to its file now, atomically. Returns false when the file cannot be written: the values stay
+    /// in memory, the store stays dirty, the file keeps what it held, <see cref="SaveProblem"/> says why and an error
+    /// is logged once per cause until a save works again.
     /// </summary>
     public bool Save()
     {
         if (m_inMemoryOnly) return false;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(m_values));
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFormat.Write(m_values), BeforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (m_lastSaveError != e.Message) Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
-            m_lastSaveError = e.Message;
+            Failed(AtomicFile.Describe(e, FilePath));
             return false;
         }
-        m_lastSaveError = null;
+        if (SaveProblem is not null) Log.Info($"Preferences saved to '{FilePath}' again.");
+        SaveProblem = null;
+        m_reportedProblems.Clear();
+        m_retryWait = 0;
         IsDirty = false;
         return true;
     }
 
-    /// <summary>Saves when something changed since the last save; true when the file is up to date.</summary>
-    public bool SaveIfDirty() => !IsDirty || Save();
+    // every failure waits longer before the next try, so a full disk is not written to (and logged) every frame
+    private void Failed(string problem)
+    {
+        if (m_reportedProblems.Add(problem)) Log.Error($"Preferences could not be saved to '{FilePath}': {problem}");
+        if (problem != SaveProblem) SaveProblem = problem;  // one instance per cause: a watcher compares references
+        m_retryWait = m_retryWait == 0 ? FirstRetrySeconds : Math.Min(2 * m_retryWait, MaxRetrySeconds);
+        m_retryAt = m_now() + m_retryWait;
+    }
+
+    /// <summary>
+    /// Saves when something changed since the last save, but after a failed save only once its wait is over; true
+    /// when the file is up to date.
+    /// </summary>
+    public bool SaveIfDirty()
+    {
+        if (!IsDirty) return true;
+        if (SaveProblem is not null && m_now() < m_retryAt) return false;
+        return Save();
+    }
 
     /// <summary>
     /// Replaces the values in memory with the file's. A missing file gives an empty store. A file that cannot be
@@ -121,6 +170,9 @@ public sealed class Preferences
         m_values.Clear();
         IsDirty = false;
         m_inMemoryOnly = false;
+        SaveProblem = null;
+        m_reportedProblems.Clear();
+        m_retryWait = 0;
         byte[] bytes;
         try
         {

@@ -110,12 +110,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Ends the loop after the current frame.</summary>
     public void RequestClose() => m_closeRequested = true;
 
-    /// <summary>Runs frames until the window is closed, Escape is pressed (when asked for), or the frame limit.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed, Escape is pressed (when asked for), the frame limit, or the app says it
+    /// cannot go on (<see cref="Engine.Fail"/>).
+    /// </summary>
     public void Run()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         double last = m_clock.Now;
-        while (!m_closeRequested && !Raylib.WindowShouldClose())
+        while (!m_closeRequested && Engine.Failure is null && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate();
             FollowWindowSize();

@@ -10,6 +10,26 @@ internal sealed class AppRun : TestHost
 {
     public AppRun(string? root = null) : base(root: root) { }
 
+    /// <summary>An app over a copy of the shipped resources that the test may damage (<see cref="Resource"/>).</summary>
+    public static AppRun OnCopiedResources()
+    {
+        var t = new AppRun(ownResources: true);
+        CopyFolder(RepoPaths.Resources, t.Folders.ResourcesPath);
+        return t;
+    }
+
+    private AppRun(bool ownResources) : base(ownResources: ownResources) { }
+
+    /// <summary>The full path of a file of the resources folder.</summary>
+    public string Resource(string relativePath) => Path.Combine(Folders.ResourcesPath, relativePath);
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     public GameSingleton? App { get; private set; }
 
     /// <summary>Creates the application singleton, which starts its start-up task at once.</summary>
@@ -25,7 +45,7 @@ internal sealed class AppRun : TestHost
     public GameSingleton LaunchAndWait()
     {
         var app = Launch();
-        Assert.True(StepUntil(() => app.m_bInitDone), "start-up did not finish");
+        Assert.True(StepUntil(() => app.m_bInitDone), "start-up did not finish" + (Engine.Failure is { } f ? ": " + f.Message : ""));
         return app;
     }
 
@@ -38,7 +58,8 @@ internal sealed class AppRun : TestHost
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            // an app that said it cannot go on runs no more frames
+            if (DateTime.UtcNow > deadline || Engine.Failure is not null) return false;
             Step();
             if (!condition()) Thread.Sleep(1);
         }

@@ -1,4 +1,5 @@
 using Notewick.App.Host;
+using Notewick.App.Tests.Core;
 using Notewick.Tests.Xvfb;
 
 namespace Notewick.App.Tests.Host;
@@ -82,6 +83,36 @@ public sealed class BadFilesTests : IDisposable
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         Assert.Equal($"Notewick cannot start: the resources folder '{missing}' does not exist (give it with --resources-dir or $NOTEWICK_RESOURCES_DIR).",
             app.Error.Trim());
+    }
+
+    /// <summary>File, how it is damaged, the start of the line on stderr, and whether the run has a window.</summary>
+    public static TheoryData<string, string, string, bool> DamagedAppFiles()
+    {
+        var data = new TheoryData<string, string, string, bool>();
+        foreach (bool headless in new[] { true, false })
+        {
+            data.Add(DamagedFiles.Notes, "truncated", "Notewick stopped: the notes file 'Collections/Notes.xml' cannot be read: ", headless);
+            data.Add(DamagedFiles.Notes, "unquoted attribute", "Notewick stopped: the notes file 'Collections/Notes.xml' cannot be read: ", headless);
+            data.Add(DamagedFiles.MainMenu, "truncated", "Notewick stopped: a template cannot be loaded: UI/Menus/MainMenu.xml(", headless);
+        }
+        return data;
+    }
+
+    /// <summary>The app's own start-up cannot go on without these files: it stops with one line naming the file, not a blank window.</summary>
+    [SkippableTheory]
+    [MemberData(nameof(DamagedAppFiles))]
+    public void ADamagedNotesFileOrMainMenuStopsTheAppWithOneLineNamingIt(string file, string how, string start, bool headless)
+    {
+        DamagedFiles.Damage(Path.Combine(m_resources, file), how);
+        using var server = headless ? null : StartServer();
+        using var app = AppProcess.StartWith(server?.Display, m_resources, headless ? ["--headless", "--frames", "600"] : ["--frames", "600"]);
+        Assert.Equal(AppHost.ExitFailed, app.WaitForExit(60));
+        var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("Notewick stopped", StringComparison.Ordinal));
+        Assert.StartsWith(start, line);
+        Assert.DoesNotContain("   at ", app.Error);
+        Assert.DoesNotContain("[error]", app.Error);
+        Assert.Contains(line.Trim(), File.ReadAllText(app.LogFile));
+        Assert.DoesNotContain("Main menu shown.", app.Output);
     }
 
     [Fact]

@@ -62,6 +62,45 @@ public sealed class LogTests : IDisposable
         Assert.EndsWith("[debug] library chatter", File.ReadAllLines(path)[0]);
     }
 
+    /// <summary>How a log file stops taking lines: a full disk from the first line on, or its folder gone while it runs.</summary>
+    public static TheoryData<string> Failures => ["full disk", "folder removed"];
+
+    [SkippableTheory]
+    [MemberData(nameof(Failures))]
+    public void ALogFileThatCannotBeWrittenGoesQuietWithOneLineAndTheLogRunsOn(string failure)
+    {
+        string path;
+        if (failure == "full disk")
+        {
+            // every write to it fails with "No space left on device", as on a disk that is full
+            Skip.IfNot(File.Exists("/dev/full"), "no /dev/full here");
+            path = "/dev/full";
+        }
+        else path = Path.Combine(m_folder, "notewick.log");
+        var console = new StringWriter();
+        var seen = new List<LogEntry>();
+        using (var log = new EngineLog { EchoToConsole = false, EchoError = console })
+        {
+            log.Logged += seen.Add;
+            log.OpenFile(path);
+            Assert.Equal(path, log.FilePath);
+            if (failure == "folder removed")
+            {
+                log.Write(LogLevel.Info, "before");
+                Directory.Delete(m_folder, true);
+                // the next line would start a new file in the folder that is gone
+                for (int i = 0; i < EngineLog.MaxFileBytes / 1000 + 1; i++) log.Write(LogLevel.Info, new string('x', 1000));
+            }
+            for (int i = 0; i < 100; i++) log.Write(LogLevel.Error, $"line {i}");
+            Assert.Null(log.FilePath);
+        }
+        var said = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(said);
+        Assert.StartsWith($"[warning] Log file '{path}' cannot be written (", line);
+        Assert.EndsWith("; the log goes on without it.", line.TrimEnd());
+        Assert.Equal(new LogEntry(LogLevel.Error, "line 99"), seen[^1]);
+    }
+
     [Theory]
     [InlineData(3, "DISPLAY: Device initialized successfully", LogLevel.Debug)]
     [InlineData(4, "FONT: Failed to load font", LogLevel.Warning)]

@@ -167,8 +167,86 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(m_root.Folders.PreferencesPath));
 
         Directory.Delete(prefs.FilePath);
+        // the next try comes when the failed save's wait is over
+        Assert.True(host.RunUntil(() => !prefs.IsDirty, maxFrames: 2 * 60));
+        Assert.Equal(1, Reloaded().GetInt("a"));
+    }
+
+    /// <summary>
+    /// A disk that stays full: the message of each failure names the random temporary file, yet the log has one error
+    /// for the cause, the tries thin out, the file on disk keeps what it held, and the first save that works again
+    /// clears the problem.
+    /// </summary>
+    [Fact]
+    public void A_save_that_keeps_failing_logs_its_cause_once_is_retried_with_a_growing_wait_and_leaves_the_file_alone()
+    {
+        var lines = new List<LogEntry>();
+        using var host = m_root.StartHost(lines);
+        host.ExpectError("Preferences could not be saved");
+        var prefs = host.Engine.Preferences;
+        prefs.SetInt("kept", 7);
         host.Step();
-        Assert.False(prefs.IsDirty);
+        byte[] stored = File.ReadAllBytes(prefs.FilePath);
+
+        var triedAt = new List<double>();
+        bool full = true;
+        prefs.BeforeReplace = temp =>
+        {
+            triedAt.Add(host.Engine.Time.RealTime);
+            if (full) throw new IOException($"No space left on device : '{temp}'");
+        };
+        prefs.SetInt("score", 120);
+        host.Step(20 * 60);  // 20 s at 60 frames per second
+
+        Assert.Single(lines, l => l.Level == LogLevel.Error);
+        Assert.Equal($"No space left on device : '{prefs.FilePath}'", prefs.SaveProblem);
+        Assert.Contains($"Preferences could not be saved to '{prefs.FilePath}': No space left on device : '{prefs.FilePath}'",
+            lines.Select(l => l.Message));
+        // tried at once, then after 1, 2, 4 and 8 s
+        var waits = triedAt.Zip(triedAt.Skip(1), (a, b) => b - a).ToArray();
+        Assert.Equal([1, 2, 4, 8], waits.Select(w => Math.Round(w)));
+        Assert.Equal(stored, File.ReadAllBytes(prefs.FilePath));
+        Assert.Equal([Preferences.FileName], Directory.GetFiles(m_root.Folders.PreferencesPath).Select(Path.GetFileName));
+        Assert.Equal(120, prefs.GetInt("score"));
+
+        full = false;
+        Assert.True(host.RunUntil(() => !prefs.IsDirty, maxFrames: 17 * 60));
+        Assert.Null(prefs.SaveProblem);
+        Assert.True(host.Logged(LogLevel.Info, $"Preferences saved to '{prefs.FilePath}' again."));
+        Assert.Equal((7, 120), (Reloaded().GetInt("kept"), Reloaded().GetInt("score")));
+    }
+
+    [Fact]
+    public void Each_cause_of_a_failed_save_is_logged_once()
+    {
+        var lines = new List<LogEntry>();
+        using var host = m_root.StartHost(lines);
+        host.ExpectError("Preferences could not be saved");
+        var prefs = host.Engine.Preferences;
+        int tries = 0;
+        prefs.BeforeReplace = temp => throw (tries++ % 2 == 0
+            ? new IOException($"No space left on device : '{temp}'")
+            : new UnauthorizedAccessException($"Access to the path '{temp}' is denied."));
+        prefs.SetInt("a", 1);
+        for (int i = 0; i < 6; i++) Assert.False(prefs.Save());
+
+        Assert.Equal(2, lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Equal($"Access to the path '{prefs.FilePath}' is denied.", prefs.SaveProblem);
+    }
+
+    [Fact]
+    public void The_last_save_at_shutdown_is_tried_even_while_a_failed_save_waits()
+    {
+        using (var host = m_root.StartHost())
+        {
+            host.ExpectError("Preferences could not be saved");
+            var prefs = host.Engine.Preferences;
+            bool full = true;
+            prefs.BeforeReplace = temp => { if (full) throw new IOException($"No space left on device : '{temp}'"); };
+            prefs.SetInt("a", 1);
+            host.Step();
+            full = false;
+        }
         Assert.Equal(1, Reloaded().GetInt("a"));
     }
 }
