@@ -45,7 +45,7 @@ public sealed partial class StaffWindowTests
         File.WriteAllText(notes, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<NOTES>\n  " + line + "\n</NOTES>\n");
     }
 
-    private sealed record Marks((int X, int Y) MenuStart, (int X, int Y) OptionsStart, Rect Head, Rect Name, string Text);
+    private sealed record Marks((int X, int Y) MenuStart, Rect MenuName, (int X, int Y) OptionsStart, Rect Head, Rect Name, string Text);
 
     private static (int, int) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
 
@@ -61,6 +61,7 @@ public sealed partial class StaffWindowTests
         run.Model.IncrementPlayedSesssions(); // no first-session hint over the staff
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         run.App.Step();
+        var menuName = run.App.World.m_mainMenuC!.mainMenuV!.GameObject.GetComponentInChildren<MenuExampleNote>(true)!.rName!.WorldRect;
         run.EnterTraining();
         var optionsStart = Window(run.Options!.btnStart!.Transform.WorldRect.Center);
         var template = Notewick.Lib.Assets.qvAssetHolder.GetArrayAssetElement<GameObject>("ItemsUI", 0)!;
@@ -68,7 +69,7 @@ public sealed partial class StaffWindowTests
         view.Init(nNoteId, run.Board!.m_rRootNotes!, 0, bLetters, bCleFA);
         view.DisplayNoteName(true);
         run.App.Step();
-        return new Marks(menuStart, optionsStart, view.imgNoteRond!.Transform.WorldRect, view.goName!.Transform.WorldRect, view.txtName!.text);
+        return new Marks(menuStart, menuName, optionsStart, view.imgNoteRond!.Transform.WorldRect, view.goName!.Transform.WorldRect, view.txtName!.text);
     }
 
     private static int CountNear(Picture shot, Rect r, (byte, byte, byte) colour)
@@ -118,6 +119,10 @@ public sealed partial class StaffWindowTests
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains($"Window shown at {Width}x{Height}."));
+        // the main menu's example note in the same clef and naming
+        var menu = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput($"staff-{sShot}-menu.png"),
+            p => CountNear(p, marks.MenuName, NameColour) > 20, 20);
+        Assert.True(CountNear(menu, marks.MenuName, NameColour) > 20, $"no example name at {marks.MenuName}");
         for (int attempt = 0; ; attempt++)
         {
             xdo.Click(window, marks.MenuStart.X, marks.MenuStart.Y);
