@@ -43,6 +43,8 @@ public sealed class Note2dView : qvBehaviour
     public FrameTask? m_colorGradientTask { get; private set; }
     public FrameTask? m_displayNameTask { get; private set; }
     public List<GameObject>? m_goExtraLines { get; private set; }
+    /// <summary>Where the note stands on the staff in the clef it was drawn in.</summary>
+    public float m_fScoreLine { get; private set; }
 
     /// <summary>
     /// Draws catalogue entry <paramref name="nNoteId"/> under <paramref name="rect"/> (staff line 3) in slot
@@ -113,9 +115,6 @@ public sealed class Note2dView : qvBehaviour
             for (int q = (int)MathF.Ceiling(p); q <= FIRST_LEDGER_BELOW; q++) lines.Add(q);
         return lines;
     }
-
-    /// <summary>Where the note stands on the staff in the clef it was drawn in.</summary>
-    public float m_fScoreLine { get; private set; }
 
     /// <summary>From the middle line up the stem falls (on the left); below it the stem rises (on the right).</summary>
     public static bool IsStemDown(float p) => p >= MIDDLE_LINE;
