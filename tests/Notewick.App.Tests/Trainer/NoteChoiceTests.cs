@@ -96,6 +96,19 @@ public sealed class NoteChoiceTests
         Assert.Contains(h.Log, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No note to ask"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANoteListedPastTheLastFretIsNeverAskedItCouldNotBeAnswered(bool bCleFA)
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(
+            "<N><NOTE Note=\"DO4\" Line=\"5.5\" String0=\"4\" Fret0=\"21\"/><NOTE Note=\"RE4\" Line=\"6\" String0=\"4\" Fret0=\"22\"/></N>"));
+        h.Model.SetCleFA(bCleFA);
+        h.Model.SetSelectedNoteRange(1, true);
+        h.Model.StartTraining();
+        Assert.Equal([0], Draw(h.Model, 50));
+    }
+
     [Fact]
     public void NoRangeSelectedWarnsForEachNoteAndAsksNothing()
     {
