@@ -12,9 +12,6 @@ namespace Notewick.App;
 public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 {
     public const string ITEMS_ARRAY = "ItemsUI";
-    /// <summary>The language whose players read note names as letters.</summary>
-    public const string LETTER_NAMES_CULTURE = "en-US";
-
     public Toggle? toggleNoteNameAEDG;
     public Toggle? toggleNoteNameDoReMi;
     public Toggle? toggleCleFA;
@@ -87,7 +84,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     {
         if (!toggleNoteNameAEDG) return;
         bool bOn = toggleNoteNameAEDG!.IsOn;
-        m_trainerM?.SetNotesNameAEDG(bOn);
+        m_trainerM?.ChooseNotesNameAEDG(bOn);
         SetToggle(toggleNoteNameDoReMi, !bOn);
     }
 
@@ -95,7 +92,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     {
         if (!toggleNoteNameDoReMi) return;
         bool bOn = toggleNoteNameDoReMi!.IsOn;
-        m_trainerM?.SetNotesNameAEDG(!bOn);
+        m_trainerM?.ChooseNotesNameAEDG(!bOn);
         SetToggle(toggleNoteNameAEDG, !bOn);
     }
 
@@ -115,11 +112,12 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
         SetToggle(toggleCleFA, !bOn);
     }
 
-    /// <summary>After a language choice: letters for English, syllables for every other language.</summary>
+    /// <summary>After a language choice: that language's naming (letters in English and German), unless the player chose one.</summary>
     public void OnLanguageChanged()
     {
-        bool bLetters = string.Equals(m_langMngr?.currentLanguage?.m_sLanguageCulture, LETTER_NAMES_CULTURE, StringComparison.Ordinal);
-        m_trainerM?.SetNotesNameAEDG(bLetters);
+        if (m_trainerM is null) return;
+        m_trainerM.OnLanguageChosen();
+        bool bLetters = m_trainerM.m_bNotesNameAEDG;
         SetToggle(toggleNoteNameAEDG, bLetters);
         SetToggle(toggleNoteNameDoReMi, !bLetters);
     }

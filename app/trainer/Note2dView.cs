@@ -11,11 +11,20 @@ namespace Notewick.App;
 public sealed class Note2dView : qvBehaviour
 {
     public const float BASE_OFFSET_X = 500f;
-    public const float LEDGER_LINE_WIDTH = 170f;
     public const float FADE_DURATION = 1f;
     /// <summary>Staff positions from which ledger lines are needed, above and below.</summary>
     public const int FIRST_LEDGER_ABOVE = 2;
     public const int FIRST_LEDGER_BELOW = -4;
+    /// <summary>The staff's middle line (its third): from it up, stems fall on the head's left; below it they rise on its right.</summary>
+    public const float MIDDLE_LINE = -1f;
+    public const float TOP_LINE = 1f;
+    public const float BOTTOM_LINE = -3f;
+    /// <summary>A stem is three and a half spaces long, measured from the middle of the head.</summary>
+    public const float STEM_SPACES = 3.5f;
+    /// <summary>A ledger line reaches this far past each side of the head, in spaces.</summary>
+    public const float LEDGER_OVERHANG_SPACES = 0.4f;
+    /// <summary>Clearance between the name and the head, the staff or the ledger lines, in layout units.</summary>
+    public const float NAME_GAP = 10f;
 
     // ---- parts of the template ----
     public GameObject? goName;
@@ -34,8 +43,13 @@ public sealed class Note2dView : qvBehaviour
     public FrameTask? m_colorGradientTask { get; private set; }
     public FrameTask? m_displayNameTask { get; private set; }
     public List<GameObject>? m_goExtraLines { get; private set; }
+    /// <summary>Where the note stands on the staff in the clef it was drawn in.</summary>
+    public float m_fScoreLine { get; private set; }
 
-    /// <summary>Draws catalogue entry <paramref name="nNoteId"/> under <paramref name="rect"/> (staff line 3) in slot <paramref name="nPosX"/>.</summary>
+    /// <summary>
+    /// Draws catalogue entry <paramref name="nNoteId"/> under <paramref name="rect"/> (staff line 3) in slot
+    /// <paramref name="nPosX"/>, at its written pitch in the clef given, and names it.
+    /// </summary>
     public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA)
     {
         var catalogue = WorldController.gameCollection;
@@ -45,36 +59,34 @@ public sealed class Note2dView : qvBehaviour
             return;
         }
         m_noteDef = catalogue.m_noteDefList[nNoteId];
-        float p = m_noteDef.m_fScoreLine;
+        float p = m_noteDef.ScoreLine(bCleFA);
+        m_fScoreLine = p;
         GameObject.SetActive(true);
         Transform.SetParent(rect, false);
         Transform.AnchoredPosition = new Vector2(Transform.LocalRect.Width * nPosX * GC.SPACE_BETWEEN_2_NOTES_RATIO + BASE_OFFSET_X, p * GC.SCORE_LINE_SPACE);
         Transform.LocalScale = Vector3.One;
 
-        SetActive(goStrokeUp, p < 0);
-        SetActive(goStrokeDown, p >= 0);
+        bool down = IsStemDown(p);
+        SetActive(goStrokeUp, !down);
+        SetActive(goStrokeDown, down);
+        SetStemLength(down ? goStrokeDown : goStrokeUp, StemLength(p));
         SetActive(goDieseNote, m_noteDef.m_bDiese);
         SetActive(goDieseName, m_noteDef.m_bDiese);
         SetActive(goBemolNote, m_noteDef.m_bBemol);
         SetActive(goBemolName, m_noteDef.m_bBemol);
 
-        // in treble clef the drawn place reads two naturals lower, on the same string
-        int sourceId = bCleFA ? nNoteId : nNoteId - TrainerModel.TREBLE_CLEF_OFFSET;
-        var source = sourceId >= 0 ? catalogue.m_noteDefList[sourceId] : m_noteDef;
-        txtName?.SetText(bAEDG ? source.m_sNameShort_AEDG : source.m_sNameShort);
+        txtName?.SetText(bAEDG ? m_noteDef.m_sNameShort_AEDG : m_noteDef.m_sNameShort);
         if (goName)
         {
-            // the name goes on the side away from the stem: below a note whose stem rises, above one whose stem falls
             var nameT = goName!.Transform;
-            float offset = MathF.Abs(nameT.AnchoredPosition.Y);
-            nameT.AnchoredPosition = new Vector2(nameT.AnchoredPosition.X, p >= 0 ? offset : -offset);
+            nameT.AnchoredPosition = new Vector2(nameT.AnchoredPosition.X, NameCentre(p, HeadHalfHeight(), nameT.LocalRect.Height));
             goName.SetActive(false);
         }
 
         if (goLineHoriz && (p >= FIRST_LEDGER_ABOVE || p <= FIRST_LEDGER_BELOW))
         {
             if (goLineHoriz!.GetComponent<Image>() is { } line) line.Color = GC.COLOR_SCORE_LINES;
-            goLineHoriz.Transform.SizeDelta = new Vector2(LEDGER_LINE_WIDTH, GC.SCORE_LINE_HEIGHT);
+            goLineHoriz.Transform.SizeDelta = new Vector2(LedgerLineWidth(), GC.SCORE_LINE_HEIGHT);
             m_goExtraLines = new List<GameObject>();
             foreach (int q in LedgerLines(p))
             {
@@ -102,6 +114,55 @@ public sealed class Note2dView : qvBehaviour
         else if (p <= FIRST_LEDGER_BELOW)
             for (int q = (int)MathF.Ceiling(p); q <= FIRST_LEDGER_BELOW; q++) lines.Add(q);
         return lines;
+    }
+
+    /// <summary>From the middle line up the stem falls (on the left); below it the stem rises (on the right).</summary>
+    public static bool IsStemDown(float p) => p >= MIDDLE_LINE;
+
+    /// <summary>
+    /// Stem length from the middle of the head, in layout units: three and a half spaces, or, for a note with ledger
+    /// lines, as far as the middle line when that is further.
+    /// </summary>
+    public static float StemLength(float p)
+    {
+        float spaces = STEM_SPACES;
+        if (LedgerLines(p).Count > 0) spaces = MathF.Max(spaces, MathF.Abs(p - MIDDLE_LINE));
+        return spaces * GC.SCORE_LINE_SPACE;
+    }
+
+    /// <summary>
+    /// Height of the name's centre above the note's, for a name box <paramref name="fNameHeight"/> high: above the
+    /// staff for a note from the middle line to the top space (its stem falls into the staff below), and below
+    /// everything else (the head, its ledger lines and the staff) for the rest, whose stems rise or stop at the middle line.
+    /// </summary>
+    public static float NameCentre(float p, float fHeadHalfHeight, float fNameHeight)
+    {
+        float y = p * GC.SCORE_LINE_SPACE;
+        float lineHalf = GC.SCORE_LINE_HEIGHT / 2f;
+        if (p >= MIDDLE_LINE && p < FIRST_LEDGER_ABOVE)
+        {
+            float bottom = MathF.Max(y + fHeadHalfHeight, TOP_LINE * GC.SCORE_LINE_SPACE + lineHalf) + NAME_GAP;
+            return bottom + fNameHeight / 2f - y;
+        }
+        float top = MathF.Min(y - fHeadHalfHeight, BOTTOM_LINE * GC.SCORE_LINE_SPACE - lineHalf) - NAME_GAP;
+        return top - fNameHeight / 2f - y;
+    }
+
+    private float HeadHalfHeight() => imgNoteRond ? imgNoteRond!.Transform.LocalRect.Height / 2f : GC.SCORE_LINE_SPACE / 2f;
+
+    /// <summary>The head's width and a little past it on both sides.</summary>
+    public float LedgerLineWidth()
+    {
+        float head = imgNoteRond ? imgNoteRond!.Transform.LocalRect.Width : GC.SCORE_LINE_SPACE;
+        return head + 2 * LEDGER_OVERHANG_SPACES * GC.SCORE_LINE_SPACE;
+    }
+
+    /// <summary>The stem starts a little off the head's middle (its offset in the template) and ends <paramref name="fLength"/> from it.</summary>
+    private static void SetStemLength(GameObject? stem, float fLength)
+    {
+        if (!stem) return;
+        var t = stem!.Transform;
+        t.SizeDelta = new Vector2(t.SizeDelta.X, fLength - MathF.Abs(t.AnchoredPosition.Y));
     }
 
     public void DisplayNoteName(bool bDisplay) => SetActive(goName, bDisplay);

@@ -7,6 +7,13 @@ public sealed class NoteDef
 {
     /// <summary>Number of position slots of a note.</summary>
     public const int SLOT_COUNT = 4;
+    /// <summary>
+    /// Staff positions from the bass clef's to the treble clef's reading of the same written pitch: the bass clef's
+    /// fourth line is F3, the treble clef's D5, twelve naturals (six line spacings) higher.
+    /// </summary>
+    public const float TREBLE_CLEF_SHIFT = 6f;
+    /// <summary>The lowest note asked in treble clef: written F3, on the third ledger line below the staff.</summary>
+    public const float TREBLE_LOWEST_LINE = -6f;
 
     /// <summary>Reads the "NOTE" element on which the reader stands; names come from <paramref name="getString"/>.</summary>
     public NoteDef(qvXmlReader xr, Func<string, string> getString)
@@ -35,6 +42,13 @@ public sealed class NoteDef
     public int[] m_nStrings { get; private set; } = new int[SLOT_COUNT];
     public int[] m_nFrets { get; private set; } = new int[SLOT_COUNT];
     public int m_nPositions { get; private set; }
+
+    /// <summary>
+    /// Staff position of the note's written pitch in a clef: <see cref="m_fScoreLine"/> in bass clef, and where the
+    /// treble clef reads that same written pitch otherwise. Bass parts are written an octave above their sound in
+    /// both clefs, so the open E string is written E2 in either.
+    /// </summary>
+    public float ScoreLine(bool bCleFA) => bCleFA ? m_fScoreLine : m_fScoreLine - TREBLE_CLEF_SHIFT;
 
     private void ParseName(Func<string, string> getString)
     {

@@ -115,16 +115,15 @@ public sealed partial class Trainer2dView
                 marker.SetActive(false);
                 continue;
             }
-            if (!model!.m_bSelectedStrings[s]) continue;
             int f = note!.m_nFrets[i];
-            bool low = model.m_bSelectedNotesRange[0], high = model.m_bSelectedNotesRange[1];
-            if (!low && !high)
+            if (!model!.m_bSelectedStrings[s]) continue;
+            if (!model.m_bSelectedNotesRange[0] && !model.m_bSelectedNotesRange[1])
             {
                 Log.Warning(TrainerModel.NO_RANGE_WARNING);
                 continue;
             }
-            if ((low && !high && f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) || (high && !low && f < GC.NOTE_RANGE_HIGH_ON_FRETBOARD)) continue;
-            if (f < 0 || f >= GC.VERT_TAB_COUNT) continue;
+            // left as the last call left it, hidden: the places the player was not asked for
+            if (!model.IsAskedPlace(note, i)) continue;
             marker.SetActive(true);
             marker.Transform.SetAsLastSibling();
             PlaceAtCell(marker.Transform, s, f);

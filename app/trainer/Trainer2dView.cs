@@ -10,9 +10,9 @@ namespace Notewick.App;
 /// </summary>
 public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 {
-    /// <summary>Frets that carry a number, and frets that carry a dot (the 12th carries two).</summary>
+    /// <summary>Frets that carry a number, and frets that carry a dot, as on a real bass (the 12th carries two).</summary>
     public static readonly int[] NUMBERED_FRETS = [0, 1, 3, 5, 7, 9, 12, 15, 17, 19];
-    public static readonly int[] DOTTED_FRETS = [3, 5, 7, 9, 12, 15, 17, 19];
+    public static readonly int[] DOTTED_FRETS = [3, 5, 7, 9, 12, 15, 17, 19, 21];
     public const int DOUBLE_DOT_FRET = 12;
     public const float FRET_NUMBER_GAP = 15f;
     public const int STAFF_LINE_COUNT = 5;
@@ -37,6 +37,13 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public GameObject? goScoreDelta;
     public qvLocalizedRichText? textRemainTime;
     public GameObject? goTutorial;
+    /// <summary>
+    /// Height of the staff's bottom line in the board's units, by clef: the bass clef's notes reach five ledger lines
+    /// above the staff and one below, the treble clef's three below and none above, so each staff stands where its
+    /// notes and their names stay clear of the neck and the top bar.
+    /// </summary>
+    public float fStaffBottomBass = 750f;
+    public float fStaffBottomTreble = 850f;
 
     // ---- built by the view ----
     public TrainerController? m_trainerC { get; private set; }
@@ -131,9 +138,23 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
     }
 
-    public void CreateScoreLines() =>
+    public void CreateScoreLines()
+    {
+        PlaceStaff();
         m_imgScoreLines = CreateLines("Score_line_", STAFF_LINE_COUNT, rRootScoreLines, GC.COLOR_SCORE_LINES,
             GC.SCORE_LINE_HEIGHT, GC.SCORE_LINE_SPACE);
+    }
+
+    /// <summary>The staff area keeps its height and goes to the height of the clef the board is built in.</summary>
+    private void PlaceStaff()
+    {
+        if (!rRootScoreLines || m_trainerM is null) return;
+        var t = rRootScoreLines!;
+        float bottom = m_trainerM.m_bCleFA ? fStaffBottomBass : fStaffBottomTreble;
+        float height = t.OffsetMax.Y - t.OffsetMin.Y;
+        t.OffsetMin = new Vector2(t.OffsetMin.X, bottom);
+        t.OffsetMax = new Vector2(t.OffsetMax.X, bottom + height);
+    }
 
     public void CreateImgCleFaOrSol()
     {

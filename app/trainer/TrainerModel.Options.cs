@@ -10,6 +10,8 @@ public sealed partial class TrainerModel
     public bool m_bDisplayNotesNames { get; private set; }
     public bool m_bDisplayPrevNote { get; private set; }
     public bool m_bNotesNameAEDG { get; private set; }
+    /// <summary>The player picked the naming; a language chosen later then leaves it as it is.</summary>
+    public bool m_bNotesNameChosen { get; private set; }
     public bool m_bCleFA { get; private set; }
     /// <summary>Strings to ask, by string index 0 (bottom tab line) to 3.</summary>
     public bool[] m_bSelectedStrings { get; private set; } = [true, true, true, true];
@@ -32,6 +34,7 @@ public sealed partial class TrainerModel
         m_bDisplayNotesNames = true;
         m_bDisplayPrevNote = false;
         m_bNotesNameAEDG = false;
+        m_bNotesNameChosen = false;
         m_bCleFA = true;
         m_bSelectedStrings = [true, true, true, true];
         m_bSelectedNotesRange = [true, false];
@@ -48,6 +51,20 @@ public sealed partial class TrainerModel
     public void SetDisplayTabsNumbers(bool bDisplay) => m_bDisplayFretsNumbers = bDisplay;
     public void SetDisplayNotesNames(bool bDisplay) => m_bDisplayNotesNames = bDisplay;
     public void SetNotesNameAEDG(bool bAEDG) => m_bNotesNameAEDG = bAEDG;
+
+    /// <summary>The player's own choice of naming: it stays whatever language is chosen afterwards.</summary>
+    public void ChooseNotesNameAEDG(bool bAEDG)
+    {
+        if (m_bNotesNameAEDG == bAEDG) return;
+        m_bNotesNameAEDG = bAEDG;
+        m_bNotesNameChosen = true;
+    }
+
+    /// <summary>After a language choice: the naming of that language's musicians, unless the player chose one.</summary>
+    public void OnLanguageChosen()
+    {
+        if (!m_bNotesNameChosen) m_bNotesNameAEDG = DefaultNotesNameAEDG();
+    }
     public void SetCleFA(bool bFA) => m_bCleFA = bFA;
     public void SetRatedApp(bool bRated) => m_bRatedApp = bRated;
 

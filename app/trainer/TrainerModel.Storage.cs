@@ -16,6 +16,7 @@ public sealed partial class TrainerModel
         gs.SetBool("bDisplayFretsNumbers", m_bDisplayFretsNumbers);
         gs.SetBool("bDisplayNotesNames", m_bDisplayNotesNames);
         gs.SetBool("bNotesNameAEDG", m_bNotesNameAEDG);
+        gs.SetBool("bNotesNameChosen", m_bNotesNameChosen);
         gs.SetBool("bCleFA", m_bCleFA);
         gs.SetBool("bRatedApp", m_bRatedApp);
         gs.SetInt("nBestScoreEver", m_nBestScoreEver);
@@ -39,6 +40,7 @@ public sealed partial class TrainerModel
         m_bDisplayFretsNumbers = gs.GetBool("bDisplayFretsNumbers", true);
         m_bDisplayNotesNames = gs.GetBool("bDisplayNotesNames", true);
         m_bNotesNameAEDG = gs.GetBool("bNotesNameAEDG", DefaultNotesNameAEDG());
+        m_bNotesNameChosen = gs.GetBool("bNotesNameChosen", false);
         m_bCleFA = gs.GetBool("bCleFA", true);
         m_bRatedApp = gs.GetBool("bRatedApp", false);
         m_nBestScoreEver = gs.GetInt("nBestScoreEver", 0);

@@ -7,7 +7,11 @@ public sealed partial class TrainerModel
 {
     private static GameCollection? WorldCollection() => WorldController.gameCollection;
 
-    /// <summary>Letter names are the habit in American English; syllables everywhere else.</summary>
+    /// <summary>The languages whose musicians read note names as letters: C D E F G A B, and H for B in German.</summary>
+    public static readonly string[] LETTER_NAMES_CULTURES = ["en-US", "de-DE"];
+
+    /// <summary>Letter names where musicians read letters (English, German); syllables everywhere else.</summary>
     public static bool DefaultNotesNameAEDG()
-        => qvLanguageManager.IsInstanceValid() && qvLanguageManager.instance.currentLanguage?.m_sLanguageCulture == "en-US";
+        => qvLanguageManager.IsInstanceValid()
+            && Array.IndexOf(LETTER_NAMES_CULTURES, qvLanguageManager.instance.currentLanguage?.m_sLanguageCulture) >= 0;
 }

@@ -3,14 +3,11 @@ namespace Notewick.App;
 /// <summary>
 /// The rules of a training session: which note is asked, whether a tap answers it, what each answer is worth, when
 /// the note is fully answered and how much time is left. Options and records are in the other parts of the class.
-/// In treble clef the drawn note (<see cref="m_nCurrNoteId"/>) reads as the entry two naturals lower on the same
-/// string; that entry is the note to find (<see cref="m_answerNoteDef"/>): taps are judged against it, its places are
-/// the answer and its name is the one shown.
+/// In both clefs the drawn note is the note to find: the treble clef draws it where that clef reads its written pitch
+/// (<see cref="NoteDef.ScoreLine"/>), and asks only the notes it can show with at most three ledger lines below.
 /// </summary>
 public sealed partial class TrainerModel
 {
-    /// <summary>Notes asked in treble clef start at this candidate of a string: the note to find lies two below.</summary>
-    public const int TREBLE_CLEF_OFFSET = 2;
     public const int STRING_COUNT = 4;
     public const int RANGE_COUNT = 2;
     public const string NO_RANGE_WARNING = "Impossible to be here : should have at least one range selected!";
@@ -21,10 +18,10 @@ public sealed partial class TrainerModel
     public int m_nCurrNoteId { get; private set; } = -1;
     /// <summary>The catalogue entry of <see cref="m_nCurrNoteId"/>: what is drawn on the staff.</summary>
     public NoteDef? m_currNoteDef { get; private set; }
-    /// <summary>Catalogue index of the note to find: the drawn one in bass clef, two naturals lower in treble clef.</summary>
-    public int m_nAnswerNoteId { get; private set; } = -1;
-    /// <summary>The entry whose places are judged, shown as the answer and named.</summary>
-    public NoteDef? m_answerNoteDef { get; private set; }
+    /// <summary>Catalogue index of the note to find: the drawn one, in either clef.</summary>
+    public int m_nAnswerNoteId => m_nCurrNoteId;
+    /// <summary>The entry whose places are judged, shown as the answer and named: the drawn one.</summary>
+    public NoteDef? m_answerNoteDef => m_currNoteDef;
     public bool m_bIsDisplayingOptionsMenu { get; private set; }
     public List<TappedTab> m_tappedTabs { get; private set; } = new();
     public bool m_bIsDisplayingCorrectAnswer { get; private set; }
@@ -59,8 +56,6 @@ public sealed partial class TrainerModel
         m_bIsTraining = false;
         m_nCurrNoteId = -1;
         m_currNoteDef = null;
-        m_nAnswerNoteId = -1;
-        m_answerNoteDef = null;
         m_bIsDisplayingOptionsMenu = false;
         m_tappedTabs = new List<TappedTab>();
         m_bIsDisplayingCorrectAnswer = false;
@@ -89,8 +84,6 @@ public sealed partial class TrainerModel
         m_bIsTraining = false;
         m_nCurrNoteId = -1;
         m_currNoteDef = null;
-        m_nAnswerNoteId = -1;
-        m_answerNoteDef = null;
         ResetTappedTabs();
         ResetScore();
     }
@@ -132,21 +125,18 @@ public sealed partial class TrainerModel
         m_bIsDisplayingCorrectAnswer = false;
         m_nCurrNoteId = -1;
         m_currNoteDef = null;
-        m_nAnswerNoteId = -1;
-        m_answerNoteDef = null;
         var collection = gameCollection;
         if (collection is null)
         {
             Log.Warning("No note to ask: the note catalogue is not loaded.");
             return -1;
         }
-        int start = m_bCleFA ? 0 : TREBLE_CLEF_OFFSET;
-        // a string is asked only when it has a candidate at or after the start; the others are skipped
+        // a string is asked only when it has a candidate; the others are skipped
         var askable = new List<List<int>>(STRING_COUNT);
         foreach (int s in m_nAvailableStrings)
         {
             var candidates = Candidates(collection, s);
-            if (candidates.Count > start) askable.Add(candidates);
+            if (candidates.Count > 0) askable.Add(candidates);
         }
         if (askable.Count == 0)
         {
@@ -157,24 +147,25 @@ public sealed partial class TrainerModel
         int index;
         if (m_noteChoice is { bIsOn: true } choice)
         {
-            (int nList, int nIndex) = choice.Choose(this, askable, start);
+            (int nList, int nIndex) = choice.Choose(this, askable, 0);
             chosen = askable[nList];
             index = nIndex;
         }
         else
         {
             chosen = askable[Random(0, askable.Count)];
-            index = Random(start, chosen.Count);
+            index = Random(0, chosen.Count);
         }
         m_nCurrNoteId = chosen[index];
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
-        m_nAnswerNoteId = m_nCurrNoteId - start;
-        m_answerNoteDef = collection.m_noteDefList[m_nAnswerNoteId];
         m_listener?.OnNoteAsked(this);
         return m_nCurrNoteId;
     }
 
-    /// <summary>The note ids filed under string <paramref name="nString"/> whose listed fret lies in a selected range.</summary>
+    /// <summary>
+    /// The note ids filed under string <paramref name="nString"/> whose listed fret lies in a selected range and, in
+    /// treble clef, that the clef shows with at most three ledger lines below the staff.
+    /// </summary>
     private List<int> Candidates(GameCollection collection, int nString)
     {
         var candidates = new List<int>();
@@ -182,7 +173,11 @@ public sealed partial class TrainerModel
         bool low = m_bSelectedNotesRange[0], high = m_bSelectedNotesRange[1];
         foreach (int id in ids)
         {
-            int fret = collection.m_noteDefList[id].m_nFrets[0];
+            var note = collection.m_noteDefList[id];
+            if (!m_bCleFA && note.ScoreLine(false) < NoteDef.TREBLE_LOWEST_LINE) continue;
+            int fret = note.m_nFrets[0];
+            // a listed place off the neck could never be answered
+            if (fret < 0 || fret >= GC.VERT_TAB_COUNT) continue;
             if (low && high) candidates.Add(id);
             else if (low) { if (fret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
             else if (high) { if (fret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
@@ -208,26 +203,41 @@ public sealed partial class TrainerModel
             return;
         }
         bool correct = false;
-        int outOfRange = 0;
         for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
-        {
-            int s = note.m_nStrings[i], f = note.m_nFrets[i];
-            if (s == nStringId + 1 && f == nFretId) correct = true;
-            if (s != -1 && IsOutOfRange(f)) outOfRange++;
-        }
+            if (note.m_nStrings[i] == nStringId + 1 && note.m_nFrets[i] == nFretId) correct = true;
         AddScore(correct);
         var judged = new TappedTab(nStringId, nFretId, correct);
         m_tappedTabs.Add(judged);
-        int found = 0;
-        foreach (var tab in m_tappedTabs)
-            if (tab.m_bCorrect) found++;
-        m_bAllAnswersCorrect = outOfRange + found == Math.Min(note.m_nPositions, m_nAvailableStrings.Count);
+        m_bAllAnswersCorrect = AreAskedPlacesFound(note);
         m_listener?.OnTabJudged(this, judged);
     }
 
-    private bool IsOutOfRange(int nFret)
-        => (nFret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[1])
-            || (nFret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD && !m_bSelectedNotesRange[0]);
+    /// <summary>
+    /// Slot <paramref name="nSlot"/> of <paramref name="note"/> is a place the player is asked to find: filled, on the
+    /// neck, on a selected string and in a selected range. The correct answer shows exactly these places.
+    /// </summary>
+    public bool IsAskedPlace(NoteDef note, int nSlot)
+    {
+        int s = note.m_nStrings[nSlot] - 1, f = note.m_nFrets[nSlot];
+        if (s < 0 || s >= STRING_COUNT || f < 0 || f >= GC.VERT_TAB_COUNT || !m_bSelectedStrings[s]) return false;
+        return f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD ? m_bSelectedNotesRange[1] : m_bSelectedNotesRange[0];
+    }
+
+    /// <summary>
+    /// Every asked place of the note has been tapped. Places on other strings or in the other range still count as
+    /// right when tapped, but none is needed: whatever the options, the places left to find can all be found.
+    /// </summary>
+    private bool AreAskedPlacesFound(NoteDef note)
+    {
+        bool any = false;
+        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        {
+            if (!IsAskedPlace(note, i)) continue;
+            any = true;
+            if (!IsAlreadyTapped(note.m_nStrings[i] - 1, note.m_nFrets[i])) return false;
+        }
+        return any;
+    }
 
     /// <summary>
     /// Adds the worth of an answer: more with more strings, less with a longer note time; single precision, halves

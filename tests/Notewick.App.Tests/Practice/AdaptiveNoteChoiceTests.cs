@@ -90,11 +90,11 @@ public sealed class AdaptiveNoteChoiceTests
     }
 
     [Fact]
-    public void In_treble_clef_the_weight_comes_from_the_note_to_find()
+    public void In_treble_clef_the_weight_comes_from_the_drawn_note_which_is_the_note_to_find()
     {
         using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero), seed: 2);
         var records = new PositionRecords();
-        for (int i = 0; i < 5; i++) records.RecordMissed(0, 0);   // the place of the note found under drawn note 2
+        for (int i = 0; i < 5; i++) records.RecordMissed(0, 2);   // the place of drawn note 2
         h.Model.m_noteChoice = new AdaptiveNoteChoice(records, () => true);
         h.Model.SetCleFA(false);
         h.Model.StartTraining();

@@ -44,7 +44,7 @@ public sealed class WeakSpotMapTests
         Assert.Equal(88, map.m_imgCells.Count(c => c is not null));
         Assert.Equal(WeakSpotMapMenu.CLASS_COLORS, map.imgLegendSwatches.Select(i => i.Color));
         Assert.NotNull(map.GameObject.FindChild("View/Neck/Nut"));
-        Assert.Equal(9, map.GameObject.Transform.Find("View/Neck")!.Children.Count(c => c.GameObject.Name.StartsWith("Dot_")));
+        Assert.Equal(10, map.GameObject.Transform.Find("View/Neck")!.Children.Count(c => c.GameObject.Name.StartsWith("Dot_")));
 
         // a new record shows at once
         Records.RecordWrong(0, 0);

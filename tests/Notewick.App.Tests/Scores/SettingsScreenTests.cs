@@ -52,10 +52,10 @@ public sealed class SettingsScreenTests
     [InlineData("en-US", true)]
     [InlineData("fr-FR", false)]
     [InlineData("it-IT", false)]
-    [InlineData("de-DE", false)]
+    [InlineData("de-DE", true)]
     [InlineData("es-ES", false)]
     [InlineData("pt-PT", false)]
-    public void Choosing_a_language_writes_note_names_as_letters_in_English_only_whatever_was_chosen_before(string sCulture, bool bLetters)
+    public void Choosing_a_language_writes_note_names_as_letters_in_English_and_German_while_the_player_never_chose_a_naming(string sCulture, bool bLetters)
     {
         using var run = new ScoresRun(sCulture == "en-US" ? "fr-FR" : "en-US");
         var config = Open(run);
@@ -74,6 +74,24 @@ public sealed class SettingsScreenTests
         Assert.Single(config.m_langsV!, i => i.toggleSelected!.IsOn);
         // every label follows at once
         Assert.Equal(qvLanguageManager.instance.GetString("str_settings_title"), config.GameObject.FindChild<qvLocalizedRichText>("Title").text);
+    }
+
+    [Theory]
+    [InlineData("de-DE", "en-US", false)]
+    [InlineData("it-IT", "fr-FR", true)]
+    public void A_naming_the_player_chose_stays_whatever_language_is_chosen_next(string sFrom, string sCulture, bool bLetters)
+    {
+        using var run = new ScoresRun(sFrom);
+        var config = Open(run);
+        run.App.Click(bLetters ? config.toggleNoteNameAEDG! : config.toggleNoteNameDoReMi!);
+        Assert.Equal((bLetters, true), (run.Model.m_bNotesNameAEDG, run.Model.m_bNotesNameChosen));
+        var item = config.m_langsV!.Single(i => qvLanguageManager.instance[i.m_nLangId]!.m_sLanguageCulture == sCulture);
+        run.App.Click(item);
+        run.App.Step();
+        Assert.Equal(sCulture, qvLanguageManager.instance.currentLanguage!.m_sLanguageCulture);
+        Assert.Equal(bLetters, run.Model.m_bNotesNameAEDG);
+        Assert.Equal((bLetters, !bLetters), (config.toggleNoteNameAEDG!.IsOn, config.toggleNoteNameDoReMi!.IsOn));
+        Assert.Equal(1, run.App.Engine.Preferences.GetInt("bNotesNameChosen", -1));
     }
 
     [Fact]

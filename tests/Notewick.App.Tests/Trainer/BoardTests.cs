@@ -27,7 +27,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void TheBoardCarriesFiveStaffLinesFourStringsTwentyTwoFretsTenNumbersAndNineDots()
+    public void TheBoardCarriesFiveStaffLinesFourStringsTwentyTwoFretsTenNumbersAndTenDots()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -36,8 +36,10 @@ public sealed class BoardTests
         Assert.Equal(4, board.m_imgTabLines!.Count);
         Assert.Equal(22, board.m_imgFrets!.Count);
         Assert.Equal(["0", "1", "3", "5", "7", "9", "12", "15", "17", "19"], board.m_textFretsNbr!.Select(t => t.text));
-        Assert.Equal(9, board.m_imgFretCircles!.Count);
+        // as on a real bass: one dot at 3, 5, 7, 9, 15, 17, 19 and 21, two at 12
+        Assert.Equal(10, board.m_imgFretCircles!.Count);
         Assert.Equal(2, board.m_imgFretCircles.Count(d => d.GameObject.Name == "Fret_circle_12"));
+        Assert.Equal([3, 5, 7, 9, 12, 15, 17, 19, 21], board.m_imgFretCircles.Select(d => int.Parse(d.GameObject.Name["Fret_circle_".Length..])).Distinct());
         Assert.All(board.m_textFretsNbr!, t => Assert.True(t.GameObject.ActiveInHierarchy));
         // the staff lines stand 50 apart, notes hang from the fourth
         for (int i = 0; i < 5; i++) Assert.Equal(new Vector2(0, i * 50), board.m_imgScoreLines[i].Transform.AnchoredPosition);

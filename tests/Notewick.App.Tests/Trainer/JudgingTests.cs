@@ -38,10 +38,13 @@ public sealed class JudgingTests
     }
 
     [Fact]
-    public void WithOneStringSelectedTheFirstCorrectTapCompletes()
+    public void WithOneStringSelectedItsPlaceCompletesAndAPlaceOnAnotherStringIsRightButNotNeeded()
     {
         using var h = HostWithNote(ThreePlaces, true, true, strings: 1);
-        h.Model.OnTappedTab(2, 14); // a place on a string that is not asked still counts
+        h.Model.OnTappedTab(2, 14); // a place on a string that is not asked is right...
+        Assert.True(h.Model.m_tappedTabs[0].m_bCorrect);
+        Assert.False(h.Model.m_bAllAnswersCorrect); // ...but the string asked still waits
+        h.Model.OnTappedTab(0, 5);
         Assert.True(h.Model.m_bAllAnswersCorrect);
     }
 
@@ -76,5 +79,78 @@ public sealed class JudgingTests
         h.Model.OnTappedTab(0, 5);
         Assert.Empty(h.Model.m_tappedTabs);
         Assert.Equal(100, h.Model.m_nScore);
+    }
+
+    /// <summary>Asks the candidate it is told to, and keeps what the model offered.</summary>
+    private sealed class PickedChoice : INoteChoice
+    {
+        public int nList, nIndex;
+        public List<int> Counts { get; } = new();
+        public bool bIsOn => true;
+
+        public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable, int nStart)
+        {
+            Counts.Clear();
+            foreach (var list in askable) Counts.Add(list.Count);
+            return (nList, nIndex);
+        }
+    }
+
+    /// <summary>Every option set: each non-empty choice of strings, each range choice, both clefs.</summary>
+    public static TheoryData<int, bool, bool, bool> OptionSets()
+    {
+        var sets = new TheoryData<int, bool, bool, bool>();
+        for (int mask = 1; mask < 16; mask++)
+            foreach (var (low, high) in new[] { (true, false), (false, true), (true, true) })
+                foreach (bool bass in new[] { true, false })
+                    sets.Add(mask, low, high, bass);
+        return sets;
+    }
+
+    [Theory]
+    [MemberData(nameof(OptionSets))]
+    public void EveryNoteOfEveryOptionSetCompletesOnItsLastAskedPlaceAndNeverOnAWrongTap(int nStrings, bool low, bool high, bool bass)
+    {
+        using var h = new ModelHost();
+        var model = h.Model;
+        var choice = new PickedChoice();
+        model.m_noteChoice = choice;
+        for (int s = 0; s < 4; s++) model.SetSelectedString(s, (nStrings & (1 << s)) != 0);
+        model.SetSelectedNoteRange(0, low);
+        model.SetSelectedNoteRange(1, high);
+        model.SetCleFA(bass);
+        model.StartTraining();
+        if (model.GetRandomNote() < 0)
+        {
+            // only the treble clef can have nothing to ask: the E string's low range lies below written F3
+            Assert.Equal((false, 1, false), (bass, nStrings, high));
+            return;
+        }
+        var counts = choice.Counts.ToList();
+        for (int l = 0; l < counts.Count; l++)
+            for (int i = 0; i < counts[l]; i++)
+            {
+                (choice.nList, choice.nIndex) = (l, i);
+                model.GetRandomNote();
+                var note = model.m_currNoteDef!;
+                // the places asked, from the options: selected string, selected range
+                var asked = new List<(int S, int F)>();
+                for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+                {
+                    int s = note.m_nStrings[slot] - 1, f = note.m_nFrets[slot];
+                    if (s >= 0 && (nStrings & (1 << s)) != 0 && (f >= 12 ? high : low)) asked.Add((s, f));
+                }
+                Assert.NotEmpty(asked);
+                var wrong = Enumerable.Range(0, 22).First(f => Enumerable.Range(0, 4).All(k => note.m_nStrings[k] != 1 || note.m_nFrets[k] != f));
+                model.OnTappedTab(0, wrong);
+                Assert.False(model.m_bAllAnswersCorrect, $"{note.m_sNoteId} complete on a wrong tap");
+                for (int k = 0; k < asked.Count; k++)
+                {
+                    Assert.False(model.m_bAllAnswersCorrect, $"{note.m_sNoteId} complete after {k} of {asked.Count} places");
+                    model.OnTappedTab(asked[k].S, asked[k].F);
+                    Assert.True(model.m_tappedTabs[^1].m_bCorrect);
+                }
+                Assert.True(model.m_bAllAnswersCorrect, $"{note.m_sNoteId} (strings {nStrings}, low {low}, high {high}) cannot be completed");
+            }
     }
 }

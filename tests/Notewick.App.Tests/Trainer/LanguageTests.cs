@@ -9,8 +9,11 @@ public sealed class LanguageTests
     [Theory]
     [InlineData("en-US", true)]
     [InlineData("fr-FR", false)]
-    [InlineData("de-DE", false)]
-    public void WithNothingSavedLetterNamesAreTheDefaultInAmericanEnglishOnly(string culture, bool letters)
+    [InlineData("it-IT", false)]
+    [InlineData("de-DE", true)] // C D E F G A H
+    [InlineData("es-ES", false)]
+    [InlineData("pt-PT", false)]
+    public void WithNothingSavedLetterNamesAreTheDefaultInEnglishAndGerman(string culture, bool letters)
     {
         using var h = new ModelHost(language: culture);
         h.Model.Load(new qvGameSave("Quillmoth", "Notewick"));

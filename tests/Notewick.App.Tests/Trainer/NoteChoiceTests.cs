@@ -14,33 +14,32 @@ public sealed class NoteChoiceTests
     private static string FourOnStringZero => "<N>" + string.Concat(Enumerable.Range(0, 4).Select(f =>
         $"<NOTE Note=\"DO{f}\" String0=\"1\" Fret0=\"{f}\"/>")) + "</N>";
 
+    // the bass-clef lines of written F2, F3, F4 and F5: the treble clef shows them 6 lower, from five ledger lines below
+    private static string FOnStringZero => "<N>" + string.Concat(new[] { -3.5f, 0f, 3.5f, 7f }.Select((line, f) =>
+        $"<NOTE Note=\"FA{f + 1}\" Line=\"{line.ToString(System.Globalization.CultureInfo.InvariantCulture)}\" String0=\"1\" Fret0=\"{f}\"/>")) + "</N>";
+
     [Fact]
-    public void InTrebleClefAStringOfFourAsksOnlyTheThirdOrTheFourthAndTheNoteToFindLiesTwoBelow()
+    public void InTrebleClefOnlyNotesFromWrittenF3UpAreAskedAndEachIsItsOwnAnswer()
     {
-        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
+        using var h = new ModelHost(ModelHost.Catalogue(FOnStringZero));
         h.Model.SetCleFA(false);
         h.Model.StartTraining();
-        var seen = new HashSet<(int, int)>();
-        for (int i = 0; i < 200; i++)
-        {
-            int drawn = h.Model.GetRandomNote();
-            seen.Add((drawn, h.Model.m_nAnswerNoteId));
-            Assert.Same(h.Model.gameCollection!.m_noteDefList[drawn], h.Model.m_currNoteDef);
-            Assert.Same(h.Model.gameCollection!.m_noteDefList[drawn - 2], h.Model.m_answerNoteDef);
-        }
-        Assert.Equal(new HashSet<(int, int)> { (2, 0), (3, 1) }, seen);
+        var seen = Draw(h.Model, 200);
+        Assert.Equal([1, 2, 3], seen.Order()); // written F2 would need five ledger lines below the treble staff
+        Assert.Same(h.Model.m_currNoteDef, h.Model.m_answerNoteDef);
+        Assert.Equal(h.Model.m_nCurrNoteId, h.Model.m_nAnswerNoteId);
     }
 
     [Fact]
-    public void TrebleClefTapsAreJudgedAgainstTheNoteToFind()
+    public void TrebleClefTapsAreJudgedAgainstTheDrawnNote()
     {
-        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero), seed: 3);
+        using var h = new ModelHost(ModelHost.Catalogue(FOnStringZero), seed: 3);
         h.Model.SetCleFA(false);
         h.Model.StartTraining();
         int drawn = h.Model.GetRandomNote();
-        h.Model.OnTappedTab(0, drawn); // the drawn note's own place is wrong
+        h.Model.OnTappedTab(0, drawn - 1); // the place of the entry below it is wrong
         Assert.False(h.Model.m_tappedTabs[0].m_bCorrect);
-        h.Model.OnTappedTab(0, drawn - 2);
+        h.Model.OnTappedTab(0, drawn); // the drawn note's own place
         Assert.True(h.Model.m_tappedTabs[1].m_bCorrect);
         Assert.True(h.Model.m_bAllAnswersCorrect);
     }
@@ -83,10 +82,10 @@ public sealed class NoteChoiceTests
     [Fact]
     public void AStringWithoutCandidatesIsSkippedAndNothingToAskGivesMinusOne()
     {
-        // string 0 has two notes only: too few in treble clef, so string 1 is always asked
+        // string 0 has only notes too low for the treble clef, so string 1 is always asked
         using var h = new ModelHost(ModelHost.Catalogue(
-            "<N><NOTE Note=\"DO1\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"RE1\" String0=\"1\" Fret0=\"2\"/>" +
-            "<NOTE Note=\"MI1\" String0=\"2\" Fret0=\"0\"/><NOTE Note=\"FA1\" String0=\"2\" Fret0=\"1\"/><NOTE Note=\"SOL1\" String0=\"2\" Fret0=\"3\"/></N>")).Listen();
+            "<N><NOTE Note=\"DO1\" Line=\"-5\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"RE1\" Line=\"-0.5\" String0=\"1\" Fret0=\"2\"/>" +
+            "<NOTE Note=\"MI1\" Line=\"-1\" String0=\"2\" Fret0=\"0\"/><NOTE Note=\"FA1\" Line=\"-0.5\" String0=\"2\" Fret0=\"1\"/><NOTE Note=\"SOL1\" String0=\"2\" Fret0=\"3\"/></N>")).Listen();
         h.Model.SetCleFA(false);
         h.Model.StartTraining();
         Assert.Equal([4], Draw(h.Model, 50));
@@ -95,6 +94,19 @@ public sealed class NoteChoiceTests
         Assert.Equal(-1, h.Model.GetRandomNote());
         Assert.Null(h.Model.m_currNoteDef);
         Assert.Contains(h.Log, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No note to ask"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANoteListedPastTheLastFretIsNeverAskedItCouldNotBeAnswered(bool bCleFA)
+    {
+        using var h = new ModelHost(ModelHost.Catalogue(
+            "<N><NOTE Note=\"DO4\" Line=\"5.5\" String0=\"4\" Fret0=\"21\"/><NOTE Note=\"RE4\" Line=\"6\" String0=\"4\" Fret0=\"22\"/></N>"));
+        h.Model.SetCleFA(bCleFA);
+        h.Model.SetSelectedNoteRange(1, true);
+        h.Model.StartTraining();
+        Assert.Equal([0], Draw(h.Model, 50));
     }
 
     [Fact]

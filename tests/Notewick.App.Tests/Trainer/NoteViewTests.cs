@@ -31,17 +31,26 @@ public sealed class NoteViewTests
     private static int IdOf(TrainerRun run, string note) => run.Catalogue.m_noteDefList.ToList().FindIndex(n => n.m_sNoteId == note);
 
     [Theory]
-    [InlineData("MI2", -0.5f, true)]   // below the fourth line: the stem rises
-    [InlineData("FA2", 0f, false)]     // on it: the stem falls
-    [InlineData("MI1", -4f, true)]
-    [InlineData("MI4", 6.5f, false)]
-    public void TheStemRisesBelowTheFourthLineAndFallsFromIt(string note, float p, bool up)
+    [InlineData("SI1", -2f, true, true)]     // below the middle line: the stem rises
+    [InlineData("DO2", -1.5f, true, true)]
+    [InlineData("RE2", -1f, true, false)]    // on it: the stem falls
+    [InlineData("MI2", -0.5f, true, false)]
+    [InlineData("MI1", -4f, true, true)]
+    [InlineData("MI4", 6.5f, true, false)]
+    [InlineData("FA2", -6f, false, true)]    // written F3 in treble clef, on the third ledger line below
+    [InlineData("LA3", -1.5f, false, true)]  // written A4, the space below the middle line
+    [InlineData("SI3", -1f, false, false)]   // written B4 on the middle line
+    [InlineData("MI4", 0.5f, false, false)]  // written E5, the top space
+    public void TheStemRisesBelowTheMiddleLineAndFallsFromIt(string note, float p, bool bass, bool up)
     {
         using var run = new TrainerRun();
         run.EnterTraining();
-        var view = Draw(run, IdOf(run, note), slot: 1);
-        Assert.Equal(p, view.m_noteDef!.m_fScoreLine);
+        var view = Draw(run, IdOf(run, note), slot: 1, bass: bass);
+        Assert.Equal(p, view.m_fScoreLine);
         Assert.Equal((up, !up), (view.goStrokeUp!.ActiveSelf, view.goStrokeDown!.ActiveSelf));
+        // up on the head's right, down on its left
+        var stem = (up ? view.goStrokeUp : view.goStrokeDown)!.Transform;
+        Assert.Equal(up, stem.WorldRect.Center.X > view.imgNoteRond!.Transform.WorldRect.Center.X);
         Assert.Equal(p * 50, view.Transform.AnchoredPosition.Y);
         Assert.Equal(60f * 1 * 3 + 500, view.Transform.AnchoredPosition.X);
         Assert.Equal(Note2dView.LedgerLines(p).Count, view.m_goExtraLines?.Count ?? 0);
@@ -50,14 +59,16 @@ public sealed class NoteViewTests
     }
 
     [Fact]
-    public void ALedgerLineGoesThroughTheHeadOfANoteOnALine()
+    public void ALedgerLineGoesThroughTheHeadOfANoteOnALineAndPastItByAboutTwoFifthsOfASpace()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
         var view = Draw(run, IdOf(run, "MI1")); // position −4
         var line = Assert.Single(view.m_goExtraLines!);
         Assert.Equal(0f, line.Transform.AnchoredPosition.Y);
-        Assert.Equal(new System.Numerics.Vector2(170, 8), line.Transform.LocalRect.Size);
+        var head = view.imgNoteRond!.Transform.LocalRect.Width;
+        Assert.Equal(new System.Numerics.Vector2(head + 2 * 0.4f * 50, 8), line.Transform.LocalRect.Size);
+        Assert.InRange(line.Transform.LocalRect.Width / head, 1.6f, 1.7f);
         Assert.Equal(GC.COLOR_SCORE_LINES, line.GetComponent<Image>()!.Color);
         Assert.Equal(0, line.Transform.GetSiblingIndex()); // behind the head
     }
@@ -65,17 +76,17 @@ public sealed class NoteViewTests
     [Theory]
     [InlineData(true, false, "Sol")]
     [InlineData(true, true, "G")]
-    [InlineData(false, false, "Mi")] // treble clef: the entry two naturals lower on the same string
-    [InlineData(false, true, "E")]
-    public void TheNameFollowsTheClefAndTheNamingForm(bool bass, bool aedg, string name)
+    [InlineData(false, false, "Sol")] // treble clef: the same entry, drawn where that clef reads it
+    [InlineData(false, true, "G")]
+    public void TheNameFollowsTheNamingFormAndIsTheDrawnNotesInBothClefs(bool bass, bool aedg, string name)
     {
         using var run = new TrainerRun(culture: "fr-FR");
         run.EnterTraining();
-        // G2 on the A string (fret 10); two entries below it on that string is E2 (fret 7)
+        // G2 on the A string (fret 10), written G3: the top space of the bass staff, below the treble staff on two ledger lines
         int id = run.Catalogue.m_noteDefList.ToList().FindIndex(n => n.m_sNoteId == "SOL2" && n.m_nStrings[0] == 2);
-        Assert.Equal("MI2", run.Catalogue.m_noteDefList[id - 2].m_sNoteId);
         var view = Draw(run, id, aedg: aedg, bass: bass);
-        Assert.Same(run.Catalogue.m_noteDefList[id], view.m_noteDef); // drawn where entry id stands
+        Assert.Same(run.Catalogue.m_noteDefList[id], view.m_noteDef);
+        Assert.Equal(bass ? 0.5f : -5.5f, view.m_fScoreLine);
         Assert.Equal(name, view.txtName!.text);
     }
 

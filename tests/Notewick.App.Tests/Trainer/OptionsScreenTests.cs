@@ -98,17 +98,18 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void InTrebleClefTheAnswerShownIsTheNoteToFind()
+    public void InTrebleClefTheAnswerShownIsTheDrawnNote()
     {
         using var run = new TrainerRun(seed: 11);
         run.Model.SetCleFA(false);
         run.EnterTraining();
         run.StartSession();
         var model = run.Model;
-        Assert.Equal(model.m_nCurrNoteId - 2, model.m_nAnswerNoteId);
+        Assert.Equal(model.m_nCurrNoteId, model.m_nAnswerNoteId);
         var answer = model.m_answerNoteDef!;
-        Assert.Equal(answer.m_nStrings[0], model.m_currNoteDef!.m_nStrings[0]);
+        Assert.Same(model.m_currNoteDef, answer);
         Assert.Equal(answer.m_sNameShort_AEDG, run.Board!.m_note2dViews![0].txtName!.text);
+        Assert.Equal(answer.ScoreLine(false), run.Board.m_note2dViews[0].m_fScoreLine);
         run.Board.DisplayCorrectAnswers(true);
         var shown = run.Board.m_correctAnswers.Where(m => m.ActiveSelf).Select(m => m.Transform.Position.X).ToHashSet();
         var expected = run.AskedPlaces().Select(p => run.Board.CellCentre(p.String, p.Fret).X).ToHashSet();
