@@ -80,14 +80,27 @@ internal static class TemplateValues
     private static TemplateException Bad(TemplateSpot at, TemplateLoader.Context ctx, string v, string wanted)
         => ctx.Error(at, v, $"'{v}' is not {wanted}");
 
+    /// <summary>The numbers of a text separated by white space; none when one of them is not a finite number.</summary>
     public static float[]? Floats(string v)
     {
-        var parts = v.Split([' ', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-        var result = new float[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+        // parsed in place rather than split into strings: a large screen has thousands of sizes and positions
+        var text = v.AsSpan();
+        int count = 0;
+        foreach (var range in text.SplitAny(s_blanks))
+            if (!text[range].IsEmpty) count++;
+        var result = new float[count];
+        int i = 0;
+        foreach (var range in text.SplitAny(s_blanks))
+        {
+            var part = text[range];
+            if (part.IsEmpty) continue;
+            if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+            i++;
+        }
         return result;
     }
+
+    private static readonly System.Buffers.SearchValues<char> s_blanks = System.Buffers.SearchValues.Create(" \t\n\r");
 
     public static Color? ParseColor(string v)
     {
