@@ -6,8 +6,8 @@ namespace Notewick.App;
 /// <summary>
 /// The record of every place of the neck, 4 strings × 22 frets. Counts are bounded: past <see cref="MAX_COUNT"/> a
 /// record's counts (the fast streak among them) are halved together, which keeps its proportions and lets recent
-/// answers weigh more. Stored as one text of
-/// entries "string;fret;asked;found;wrong;seconds;streak" joined by "|", only places with something recorded.
+/// answers weigh more. Stored as one text of entries "string;fret;asked;found;wrong;seconds;streak" joined by "|",
+/// only places with something recorded.
 /// </summary>
 public sealed class PositionRecords
 {
