@@ -5,8 +5,9 @@ namespace Notewick.App;
 
 /// <summary>
 /// The record of every place of the neck, 4 strings × 22 frets. Counts are bounded: past <see cref="MAX_COUNT"/> a
-/// record's counts are halved, which keeps its proportions and lets recent answers weigh more. Stored as one text of
-/// entries "string;fret;asked;found;wrong;seconds;streak" joined by "|", only places with something recorded.
+/// record's counts (the fast streak among them) are halved together, which keeps its proportions and lets recent
+/// answers weigh more. Stored as one text of entries "string;fret;asked;found;wrong;seconds;streak" joined by "|",
+/// only places with something recorded.
 /// </summary>
 public sealed class PositionRecords
 {
@@ -79,13 +80,21 @@ public sealed class PositionRecords
         Changed?.Invoke();
     }
 
+    /// <summary>
+    /// Halves every count together until asks and wrong clicks are within the bound; the streak stays a part of the
+    /// finds and the summed time keeps its mean.
+    /// </summary>
     private static void Bound(PositionRecord r)
     {
-        if (r.m_nAsked <= MAX_COUNT && r.m_nWrong <= MAX_COUNT) return;
-        r.m_nAsked /= 2;
-        r.m_nFound = Math.Min(r.m_nFound / 2, r.m_nAsked);
-        r.m_nWrong /= 2;
-        r.m_fFoundTimeSum /= 2;
+        while (r.m_nAsked > MAX_COUNT || r.m_nWrong > MAX_COUNT)
+        {
+            int found = r.m_nFound;
+            r.m_nAsked /= 2;
+            r.m_nFound = Math.Min(found / 2, r.m_nAsked);
+            r.m_nWrong /= 2;
+            r.m_nFastStreak = Math.Min(r.m_nFastStreak / 2, r.m_nFound);
+            r.m_fFoundTimeSum = found > 0 ? r.m_fFoundTimeSum * r.m_nFound / found : 0f;
+        }
     }
 
     /// <summary>Forgets every record.</summary>
@@ -110,23 +119,27 @@ public sealed class PositionRecords
     public string ToText()
     {
         var text = new StringBuilder();
-        for (int s = 0; s < STRING_COUNT; s++)
-            for (int f = 0; f < FRET_COUNT; f++)
-            {
-                var r = m_records[s * FRET_COUNT + f];
-                if (r.bIsEmpty) continue;
-                if (text.Length > 0) text.Append('|');
-                text.Append(s).Append(';').Append(f).Append(';').Append(r.m_nAsked).Append(';').Append(r.m_nFound).Append(';')
-                    .Append(r.m_nWrong).Append(';').Append(r.m_fFoundTimeSum.ToString("0.###", CultureInfo.InvariantCulture)).Append(';')
-                    .Append(r.m_nFastStreak);
-            }
+        for (int i = 0; i < m_records.Length; i++)
+        {
+            if (m_records[i].bIsEmpty) continue;
+            if (text.Length > 0) text.Append('|');
+            AppendEntry(text, i, m_records[i]);
+        }
         return text.ToString();
     }
 
+    private static string EntryText(int nIndex, PositionRecord r) => AppendEntry(new StringBuilder(), nIndex, r).ToString();
+
+    private static StringBuilder AppendEntry(StringBuilder text, int nIndex, PositionRecord r)
+        => text.Append(nIndex / FRET_COUNT).Append(';').Append(nIndex % FRET_COUNT).Append(';').Append(r.m_nAsked).Append(';')
+            .Append(r.m_nFound).Append(';').Append(r.m_nWrong).Append(';')
+            .Append(r.m_fFoundTimeSum.ToString("0.###", CultureInfo.InvariantCulture)).Append(';').Append(r.m_nFastStreak);
+
     /// <summary>
     /// Replaces the records with those of a stored text. An entry that does not read (wrong number of fields, a place
-    /// off the neck, a negative or impossible count, a second entry for one place) is skipped with a warning; the
-    /// others load.
+    /// off the neck, a field that is not a number, a negative count or time, a second entry for one place) is skipped
+    /// with a warning. An entry that reads but does not hold together is kept and brought into shape, with a warning:
+    /// counts past the bound are halved together, finds are at most the asks, the streak at most the finds.
     /// </summary>
     public void FromText(string? sText)
     {
@@ -141,6 +154,7 @@ public sealed class PositionRecords
                 continue;
             }
             seen[nIndex] = true;
+            if (MakeConsistent(r)) Log.Warning("Position record '" + Shorten(entry) + "' does not hold together; it is kept as " + EntryText(nIndex, r) + ".");
             m_records[nIndex].CopyFrom(r);
         }
         Changed?.Invoke();
@@ -156,9 +170,19 @@ public sealed class PositionRecords
             || !TryInt(fields[6], out int streak)) return null;
         if (!float.TryParse(fields[5], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
             || !float.IsFinite(seconds) || seconds < 0) return null;
-        if (found > asked || asked > MAX_COUNT || wrong > MAX_COUNT || streak > MAX_STREAK || streak > found) return null;
         nIndex = s * FRET_COUNT + f;
         return new PositionRecord { m_nAsked = asked, m_nFound = found, m_nWrong = wrong, m_fFoundTimeSum = seconds, m_nFastStreak = streak };
+    }
+
+    /// <summary>Brings a stored record into the shape recording keeps; true when something had to change.</summary>
+    private static bool MakeConsistent(PositionRecord r)
+    {
+        var before = (r.m_nAsked, r.m_nFound, r.m_nWrong, r.m_fFoundTimeSum, r.m_nFastStreak);
+        r.m_nFound = Math.Min(r.m_nFound, r.m_nAsked);
+        r.m_nFastStreak = Math.Min(Math.Min(r.m_nFastStreak, MAX_STREAK), r.m_nFound);
+        if (r.m_nFound == 0) r.m_fFoundTimeSum = 0f;
+        Bound(r);
+        return before != (r.m_nAsked, r.m_nFound, r.m_nWrong, r.m_fFoundTimeSum, r.m_nFastStreak);
     }
 
     private static bool TryInt(string sText, out int nValue)

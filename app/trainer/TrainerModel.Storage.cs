@@ -28,14 +28,14 @@ public sealed partial class TrainerModel
     }
 
     /// <summary>
-    /// Reads every option and record back; a missing key keeps its default, a score entry that cannot be read is
-    /// skipped and the others load.
+    /// Reads every option and record back; a missing key keeps its default, a duration is brought into the range the
+    /// options screen allows, a score entry that cannot be read is skipped and the others load.
     /// </summary>
     public void Load(qvGameSave gs)
     {
-        m_fTrainingDuration = gs.GetFloat("fTrainingDuration", GC.DEFAULT_TRAINING_DURATION);
-        m_fNoteDisplayDuration = gs.GetFloat("fNoteDisplayDuration", GC.DEFAULT_DISPLAY_NOTE_DURATION);
-        m_fAnswerDisplayDuration = gs.GetFloat("fAnswerDisplayDuration", GC.DEFAULT_DISPLAY_ANSWER_DURATION);
+        m_fTrainingDuration = StoredDuration(gs, "fTrainingDuration", GC.DEFAULT_TRAINING_DURATION, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION);
+        m_fNoteDisplayDuration = StoredDuration(gs, "fNoteDisplayDuration", GC.DEFAULT_DISPLAY_NOTE_DURATION, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION);
+        m_fAnswerDisplayDuration = StoredDuration(gs, "fAnswerDisplayDuration", GC.DEFAULT_DISPLAY_ANSWER_DURATION, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER);
         m_bDisplayPrevNote = gs.GetBool("bDisplayPrevNote", false);
         m_bDisplayFretsNumbers = gs.GetBool("bDisplayFretsNumbers", true);
         m_bDisplayNotesNames = gs.GetBool("bDisplayNotesNames", true);

@@ -160,9 +160,10 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// Replaces the values in memory with the file's. A missing file gives an empty store. A file that cannot be
-    /// read as a store is renamed with the suffix ".corrupt" and a time stamp, a warning is logged, and the store
-    /// starts empty. Temporary files of an interrupted save are removed. A folder or file that cannot be read gives a
+    /// Replaces the values in memory with the file's. A missing file gives an empty store. A damaged file (cut short,
+    /// garbled, an entry malformed) is renamed with the suffix ".corrupt" and a time stamp and a warning names what was
+    /// lost; the store keeps every value that could be read (every entry complete before the damage), or starts empty
+    /// when the file is not a store at all, and writes what it kept at the next save. Temporary files of an interrupted save are removed. A folder or file that cannot be read gives a
     /// warning and an empty store that is kept in memory only (<see cref="InMemoryOnly"/>).
     /// </summary>
     public void Load()
@@ -188,21 +189,24 @@ public sealed class Preferences
             return;
         }
         if (PreferencesFormat.TryRead(bytes, m_values, out string? problem)) return;
-        m_values.Clear();
         SetAside(problem);
+        // what could be read is written back at the next save, beside the damaged file kept aside
+        IsDirty = m_values.Count > 0;
     }
 
     private void SetAside(string problem)
     {
         string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
+        string kept = m_values.Count == 0 ? "starting empty"
+            : $"keeping the {m_values.Count} value{(m_values.Count == 1 ? "" : "s")} that could be read";
         try
         {
             File.Move(FilePath, aside);
-            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}); moved to '{aside}', starting empty.");
+            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}); moved to '{aside}', {kept}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be set aside ({e.Message}); starting empty.");
+            Log.Warning($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be set aside ({e.Message}); {kept}.");
         }
     }
 

@@ -66,84 +66,172 @@ internal static class PreferencesFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a whole file into <paramref name="into"/>; false with the reason when it is not a store.</summary>
+    /// <summary>
+    /// Reads a whole file into <paramref name="into"/>. False, with the reason, when the file is not a whole store; then
+    /// <paramref name="into"/> holds what could be read: every value whose entry ends before the file breaks off or
+    /// turns to garbage, and the well-formed entries around one that is malformed (none when the file is not a store
+    /// of this format at all).
+    /// </summary>
     public static bool TryRead(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem)
     {
+        var damage = new List<string>();
+        string? openKey = null;
+        int version = -1;
+        bool sawValues = false;
+        var r = new Utf8JsonReader(bytes);
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail("not an object", out problem);
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version) || version != Version)
-                return Fail("unknown format", out problem);
-            if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Array)
-                return Fail("no value list", out problem);
-            foreach (var item in list.EnumerateArray())
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return Fail("not an object", into, out problem);
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                if (!TryReadEntry(item, out string? key, out var value)) return Fail("malformed value", out problem);
-                into[key] = value;
+                if (r.ValueTextEquals("format"u8))
+                {
+                    r.Read();
+                    version = r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int v) ? v : -2;
+                    r.Skip();
+                    if (version != Version) return Fail("unknown format", into, out problem);
+                }
+                else if (r.ValueTextEquals("values"u8))
+                {
+                    r.Read();
+                    if (r.TokenType != JsonTokenType.StartArray) return Fail("no value list", into, out problem);
+                    sawValues = true;
+                    ReadValues(ref r, into, damage, ref openKey);
+                }
+                else
+                {
+                    r.Read();
+                    r.Skip();
+                }
             }
+            // nothing may follow the store's object
+            r.Read();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return Fail(e.Message, out problem);
+            // a file cut short or garbled: what was read before the damage stands, if the file is a store
+            if (version != Version) return Fail(e.Message, into, out problem);
+            damage.Add(BrokenOff(bytes, r.BytesConsumed, openKey, e));
         }
-        catch (ArgumentException e)
+        if (version != Version) return Fail("unknown format", into, out problem);
+        if (!sawValues && damage.Count == 0) return Fail("no value list", into, out problem);
+        problem = string.Join("; ", damage);
+        return damage.Count == 0;
+    }
+
+    /// <summary>Reads the value list's entries up to its end; a malformed entry is noted and skipped.</summary>
+    private static void ReadValues(ref Utf8JsonReader r, Dictionary<string, PreferenceValue> into, List<string> damage, ref string? openKey)
+    {
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
-            return Fail(e.Message, out problem);
+            if (r.TokenType != JsonTokenType.StartObject)
+            {
+                r.Skip();
+                damage.Add("an entry that is not an object");
+                continue;
+            }
+            if (TryReadEntry(ref r, ref openKey, out var value)) into[openKey!] = value;
+            else damage.Add(openKey is null ? "an entry without a key" : $"a malformed value for '{openKey}'");
+            openKey = null;
         }
-        catch (InvalidOperationException e)
+    }
+
+    /// <summary>
+    /// Reads one entry, the reader at its start; it ends at the entry's end whether or not the entry reads. The key is
+    /// set as soon as it is read, so a file that breaks off inside the entry can name it.
+    /// </summary>
+    private static bool TryReadEntry(ref Utf8JsonReader r, ref string? key, out PreferenceValue value)
+    {
+        key = null;
+        value = default;
+        bool keyOk = true;
+        PreferenceValue? asInt = null, asFloat = null, asString = null;
+        bool hasInt = false, hasFloat = false;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            // well-formed JSON whose text is not: invalid UTF-8 in a string, an escaped lone surrogate
-            return Fail(e.Message, out problem);
+            if (r.ValueTextEquals("key"u8))
+            {
+                r.Read();
+                keyOk = r.TokenType == JsonTokenType.String && TryGetString(ref r, out key);
+            }
+            else if (r.ValueTextEquals("int"u8))
+            {
+                r.Read();
+                hasInt = true;
+                asInt = r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int n) ? PreferenceValue.Of(n) : null;
+            }
+            else if (r.ValueTextEquals("float"u8))
+            {
+                r.Read();
+                hasFloat = true;
+                asFloat = TryReadFloat(ref r, out float x) ? PreferenceValue.Of(x) : null;
+            }
+            else if (r.ValueTextEquals("string"u8))
+            {
+                r.Read();
+                asString = r.TokenType == JsonTokenType.String && TryGetString(ref r, out string? text) ? PreferenceValue.Of(text!) : null;
+            }
+            else r.Read();
+            // a value that is an object or a list is passed over whole
+            r.Skip();
         }
-        problem = "";
+        if (!keyOk) key = null;
+        if (key is null) return false;
+        // the first type named wins, as the writer names one
+        var chosen = hasInt ? asInt : hasFloat ? asFloat : asString;
+        if (chosen is not { } v) return false;
+        value = v;
         return true;
     }
 
-    private static bool TryReadEntry(JsonElement item, out string key, out PreferenceValue value)
+    /// <summary>A string's text; false when it does not decode (invalid UTF-8, an escaped lone surrogate).</summary>
+    private static bool TryGetString(ref Utf8JsonReader r, out string? text)
     {
-        key = "";
-        value = default;
-        if (item.ValueKind != JsonValueKind.Object) return false;
-        if (!item.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String) return false;
-        key = k.GetString()!;
-        if (item.TryGetProperty("int", out var i))
+        try
         {
-            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int n)) return false;
-            value = PreferenceValue.Of(n);
-            return true;
+            text = r.GetString();
+            return text is not null;
         }
-        if (item.TryGetProperty("float", out var f))
+        catch (InvalidOperationException)
         {
-            if (!TryReadFloat(f, out float x)) return false;
-            value = PreferenceValue.Of(x);
-            return true;
+            text = null;
+            return false;
         }
-        if (item.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-        {
-            value = PreferenceValue.Of(s.GetString()!);
-            return true;
-        }
-        return false;
     }
 
-    private static bool TryReadFloat(JsonElement f, out float x)
+    /// <summary>Where the file broke off, the entry it broke off in, and which keys seem to follow: the part that is lost.</summary>
+    private static string BrokenOff(byte[] bytes, long consumed, string? openKey, Exception e)
+    {
+        int at = (int)Math.Min(consumed, bytes.Length);
+        var lost = new List<string>();
+        if (openKey is not null) lost.Add(openKey);
+        var rest = System.Text.Encoding.UTF8.GetString(bytes, at, bytes.Length - at);
+        foreach (System.Text.RegularExpressions.Match m in s_keyInText.Matches(rest)) lost.Add(m.Groups[1].Value);
+        string message = e.Message.Split('\n')[0].TrimEnd('.');
+        string what = lost.Count == 0 ? "nothing readable after it"
+            : $"lost from there: {string.Join(", ", lost.Take(10).Select(k => "'" + k + "'"))}{(lost.Count > 10 ? $" and {lost.Count - 10} more" : "")}";
+        return $"damaged at byte {at} of {bytes.Length}: {message}; {what}";
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex s_keyInText =
+        new("\"key\"\\s*:\\s*\"([^\"\\\\]{1,80})\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    private static bool TryReadFloat(ref Utf8JsonReader r, out float x)
     {
         x = 0;
-        if (f.ValueKind == JsonValueKind.Number) return f.TryGetSingle(out x) && float.IsFinite(x);
-        if (f.ValueKind != JsonValueKind.String) return false;
-        switch (f.GetString())
-        {
-            case "NaN": x = float.NaN; return true;
-            case "Infinity": x = float.PositiveInfinity; return true;
-            case "-Infinity": x = float.NegativeInfinity; return true;
-            default: return false;
-        }
+        if (r.TokenType == JsonTokenType.Number) return r.TryGetSingle(out x) && float.IsFinite(x);
+        if (r.TokenType != JsonTokenType.String) return false;
+        if (r.ValueTextEquals("NaN"u8)) x = float.NaN;
+        else if (r.ValueTextEquals("Infinity"u8)) x = float.PositiveInfinity;
+        else if (r.ValueTextEquals("-Infinity"u8)) x = float.NegativeInfinity;
+        else return false;
+        return true;
     }
 
-    private static bool Fail(string reason, out string problem)
+    /// <summary>Not a store of this format: nothing in it is taken.</summary>
+    private static bool Fail(string reason, Dictionary<string, PreferenceValue> into, out string problem)
     {
+        into.Clear();
         problem = reason;
         return false;
     }

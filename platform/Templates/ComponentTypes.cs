@@ -13,6 +13,10 @@ public static class ComponentTypes
     private static readonly ConcurrentDictionary<string, Type[]> s_byName = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Assembly, bool> s_scanned = new();
     private static readonly object s_lock = new();
+    // set when an assembly loads, so a lookup lists the loaded assemblies only when there can be new ones to index
+    private static volatile bool s_assembliesChanged = true;
+
+    static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => s_assembliesChanged = true;
 
     /// <summary>The component types named <paramref name="name"/> (simple or full name); empty when none.</summary>
     public static IReadOnlyList<Type> Find(string name)
@@ -23,6 +27,8 @@ public static class ComponentTypes
 
     private static void ScanNewAssemblies()
     {
+        if (!s_assembliesChanged) return;
+        s_assembliesChanged = false;
         var engine = typeof(Component).Assembly;
         // referenced assemblies of the entry point may not be loaded yet: load them so their components are found
         var entry = Assembly.GetEntryAssembly();

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Xml.Linq;
 
 namespace Notewick.Platform;
 
@@ -10,10 +9,10 @@ public static partial class TemplateLoader
     /// <c>Uses</c> are the elements that used it (the innermost first; the outermost has the last word) and
     /// <c>Parts</c> the chain of parts being written out, innermost first.
     /// </summary>
-    private readonly record struct Pending(XElement Element, GameObject? Parent, int Depth, UseLink? Uses, PartChain? Parts);
+    private readonly record struct Pending(TemplateNode Element, GameObject? Parent, int Depth, UseLink? Uses, PartChain? Parts);
 
     /// <summary>A &lt;Use&gt; standing for the object being built, the parts written out where it stands, and the one using it in turn.</summary>
-    private sealed record UseLink(XElement Use, PartChain? Parts, UseLink? Outer)
+    private sealed record UseLink(TemplateNode Use, PartChain? Parts, UseLink? Outer)
     {
         /// <summary>How many parts deep the &lt;Use&gt; itself sits: the outermost template's are 0.</summary>
         public int Level => Parts?.Count ?? 0;
@@ -34,33 +33,33 @@ public static partial class TemplateLoader
     }
 
     /// <summary>A component's fields: its own element's, then each overriding &lt;Use&gt;'s, the outermost last.</summary>
-    internal sealed class PendingFields(Component component, XElement element)
+    internal sealed class PendingFields(Component component, TemplateNode element)
     {
         public Component Component { get; } = component;
-        public XElement Element { get; } = element;
-        public List<(int Level, XElement Element)> Layers { get; } = new();
+        public TemplateNode Element { get; } = element;
+        public List<(int Level, TemplateNode Element)> Layers { get; } = new();
     }
 
     /// <summary>A &lt;Use&gt; whose component elements override fields of the part written out at <c>PartRoot</c>.</summary>
-    internal readonly record struct PartOverride(GameObject PartRoot, XElement Use, int Level);
+    internal readonly record struct PartOverride(GameObject PartRoot, TemplateNode Use, int Level);
 
     /// <summary>
     /// Builds the object tree with a stack of its own rather than by recursion, children in document order; a part is
     /// read and built in place of the &lt;Use&gt; naming it.
     /// </summary>
-    private static GameObject BuildTree(XElement rootElement, Context ctx)
+    private static GameObject BuildTree(TemplateNode rootElement, Context ctx)
     {
         var stack = new Stack<Pending>();
         stack.Push(new Pending(rootElement, null, 0, null, null));
         GameObject? root = null;
-        var children = new List<(XElement Element, PartChain? Parts)>();
+        var children = new List<(TemplateNode Element, PartChain? Parts)>();
         while (stack.Count > 0)
         {
             var item = stack.Pop();
             var e = item.Element;
             if (item.Depth >= MaxNesting)
-                throw ctx.Error(e, e.Attribute("name")?.Value ?? e.Name.LocalName, s_tooDeep);
-            if (e.Name.LocalName == "Use")
+                throw ctx.Error(e, e.Attribute("name")?.Value ?? e.Name, TooDeep);
+            if (e.Name == "Use")
             {
                 var (partRoot, parts) = ReadPart(e, item.Parts, ctx);
                 stack.Push(new Pending(partRoot, item.Parent, item.Depth, new UseLink(e, item.Parts, item.Uses), parts));
@@ -70,7 +69,7 @@ public static partial class TemplateLoader
             var go = BuildObject(item, uses, ctx);
             root ??= go;
             children.Clear();
-            foreach (var child in e.Elements())
+            foreach (var child in e.Children)
                 if (IsObject(child)) children.Add((child, item.Parts));
             if (uses is not null)
             {
@@ -78,7 +77,7 @@ public static partial class TemplateLoader
                 for (int u = uses.Count - 1; u >= 0; u--)
                 {
                     ctx.Overrides.Add(new PartOverride(go, uses[u].Use, uses[u].Level));
-                    foreach (var child in uses[u].Use.Elements())
+                    foreach (var child in uses[u].Use.Children)
                         if (IsObject(child)) children.Add((child, uses[u].Parts));
                 }
             }
@@ -88,7 +87,7 @@ public static partial class TemplateLoader
         return root!;
     }
 
-    private static bool IsObject(XElement e) => e.Name.LocalName is "Object" or "Use";
+    private static bool IsObject(TemplateNode e) => e.Name is "Object" or "Use";
 
     private static GameObject BuildObject(Pending item, List<UseLink>? uses, Context ctx)
     {
@@ -96,18 +95,11 @@ public static partial class TemplateLoader
         CheckObjectAttributes(e, ctx, isUse: false);
         if (uses is not null)
             foreach (var u in uses) CheckObjectAttributes(u.Use, ctx, isUse: true);
-        // an attribute of the outermost <Use> that has it, else the object's own
-        XAttribute? Attr(string name)
-        {
-            if (uses is not null)
-                foreach (var u in uses)
-                    if (u.Use.Attribute(name) is { } a) return a;
-            return e.Attribute(name);
-        }
-        var go = GameObject.CreateTemplate(Attr("name")?.Value ?? "Object");
+        var attributes = new ObjectAttributes(e, uses);
+        var go = GameObject.CreateTemplate(attributes.Get("name")?.Value ?? "Object");
         item.Parent?.Transform.AddChildRaw(go.Transform);
-        ApplyLayout(go, Attr, ctx);
-        foreach (var child in e.Elements())
+        ApplyLayout(go, attributes, ctx);
+        foreach (var child in e.Children)
         {
             if (IsObject(child)) continue;
             var component = AddComponent(go, child, ctx);
@@ -118,19 +110,31 @@ public static partial class TemplateLoader
         return go;
     }
 
-    private static void CheckObjectAttributes(XElement e, Context ctx, bool isUse)
+    /// <summary>An object's layout attributes: each from the outermost &lt;Use&gt; that has it, else the object's own.</summary>
+    private readonly struct ObjectAttributes(TemplateNode element, List<UseLink>? uses)
     {
-        foreach (var a in e.Attributes())
+        public TemplateAttribute? Get(string name)
         {
-            if (a.IsNamespaceDeclaration || isUse && a.Name.LocalName == "template") continue;
-            if (!s_objectAttributes.Contains(a.Name.LocalName))
-                throw ctx.Error(a, a.Name.LocalName, $"unknown {(isUse ? "<Use>" : "object")} attribute '{a.Name.LocalName}' (known: {(isUse ? "template, " : "")}{string.Join(", ", s_objectAttributes)})");
+            if (uses is not null)
+                foreach (var u in uses)
+                    if (u.Use.Attribute(name) is { } a) return a;
+            return element.Attribute(name);
         }
     }
 
-    private static Type ComponentType(XElement e, Context ctx)
+    private static void CheckObjectAttributes(TemplateNode e, Context ctx, bool isUse)
     {
-        string kind = e.Name.LocalName;
+        foreach (var a in e.Attributes)
+        {
+            if (isUse && a.Name == "template") continue;
+            if (!s_objectAttributes.Contains(a.Name))
+                throw ctx.Error(a, a.Name, $"unknown {(isUse ? "<Use>" : "object")} attribute '{a.Name}' (known: {(isUse ? "template, " : "")}{string.Join(", ", s_objectAttributes)})");
+        }
+    }
+
+    private static Type ComponentType(TemplateNode e, Context ctx)
+    {
+        string kind = e.Name;
         var types = ComponentTypes.Find(kind);
         if (types.Count == 0) throw ctx.Error(e, kind, $"unknown component '{kind}'");
         if (types.Count > 1)
@@ -138,9 +142,9 @@ public static partial class TemplateLoader
         return types[0];
     }
 
-    private static Component AddComponent(GameObject go, XElement e, Context ctx)
+    private static Component AddComponent(GameObject go, TemplateNode e, Context ctx)
     {
-        string kind = e.Name.LocalName;
+        string kind = e.Name;
         var type = ComponentType(e, ctx);
         if (type == typeof(RectTransform)) throw ctx.Error(e, kind, "the layout is set by the object's attributes, not a component element");
         if (type.IsAbstract) throw ctx.Error(e, kind, $"component '{kind}' is abstract: name a type derived from it");
@@ -152,7 +156,7 @@ public static partial class TemplateLoader
     }
 
     /// <summary>Reads the template a &lt;Use&gt; names; its root stands in the &lt;Use&gt;'s place.</summary>
-    private static (XElement Root, PartChain Parts) ReadPart(XElement use, PartChain? outer, Context ctx)
+    private static (TemplateNode Root, PartChain Parts) ReadPart(TemplateNode use, PartChain? outer, Context ctx)
     {
         var attr = use.Attribute("template")
             ?? throw ctx.Error(use, "Use", "<Use> needs template=\"…\": the path of the template it uses, such as \"UI/Parts/Button\"");
@@ -167,9 +171,9 @@ public static partial class TemplateLoader
             string? path = ctx.Engine.Resources.ResolveFile(name, [".xml"]);
             if (path is null || !path.EndsWith(".xml", StringComparison.OrdinalIgnoreCase))
                 throw ctx.Error(attr, name, $"no template '{name}' in the resources (a path such as \"UI/Parts/Button\", without \".xml\")");
-            root = ParseDocument(ReadFile(path, ShownName(path, ctx.Engine)), name + ".xml").Root!;
+            root = TemplateReader.ReadFile(path, name + ".xml");
             if (!IsObject(root))
-                throw ctx.Error(root, root.Name.LocalName, $"the root element of a part must be <Object> or <Use>, not <{root.Name.LocalName}>");
+                throw ctx.Error(root, root.Name, $"the root element of a part must be <Object> or <Use>, not <{root.Name}>");
             ctx.Parts[name] = root;
         }
         return (root, new PartChain(name, outer));
@@ -183,16 +187,16 @@ public static partial class TemplateLoader
     {
         foreach (var (partRoot, use, level) in ctx.Overrides)
         {
-            foreach (var e in use.Elements())
+            foreach (var e in use.Children)
             {
                 if (IsObject(e)) continue;
                 var type = ComponentType(e, ctx);
                 var at = e.Attribute(OverridePathAttribute);
-                var target = at is null ? partRoot : TemplateValues.ResolvePath(partRoot, at.Value, at, ctx);
+                var target = at is { } path ? TemplateValues.ResolvePath(partRoot, path.Value, path, ctx) : partRoot;
                 var component = target.GetComponent(type);
                 if (component is null || !ctx.PendingOf.TryGetValue(component, out var pending))
-                    throw ctx.Error(e, e.Name.LocalName,
-                        $"the part '{use.Attribute("template")?.Value}' has no {e.Name.LocalName} at '{at?.Value ?? "."}' to override");
+                    throw ctx.Error(e, e.Name,
+                        $"the part '{use.Attribute("template")?.Value}' has no {e.Name} at '{at?.Value ?? "."}' to override");
                 pending.Layers.Add((level, e));
             }
         }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Xml.Linq;
 
 namespace Notewick.Platform;
 
@@ -12,39 +11,45 @@ public static partial class TemplateLoader
     private static void SetFields(PendingFields pending, Context ctx)
     {
         var component = pending.Component;
-        var type = component.GetType();
-        var fields = Cloner.SavedFields(type);
-        // the attribute that has the last word on each field ("enabled" stands for the switch), in first-seen order
-        var chosen = new List<(FieldInfo? Field, XAttribute Attribute)>();
-        var slot = new Dictionary<string, int>(StringComparer.Ordinal);
-        void Take(XElement e, bool isOverride)
+        var fields = Cloner.SavedFields(component.GetType());
+        // the attribute that has the last word on each field ("enabled" stands for the switch), in first-seen order;
+        // the lists are the context's, reused from one component to the next
+        var chosen = ctx.ChosenFields;
+        chosen.Clear();
+        ctx.ChosenSlot.Clear();
+        Take(pending.Element, isOverride: false, component, fields, ctx);
+        if (pending.Layers.Count > 0)
         {
-            foreach (var a in e.Attributes())
-            {
-                if (a.IsNamespaceDeclaration || isOverride && a.Name.LocalName == OverridePathAttribute) continue;
-                string name = a.Name.LocalName;
-                FieldInfo? field = null;
-                if (!(name == "enabled" && component is Behaviour))
-                    field = FindField(fields, name)
-                        ?? throw ctx.Error(a, name, $"{type.Name} has no field '{name}' (fields: {string.Join(", ", fields.Select(FieldLabel))})");
-                string key = field?.Name ?? "enabled";
-                if (slot.TryGetValue(key, out int i)) chosen[i] = (field, a);
-                else
-                {
-                    slot[key] = chosen.Count;
-                    chosen.Add((field, a));
-                }
-            }
-            foreach (var child in e.Elements())
-                throw ctx.Error(child, child.Name.LocalName, $"<{child.Name.LocalName}> inside a component: components hold attributes only; objects go in <Object>");
+            // inner parts first, so the template using them has the last word
+            foreach (var (_, layer) in pending.Layers.OrderByDescending(l => l.Level)) Take(layer, isOverride: true, component, fields, ctx);
         }
-        Take(pending.Element, isOverride: false);
-        // inner parts first, so the template using them has the last word
-        foreach (var (_, layer) in pending.Layers.OrderByDescending(l => l.Level)) Take(layer, isOverride: true);
         foreach (var (field, a) in chosen) SetField(component, field, a, ctx);
     }
 
-    private static void SetField(Component component, FieldInfo? field, XAttribute a, Context ctx)
+    private static void Take(TemplateNode e, bool isOverride, Component component, FieldInfo[] fields, Context ctx)
+    {
+        var chosen = ctx.ChosenFields;
+        foreach (var a in e.Attributes)
+        {
+            if (isOverride && a.Name == OverridePathAttribute) continue;
+            string name = a.Name;
+            FieldInfo? field = null;
+            if (!(name == "enabled" && component is Behaviour))
+                field = FindField(fields, name)
+                    ?? throw ctx.Error(a, name, $"{component.GetType().Name} has no field '{name}' (fields: {string.Join(", ", fields.Select(FieldLabel))})");
+            string key = field?.Name ?? "enabled";
+            if (ctx.ChosenSlot.TryGetValue(key, out int i)) chosen[i] = (field, a);
+            else
+            {
+                ctx.ChosenSlot[key] = chosen.Count;
+                chosen.Add((field, a));
+            }
+        }
+        foreach (var child in e.Children)
+            throw ctx.Error(child, child.Name, $"<{child.Name}> inside a component: components hold attributes only; objects go in <Object>");
+    }
+
+    private static void SetField(Component component, FieldInfo? field, TemplateAttribute a, Context ctx)
     {
         if (field is null)
         {

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Xml;
-using System.Xml.Linq;
 
 namespace Notewick.Platform;
 
@@ -10,7 +8,7 @@ namespace Notewick.Platform;
 /// whose other child elements are components, named by type, with their fields in attributes. A &lt;Use&gt; element
 /// stands for another template (a part) written out in its place, with some of its fields overridden. Everything is
 /// checked while loading; the first problem stops the load with a <see cref="TemplateException"/> naming the file,
-/// the line and the name at fault. The result is a template object (<see cref="GameObject.CreateTemplate"/>) to clone.
+/// the line and the name at fault. A file over 4 MB is refused before it is read (see <see cref="TemplateReader"/>). The result is a template object (<see cref="GameObject.CreateTemplate"/>) to clone.
 /// The format is described in data/Resources/UI/README.md.
 /// </summary>
 public static partial class TemplateLoader
@@ -18,7 +16,10 @@ public static partial class TemplateLoader
     /// <summary>How deep objects may nest (parts included): a screen needs a few levels, more is a broken file.</summary>
     public const int MaxNesting = 100;
 
-    private static readonly string s_tooDeep = $"objects nested deeper than {MaxNesting} levels";
+    internal static readonly string TooDeep = $"objects nested deeper than {MaxNesting} levels";
+
+    /// <summary>The largest template file, in bytes.</summary>
+    public const long MaxFileBytes = TemplateReader.MaxBytes;
 
     private static readonly HashSet<string> s_objectAttributes = new(StringComparer.Ordinal)
     {
@@ -29,63 +30,23 @@ public static partial class TemplateLoader
     public static GameObject Load(string path, Engine engine)
     {
         string shown = ShownName(path, engine);
-        return Parse(ReadFile(path, shown), shown, engine);
+        return Build(TemplateReader.ReadFile(path, shown), shown, engine);
     }
 
     /// <summary>Loads a template from text; <paramref name="fileName"/> is what errors name.</summary>
     public static GameObject Parse(string xml, string fileName, Engine engine)
+        => Build(TemplateReader.ReadText(xml, fileName), fileName, engine);
+
+    private static GameObject Build(TemplateNode rootElement, string fileName, Engine engine)
     {
         var ctx = new Context(fileName, engine);
-        var rootElement = ParseDocument(xml, fileName).Root!;
         if (!IsObject(rootElement))
-            throw ctx.Error(rootElement, rootElement.Name.LocalName, $"the root element must be <Object> or <Use>, not <{rootElement.Name.LocalName}>");
+            throw ctx.Error(rootElement, rootElement.Name, $"the root element must be <Object> or <Use>, not <{rootElement.Name}>");
         var root = BuildTree(rootElement, ctx);
         ctx.Root = root;
         ApplyOverrides(ctx);
         foreach (var pending in ctx.Pending) SetFields(pending, ctx);
         return root;
-    }
-
-    private static string ReadFile(string path, string shown)
-    {
-        try { return File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new TemplateException(shown, 0, path, $"cannot read the file: {e.Message}", e);
-        }
-    }
-
-    /// <summary>
-    /// Reads the XML, with line numbers and the file's name kept on the document for errors. Nesting is checked in a
-    /// first quick pass, so a file nested thousands deep is refused before any tree is built.
-    /// </summary>
-    private static XDocument ParseDocument(string xml, string fileName)
-    {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        XDocument doc;
-        try
-        {
-            using (var scan = XmlReader.Create(new StringReader(xml), settings))
-            {
-                while (scan.Read())
-                {
-                    if (scan.NodeType != XmlNodeType.Element) continue;
-                    // objects sit at depths 0 to MaxNesting - 1, their components one deeper
-                    bool isObject = scan.LocalName is "Object" or "Use";
-                    if (isObject ? scan.Depth < MaxNesting : scan.Depth <= MaxNesting) continue;
-                    throw new TemplateException(fileName, ((IXmlLineInfo)scan).LineNumber, scan.GetAttribute("name") ?? scan.LocalName,
-                        s_tooDeep);
-                }
-            }
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException e)
-        {
-            throw new TemplateException(fileName, e.LineNumber, "", $"not well-formed XML: {e.Message}", e);
-        }
-        doc.AddAnnotation(new SourceFile(fileName));
-        return doc;
     }
 
     private static string ShownName(string path, Engine engine)
@@ -95,9 +56,6 @@ public static partial class TemplateLoader
         return full.StartsWith(root + "/", StringComparison.Ordinal) ? full[(root.Length + 1)..] : path;
     }
 
-    /// <summary>The file a document was read from (parts come from other files than the template using them).</summary>
-    private sealed record SourceFile(string Name);
-
     internal sealed class Context(string file, Engine engine)
     {
         public string File { get; } = file;
@@ -106,49 +64,50 @@ public static partial class TemplateLoader
         public readonly List<PendingFields> Pending = new();
         public readonly Dictionary<Component, PendingFields> PendingOf = new(ReferenceEqualityComparer.Instance);
         public readonly List<PartOverride> Overrides = new();
-        public readonly Dictionary<string, XElement> Parts = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, TemplateNode> Parts = new(StringComparer.Ordinal);
+        public readonly List<(FieldInfo? Field, TemplateAttribute Attribute)> ChosenFields = new();
+        public readonly Dictionary<string, int> ChosenSlot = new(StringComparer.Ordinal);
 
         /// <summary>An error at an element or attribute, naming the file it was read from.</summary>
-        public TemplateException Error(XObject at, string name, string message, Exception? inner = null)
-            => new(at.Document?.Annotation<SourceFile>()?.Name ?? File,
-                at is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0, name, message, inner);
+        public TemplateException Error(TemplateSpot at, string name, string message, Exception? inner = null)
+            => new(at.File, at.Line, name, message, inner);
     }
 
     /// <summary>Sets the layout from an object's attributes (for a part's root, those of the using elements first).</summary>
-    private static void ApplyLayout(GameObject go, Func<string, XAttribute?> attr, Context ctx)
+    private static void ApplyLayout(GameObject go, ObjectAttributes attr, Context ctx)
     {
         var t = go.Transform;
-        if (attr("anchor") is { } anchor)
+        if (attr.Get("anchor") is { } anchor)
         {
             var (min, max) = ParseAnchor(anchor, ctx);
             t.AnchorMin = min;
             t.AnchorMax = max;
             if (anchor.Value.Trim() == "stretch") t.SizeDelta = Vector2.Zero;
         }
-        if (attr("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
-        if (attr("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
-        if (attr("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
-        if (attr("size") is { } size) t.SizeDelta = Vec2(size, ctx);
-        if (attr("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
-        if (attr("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
-        if (attr("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
-        if (attr("scale") is { } scale)
+        if (attr.Get("anchorMin") is { } amin) t.AnchorMin = Vec2(amin, ctx);
+        if (attr.Get("anchorMax") is { } amax) t.AnchorMax = Vec2(amax, ctx);
+        if (attr.Get("pivot") is { } pivot) t.Pivot = Vec2(pivot, ctx);
+        if (attr.Get("size") is { } size) t.SizeDelta = Vec2(size, ctx);
+        if (attr.Get("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
+        if (attr.Get("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
+        if (attr.Get("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
+        if (attr.Get("scale") is { } scale)
         {
             var v = (Vector3)TemplateValues.Convert(typeof(Vector3), scale.Value, scale, null!, ctx)!;
             t.LocalScale = v;
         }
-        if (attr("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
+        if (attr.Get("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
             go.SetActive(false);
     }
 
-    private static Vector2 Vec2(XAttribute a, Context ctx) => (Vector2)TemplateValues.Convert(typeof(Vector2), a.Value, a, null!, ctx)!;
+    private static Vector2 Vec2(TemplateAttribute a, Context ctx) => (Vector2)TemplateValues.Convert(typeof(Vector2), a.Value, a, null!, ctx)!;
 
     /// <summary>
     /// Anchor presets: "stretch" (the whole parent), "center", "top", "bottom", "left", "right", "top-left",
     /// "top-right", "bottom-left", "bottom-right", "top-stretch" (along the top edge), "bottom-stretch",
     /// "left-stretch", "right-stretch"; or "x y" (both anchors at one point), or "x0 y0 x1 y1".
     /// </summary>
-    private static (Vector2, Vector2) ParseAnchor(XAttribute a, Context ctx)
+    private static (Vector2, Vector2) ParseAnchor(TemplateAttribute a, Context ctx)
     {
         string v = a.Value.Trim();
         (Vector2, Vector2)? preset = v switch

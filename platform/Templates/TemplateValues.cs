@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Xml.Linq;
 
 namespace Notewick.Platform;
 
@@ -12,7 +11,7 @@ namespace Notewick.Platform;
 /// </summary>
 internal static class TemplateValues
 {
-    public static object? Convert(Type type, string text, XObject at, Component? owner, TemplateLoader.Context ctx)
+    public static object? Convert(Type type, string text, TemplateSpot at, Component? owner, TemplateLoader.Context ctx)
     {
         string v = text.Trim();
         if (type == typeof(string)) return text;
@@ -78,17 +77,30 @@ internal static class TemplateValues
 
     private static string[] Items(string v) => v.Length == 0 ? [] : v.Split(',', StringSplitOptions.TrimEntries);
 
-    private static TemplateException Bad(XObject at, TemplateLoader.Context ctx, string v, string wanted)
+    private static TemplateException Bad(TemplateSpot at, TemplateLoader.Context ctx, string v, string wanted)
         => ctx.Error(at, v, $"'{v}' is not {wanted}");
 
+    /// <summary>The numbers of a text separated by white space; none when one of them is not a finite number.</summary>
     public static float[]? Floats(string v)
     {
-        var parts = v.Split([' ', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-        var result = new float[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+        // parsed in place rather than split into strings: a large screen has thousands of sizes and positions
+        var text = v.AsSpan();
+        int count = 0;
+        foreach (var range in text.SplitAny(s_blanks))
+            if (!text[range].IsEmpty) count++;
+        var result = new float[count];
+        int i = 0;
+        foreach (var range in text.SplitAny(s_blanks))
+        {
+            var part = text[range];
+            if (part.IsEmpty) continue;
+            if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+            i++;
+        }
         return result;
     }
+
+    private static readonly System.Buffers.SearchValues<char> s_blanks = System.Buffers.SearchValues.Create(" \t\n\r");
 
     public static Color? ParseColor(string v)
     {
@@ -104,7 +116,7 @@ internal static class TemplateValues
     /// A path is relative to the object carrying the component ("." itself, ".." its parent, "Panel/Ok" a
     /// descendant) or, starting with "/", to the template's root. "path:Type" picks a component by type.
     /// </summary>
-    private static object? Reference(Type type, string v, XObject at, Component owner, TemplateLoader.Context ctx)
+    private static object? Reference(Type type, string v, TemplateSpot at, Component owner, TemplateLoader.Context ctx)
     {
         if (v.Length == 0) return null;
         string path = v;
@@ -129,7 +141,7 @@ internal static class TemplateValues
         return go.GetComponent(wanted) ?? throw ctx.Error(at, v, $"'{PathOf(go, ctx)}' has no {wanted.Name}");
     }
 
-    public static GameObject ResolvePath(GameObject from, string path, XObject at, TemplateLoader.Context ctx)
+    public static GameObject ResolvePath(GameObject from, string path, TemplateSpot at, TemplateLoader.Context ctx)
     {
         var current = from;
         string rest = path;
@@ -163,7 +175,7 @@ internal static class TemplateValues
     /// Binds an event: "path:Type.Method", "path:Type.Method(3)" (an int argument) or "Type.Method" (a component of
     /// the widget's own object); several bindings are separated by ';'.
     /// </summary>
-    public static void Bind(UiEventBase ev, string text, XObject at, Component owner, TemplateLoader.Context ctx)
+    public static void Bind(UiEventBase ev, string text, TemplateSpot at, Component owner, TemplateLoader.Context ctx)
     {
         foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {

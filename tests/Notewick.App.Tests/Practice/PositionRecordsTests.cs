@@ -22,13 +22,12 @@ public sealed class PositionRecordsTests
     [Theory]
     [InlineData("9;0;1;1;0;1;0", "a string off the neck")]
     [InlineData("0;22;1;1;0;1;0", "a fret off the neck")]
-    [InlineData("0;1;1;2;0;1;0", "more finds than asks")]
     [InlineData("0;1;1;1;0;-1;0", "negative seconds")]
     [InlineData("0;1;1;1;0;NaN;0", "not a number")]
     [InlineData("0;1;x;1;0;1;0", "a count that is not a number")]
+    [InlineData("0;1;-1;0;0;0;0", "a negative count")]
     [InlineData("0;1;1;1;0;1", "a field short")]
     [InlineData("0;1;1;1;0;1;0;7", "a field too many")]
-    [InlineData("0;1;5000;1;0;1;0", "past the bound")]
     [InlineData("0;3;2;2;0;1;0", "a second entry for one place")]
     public void A_bad_entry_is_skipped_and_the_others_load(string sBad, string why)
     {
@@ -58,6 +57,56 @@ public sealed class PositionRecordsTests
         Assert.Equal((PositionRecords.MAX_COUNT + 1) / 2, r.m_nAsked);
         Assert.Equal(success, r.fSuccess, 2);
         Assert.Equal(2f, r.fMeanFoundTime, 2);
+    }
+
+    [Fact]
+    public void A_place_asked_past_the_bound_keeps_its_whole_history_through_a_save()
+    {
+        var records = new PositionRecords();
+        for (int i = 0; i < 998; i++) records.RecordMissed(1, 5);
+        for (int i = 0; i < 3; i++) records.RecordFound(1, 5, 1f, true);
+        var r = records.Get(1, 5)!;
+        Assert.True(r.m_nFastStreak <= r.m_nFound, $"streak {r.m_nFastStreak} of {r.m_nFound} finds");
+        Assert.Equal(1f, r.fMeanFoundTime, 3);
+
+        var back = new PositionRecords();
+        back.FromText(records.ToText());
+        Assert.Equal(records.ToText(), back.ToText());
+        Assert.True(back.Get(1, 5) is { m_nAsked: 501, m_nFound: 2, m_nWrong: 0, m_nFastStreak: 2 }, back.ToText());
+    }
+
+    [Fact]
+    public void Halving_takes_the_streak_and_the_wrong_clicks_along_and_keeps_the_mean_time()
+    {
+        var records = new PositionRecords();
+        for (int i = 0; i < 600; i++) records.RecordWrong(2, 3);
+        for (int i = 0; i <= PositionRecords.MAX_COUNT; i++) records.RecordFound(2, 3, i % 2 == 0 ? 1f : 4f, true);
+        var r = records.Get(2, 3)!;
+        Assert.True(r is { m_nAsked: 500, m_nFound: 500, m_nWrong: 300 }, records.ToText());
+        Assert.Equal(PositionRecords.MAX_STREAK / 2, r.m_nFastStreak);
+        Assert.Equal(2.5f, r.fMeanFoundTime, 1);
+    }
+
+    /// <summary>Entries a damaged or hand-edited store may hold: each loads, brought into the shape recording keeps.</summary>
+    [Theory]
+    [InlineData("0;1;1;2;0;1;0", "0;1;1;1;0;1;0", "more finds than asks")]
+    [InlineData("1;5;501;2;0;2;3", "1;5;501;2;0;2;2", "a longer streak than finds (written before halving took the streak along)")]
+    [InlineData("0;1;200;150;0;300;150", "0;1;200;150;0;300;99", "a streak past its bound")]
+    [InlineData("0;1;3;0;0;7.5;0", "0;1;3;0;0;0;0", "time summed over no finds")]
+    [InlineData("0;1;4000;2000;10;5000;8", "0;1;500;250;1;625;1", "counts past the bound, halved together until within it")]
+    [InlineData("0;1;20;10;3000;10;2", "0;1;5;2;750;2;0", "wrong clicks past the bound")]
+    public void An_entry_that_does_not_hold_together_is_kept_in_shape_with_a_warning(string sStored, string sKept, string why)
+    {
+        var records = new PositionRecords();
+        using var t = new TestHost();
+        records.FromText("0;3;4;2;1;6.5;1|" + sStored);
+        string place = string.Join(';', sKept.Split(';')[..2]) + ";";
+        Assert.True(sKept == records.ToText().Split('|').Single(e => e.StartsWith(place)), why + ": " + records.ToText());
+        Assert.Equal(2, records.nRecordedCount);
+        Assert.Contains(t.Messages(LogLevel.Warning), m => m.Contains("does not hold together") && m.Contains(sKept));
+        var again = new PositionRecords();
+        again.FromText(records.ToText());
+        Assert.Equal(records.ToText(), again.ToText());
     }
 
     public static TheoryData<string, WeakSpotClass> Classes => new()
