@@ -29,7 +29,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
 
     public bool bIsOn => m_isOn();
 
-    public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable, int nStart)
+    public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
     {
         var collection = model.gameCollection;
         m_weights.Clear();
@@ -37,11 +37,10 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         for (int l = 0; l < askable.Count; l++)
         {
             var list = askable[l];
-            int count = list.Count - nStart;
-            for (int i = nStart; i < list.Count; i++)
+            int count = list.Count;
+            for (int i = 0; i < list.Count; i++)
             {
-                // the note to find lies nStart entries lower (treble clef), as the model judges it
-                var note = collection?.m_noteDefList[list[i] - nStart];
+                var note = collection?.m_noteDefList[list[i]];
                 float w = (note is null ? NEUTRAL_WEIGHT : CandidateWeight(model, note)) / count;
                 m_weights.Add(w);
                 total += w;
@@ -50,7 +49,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         float pick = m_random().Value * total;
         int k = 0;
         for (int l = 0; l < askable.Count; l++)
-            for (int i = nStart; i < askable[l].Count; i++, k++)
+            for (int i = 0; i < askable[l].Count; i++, k++)
             {
                 pick -= m_weights[k];
                 if (pick < 0) return (l, i);

@@ -2,14 +2,14 @@ namespace Notewick.App;
 
 /// <summary>
 /// A choice of the next note that replaces the model's even draw while it is on. It picks among the candidates the
-/// model has built (one list per string that has something to ask), starting at <c>nStart</c> in each list.
+/// model has built (one list per string that has something to ask).
 /// </summary>
 public interface INoteChoice
 {
     bool bIsOn { get; }
 
     /// <summary>The list and the index in it of the note to ask.</summary>
-    (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable, int nStart);
+    (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable);
 }
 
 /// <summary>Told of the notes asked and the taps judged (the practice records listen).</summary>

@@ -147,7 +147,7 @@ public sealed partial class TrainerModel
         int index;
         if (m_noteChoice is { bIsOn: true } choice)
         {
-            (int nList, int nIndex) = choice.Choose(this, askable, 0);
+            (int nList, int nIndex) = choice.Choose(this, askable);
             chosen = askable[nList];
             index = nIndex;
         }

@@ -88,7 +88,7 @@ public sealed class JudgingTests
         public List<int> Counts { get; } = new();
         public bool bIsOn => true;
 
-        public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable, int nStart)
+        public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
         {
             Counts.Clear();
             foreach (var list in askable) Counts.Add(list.Count);

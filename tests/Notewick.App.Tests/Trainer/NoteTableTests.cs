@@ -22,17 +22,17 @@ public sealed class NoteTableTests
         public bool bOffered;
         public bool bIsOn => true;
 
-        public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable, int nStart)
+        public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
         {
             for (int l = 0; l < askable.Count; l++)
-                for (int i = nStart; i < askable[l].Count; i++)
+                for (int i = 0; i < askable[l].Count; i++)
                     if (askable[l][i] == nTarget)
                     {
                         bOffered = true;
                         return (l, i);
                     }
             bOffered = false;
-            return (0, nStart);
+            return (0, 0);
         }
     }
 
