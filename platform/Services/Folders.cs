@@ -5,7 +5,7 @@ namespace Notewick.Platform;
 /// environment variable, then the platform default. On Linux the defaults follow the XDG base directory rules:
 /// $XDG_DATA_HOME and $XDG_CONFIG_HOME count only when they are absolute paths, else ~/.local/share and ~/.config
 /// under $HOME, which must then be an absolute path too (a <see cref="FoldersException"/> says so otherwise); macOS
-/// and Windows use their per-user folders (<see cref="Defaults"/>).
+/// and Windows use their per-user folders (<see cref="DefaultPersistent"/>, <see cref="DefaultPreferences"/>).
 /// </summary>
 public sealed class Folders
 {
@@ -35,12 +35,12 @@ public sealed class Folders
     internal Folders(Func<string, string?> environment, string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null,
         string? preferencesPath = null)
     {
-        var defaults = new Lazy<(string Persistent, string Preferences)>(
-            () => Defaults(Device.Platform, environment, Environment.GetFolderPath));
         DataPath = Full(dataPath ?? Env(environment, DataEnv) ?? System.IO.Path.Combine(AppContext.BaseDirectory, "data"));
-        PersistentDataPath = Full(persistentDataPath ?? Env(environment, PersistentEnv) ?? defaults.Value.Persistent);
+        PersistentDataPath = Full(persistentDataPath ?? Env(environment, PersistentEnv)
+            ?? DefaultPersistent(Device.Platform, environment, Environment.GetFolderPath));
         ResourcesPath = Full(resourcesPath ?? Env(environment, ResourcesEnv) ?? System.IO.Path.Combine(DataPath, "Resources"));
-        PreferencesPath = Full(preferencesPath ?? Env(environment, PreferencesEnv) ?? defaults.Value.Preferences);
+        PreferencesPath = Full(preferencesPath ?? Env(environment, PreferencesEnv)
+            ?? DefaultPreferences(Device.Platform, environment, Environment.GetFolderPath));
     }
 
     /// <summary>Folders all under one root, for tests and throw-away runs.</summary>
@@ -61,31 +61,42 @@ public sealed class Folders
     private const string Company = "Quillmoth";
     private const string Product = "Notewick";
 
+    // The per-user folders of a platform, written with its separator, from its environment and its known folders
+    // (knownFolder: "" when it has none); each is worked out only when no override names it.
+
     /// <summary>
-    /// The per-user persistent data and preferences folders of a platform, written with its separator, from its
-    /// environment and its known folders (<paramref name="knownFolder"/>: "" when it has none). Linux: the XDG
-    /// folders. macOS: both under ~/Library/Application Support. Windows: %LOCALAPPDATA% (kept on this machine:
-    /// log, caches) and %APPDATA% (roams with the user: preferences), the shell's known folders first.
+    /// Linux: $XDG_DATA_HOME/Notewick or ~/.local/share/Notewick. macOS: ~/Library/Application Support/Quillmoth/Notewick.
+    /// Windows: %LOCALAPPDATA%\Quillmoth\Notewick (kept on this machine: log, caches), the shell's known folder first.
     /// </summary>
-    internal static (string Persistent, string Preferences) Defaults(RuntimePlatform platform, Func<string, string?> environment,
-        Func<Environment.SpecialFolder, string> knownFolder)
+    internal static string DefaultPersistent(RuntimePlatform platform, Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder)
     {
         var style = PathStyle.Of(platform);
-        switch (platform)
+        return platform switch
         {
-            case RuntimePlatform.Linux:
-                return (style.Join(Xdg(environment, "XDG_DATA_HOME") ?? style.Join(Home(environment), ".local", "share"), Product),
-                    style.Join(Xdg(environment, "XDG_CONFIG_HOME") ?? style.Join(Home(environment), ".config"), Product));
-            case RuntimePlatform.MacOS:
-                string support = style.Join(Home(environment), "Library", "Application Support", Company, Product);
-                return (support, style.Join(support, "Preferences"));
-            case RuntimePlatform.Windows:
-                return (style.Join(WindowsFolder(environment, knownFolder, Environment.SpecialFolder.LocalApplicationData, "LOCALAPPDATA", "--persistent-dir"), Company, Product),
-                    style.Join(WindowsFolder(environment, knownFolder, Environment.SpecialFolder.ApplicationData, "APPDATA", "--prefs-dir"), Company, Product));
-            default:
-                return (System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.LocalApplicationData), Company, Product),
-                    System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.ApplicationData), Company, Product));
-        }
+            RuntimePlatform.Linux => style.Join(Xdg(environment, "XDG_DATA_HOME") ?? style.Join(Home(environment), ".local", "share"), Product),
+            RuntimePlatform.MacOS => style.Join(Home(environment), "Library", "Application Support", Company, Product),
+            RuntimePlatform.Windows => style.Join(
+                WindowsFolder(environment, knownFolder, Environment.SpecialFolder.LocalApplicationData, "LOCALAPPDATA", "--persistent-dir"), Company, Product),
+            _ => System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.LocalApplicationData), Company, Product),
+        };
+    }
+
+    /// <summary>
+    /// Linux: $XDG_CONFIG_HOME/Notewick or ~/.config/Notewick. macOS: Preferences in the persistent folder (the
+    /// system's ~/Library/Preferences is its own preference files'). Windows: %APPDATA%\Quillmoth\Notewick (roams
+    /// with the user), the shell's known folder first.
+    /// </summary>
+    internal static string DefaultPreferences(RuntimePlatform platform, Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder)
+    {
+        var style = PathStyle.Of(platform);
+        return platform switch
+        {
+            RuntimePlatform.Linux => style.Join(Xdg(environment, "XDG_CONFIG_HOME") ?? style.Join(Home(environment), ".config"), Product),
+            RuntimePlatform.MacOS => style.Join(DefaultPersistent(platform, environment, knownFolder), "Preferences"),
+            RuntimePlatform.Windows => style.Join(
+                WindowsFolder(environment, knownFolder, Environment.SpecialFolder.ApplicationData, "APPDATA", "--prefs-dir"), Company, Product),
+            _ => System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.ApplicationData), Company, Product),
+        };
     }
 
     /// <summary>An XDG folder variable, when set to an absolute path (relative ones are to be ignored).</summary>

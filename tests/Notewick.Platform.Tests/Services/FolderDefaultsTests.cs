@@ -6,12 +6,14 @@ public class FolderDefaultsTests
     private static (string, string) Defaults(RuntimePlatform platform, string? known, params (string Name, string Value)[] environment)
     {
         var env = environment.ToDictionary(e => e.Name, e => e.Value);
-        return Folders.Defaults(platform, name => env.GetValueOrDefault(name), folder => known is null ? "" : folder switch
+        Func<string, string?> variable = name => env.GetValueOrDefault(name);
+        Func<Environment.SpecialFolder, string> knownFolder = folder => known is null ? "" : folder switch
         {
             Environment.SpecialFolder.LocalApplicationData => known + @"\Local",
             Environment.SpecialFolder.ApplicationData => known + @"\Roaming",
             _ => "",
-        });
+        };
+        return (Folders.DefaultPersistent(platform, variable, knownFolder), Folders.DefaultPreferences(platform, variable, knownFolder));
     }
 
     public static TheoryData<RuntimePlatform, string?, (string, string)[], string, string> Cases => new()
