@@ -56,7 +56,8 @@ public sealed class Folders
         return string.IsNullOrWhiteSpace(v) ? null : v;
     }
 
-    private static string Full(string path) => System.IO.Path.GetFullPath(path).TrimEnd(System.IO.Path.DirectorySeparatorChar) is { Length: > 0 } p ? p : "/";
+    // a root stays whole: "C:" without its separator would be the current folder of drive C
+    private static string Full(string path) => PathStyle.Current.TrimEnd(System.IO.Path.GetFullPath(path));
 
     private const string Company = "Quillmoth";
     private const string Product = "Notewick";

@@ -87,6 +87,17 @@ public class PathConfinementTests
         => Assert.Equal(expected, Style(style).Join(first, ".config", "Notewick"));
 
     [Theory]
+    [InlineData("unix", "/home/me/", "/home/me")]
+    [InlineData("unix", "/", "/")]
+    [InlineData("unix", "//", "/")]
+    [InlineData("windows", @"C:\Users\me\", @"C:\Users\me")]
+    [InlineData("windows", @"C:\", @"C:\")]          // "C:" alone is the current folder of drive C
+    [InlineData("windows", "C:/", "C:/")]
+    [InlineData("windows", @"\\server\share\", @"\\server\share")]
+    public void TrimEndKeepsARootWhole(string style, string path, string expected)
+        => Assert.Equal(expected, Style(style).TrimEnd(path));
+
+    [Theory]
     [InlineData("Texts/en-US", true)]
     [InlineData("Texts\\en-US", true)]
     [InlineData("Texts/../../x", false)]
