@@ -82,9 +82,21 @@ public static class WindowsBuild
         }
     }
 
+    /// <summary>The copy of the sources with the published build in it.</summary>
+    private static readonly string s_source = Path.Combine(Path.GetTempPath(), "notewick-win-x64", Guid.NewGuid().ToString("N"));
+
+    /// <summary>Removes the build and the Wine folder (close to a gigabyte together) once the tests are done.</summary>
+    public static void Remove()
+    {
+        StopWineServer();
+        foreach (var dir in new[] { Prefix, s_source })
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     private static (string?, string?) Publish()
     {
-        string source = Path.Combine(Path.GetTempPath(), "notewick-win-x64", Guid.NewGuid().ToString("N"));
+        string source = s_source;
         string output = Path.Combine(source, "publish");
         foreach (var dir in new[] { "app", "lib", "platform", "data" }) CopySources(Path.Combine(RepoPaths.Root, dir), Path.Combine(source, dir));
         foreach (var file in new[] { "Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config" })

@@ -12,8 +12,14 @@ namespace Notewick.App.Tests.Host;
 /// menu drawn as the Linux build draws it, sees a click shorter than a frame, plays a session whose clicks are judged,
 /// saves, runs headless, and sets a damaged preferences file aside. Skipped where Wine is not installed.
 /// </summary>
-public sealed class WineTests : IDisposable
+public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
 {
+    /// <summary>Removes the Windows build and the Wine folder after the last test.</summary>
+    public sealed class Cleanup : IDisposable
+    {
+        public void Dispose() => WindowsBuild.Remove();
+    }
+
     private const int Width = 1280, Height = 720;
     private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "notewick-wine-tests", Guid.NewGuid().ToString("N"));
