@@ -192,23 +192,5 @@ public partial class qvAssetHolder
 
     /// <summary>True when a folder or file on the way to the path is a link pointing outside the resources folder.</summary>
     private static bool LeavesResourcesFolder(string sName)
-    {
-        var engine = Engine.CurrentOrNull;
-        if (engine is null) return false;
-        string root = Path.GetFullPath(engine.Resources.Root).TrimEnd('/', '\\');
-        string current = root;
-        foreach (var part in sName.Split('/', '\\'))
-        {
-            if (part.Length == 0 || part == ".") continue;
-            current = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            if (!info.Exists) return false;
-            if (info.LinkTarget is null) continue;
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target is null) return true;
-            string resolved = Path.GetFullPath(target.FullName);
-            if (!(resolved + "/").StartsWith(root + "/", StringComparison.Ordinal)) return true;
-        }
-        return false;
-    }
+        => Engine.CurrentOrNull is { } engine && !engine.Resources.StaysInside(sName);
 }

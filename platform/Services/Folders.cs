@@ -4,7 +4,8 @@ namespace Notewick.Platform;
 /// The folders the app reads and writes. Each comes from, in order: an explicit value (command line or test), an
 /// environment variable, then the platform default. On Linux the defaults follow the XDG base directory rules:
 /// $XDG_DATA_HOME and $XDG_CONFIG_HOME count only when they are absolute paths, else ~/.local/share and ~/.config
-/// under $HOME, which must then be an absolute path too (a <see cref="FoldersException"/> says so otherwise).
+/// under $HOME, which must then be an absolute path too (a <see cref="FoldersException"/> says so otherwise); macOS
+/// and Windows use their per-user folders (<see cref="DefaultPersistent"/>, <see cref="DefaultPreferences"/>).
 /// </summary>
 public sealed class Folders
 {
@@ -34,11 +35,12 @@ public sealed class Folders
     internal Folders(Func<string, string?> environment, string? dataPath = null, string? persistentDataPath = null, string? resourcesPath = null,
         string? preferencesPath = null)
     {
-        m_environment = environment;
-        DataPath = Full(dataPath ?? Env(DataEnv) ?? System.IO.Path.Combine(AppContext.BaseDirectory, "data"));
-        PersistentDataPath = Full(persistentDataPath ?? Env(PersistentEnv) ?? DefaultPersistent());
-        ResourcesPath = Full(resourcesPath ?? Env(ResourcesEnv) ?? System.IO.Path.Combine(DataPath, "Resources"));
-        PreferencesPath = Full(preferencesPath ?? Env(PreferencesEnv) ?? DefaultPreferences());
+        DataPath = Full(dataPath ?? Env(environment, DataEnv) ?? System.IO.Path.Combine(AppContext.BaseDirectory, "data"));
+        PersistentDataPath = Full(persistentDataPath ?? Env(environment, PersistentEnv)
+            ?? DefaultPersistent(Device.Platform, environment, Environment.GetFolderPath));
+        ResourcesPath = Full(resourcesPath ?? Env(environment, ResourcesEnv) ?? System.IO.Path.Combine(DataPath, "Resources"));
+        PreferencesPath = Full(preferencesPath ?? Env(environment, PreferencesEnv)
+            ?? DefaultPreferences(Device.Platform, environment, Environment.GetFolderPath));
     }
 
     /// <summary>Folders all under one root, for tests and throw-away runs.</summary>
@@ -48,56 +50,80 @@ public sealed class Folders
         resourcesPath ?? System.IO.Path.Combine(root, "app", "Resources"),
         System.IO.Path.Combine(root, "prefs"));
 
-    private readonly Func<string, string?> m_environment;
-
-    private string? Env(string name)
+    private static string? Env(Func<string, string?> environment, string name)
     {
-        var v = m_environment(name);
+        var v = environment(name);
         return string.IsNullOrWhiteSpace(v) ? null : v;
     }
 
-    private static string Full(string path) => System.IO.Path.GetFullPath(path).TrimEnd(System.IO.Path.DirectorySeparatorChar) is { Length: > 0 } p ? p : "/";
+    // a root stays whole: "C:" without its separator would be the current folder of drive C
+    private static string Full(string path) => PathStyle.Current.TrimEnd(System.IO.Path.GetFullPath(path));
 
     private const string Company = "Quillmoth";
     private const string Product = "Notewick";
 
-    private string DefaultPersistent()
+    // The per-user folders of a platform, written with its separator, from its environment and its known folders
+    // (knownFolder: "" when it has none); each is worked out only when no override names it.
+
+    /// <summary>
+    /// Linux: $XDG_DATA_HOME/Notewick or ~/.local/share/Notewick. macOS: ~/Library/Application Support/Quillmoth/Notewick.
+    /// Windows: %LOCALAPPDATA%\Quillmoth\Notewick (kept on this machine: log, caches), the shell's known folder first.
+    /// </summary>
+    internal static string DefaultPersistent(RuntimePlatform platform, Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder)
     {
-        if (OperatingSystem.IsLinux())
+        var style = PathStyle.Of(platform);
+        return platform switch
         {
-            var xdg = Xdg("XDG_DATA_HOME") ?? System.IO.Path.Combine(Home(), ".local", "share");
-            return System.IO.Path.Combine(xdg, Product);
-        }
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Company, Product);
+            RuntimePlatform.Linux => style.Join(Xdg(environment, "XDG_DATA_HOME") ?? style.Join(Home(environment), ".local", "share"), Product),
+            RuntimePlatform.MacOS => style.Join(Home(environment), "Library", "Application Support", Company, Product),
+            RuntimePlatform.Windows => style.Join(
+                WindowsFolder(environment, knownFolder, Environment.SpecialFolder.LocalApplicationData, "LOCALAPPDATA", "--persistent-dir"), Company, Product),
+            _ => System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.LocalApplicationData), Company, Product),
+        };
     }
 
-    private string DefaultPreferences()
+    /// <summary>
+    /// Linux: $XDG_CONFIG_HOME/Notewick or ~/.config/Notewick. macOS: Preferences in the persistent folder (the
+    /// system's ~/Library/Preferences is its own preference files'). Windows: %APPDATA%\Quillmoth\Notewick (roams
+    /// with the user), the shell's known folder first.
+    /// </summary>
+    internal static string DefaultPreferences(RuntimePlatform platform, Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder)
     {
-        if (OperatingSystem.IsLinux())
+        var style = PathStyle.Of(platform);
+        return platform switch
         {
-            var xdg = Xdg("XDG_CONFIG_HOME") ?? System.IO.Path.Combine(Home(), ".config");
-            return System.IO.Path.Combine(xdg, Product);
-        }
-        if (OperatingSystem.IsMacOS())
-            return System.IO.Path.Combine(Home(), "Library", "Preferences", Product);
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), Company, Product);
+            RuntimePlatform.Linux => style.Join(Xdg(environment, "XDG_CONFIG_HOME") ?? style.Join(Home(environment), ".config"), Product),
+            RuntimePlatform.MacOS => style.Join(DefaultPersistent(platform, environment, knownFolder), "Preferences"),
+            RuntimePlatform.Windows => style.Join(
+                WindowsFolder(environment, knownFolder, Environment.SpecialFolder.ApplicationData, "APPDATA", "--prefs-dir"), Company, Product),
+            _ => System.IO.Path.Combine(knownFolder(Environment.SpecialFolder.ApplicationData), Company, Product),
+        };
     }
 
     /// <summary>An XDG folder variable, when set to an absolute path (relative ones are to be ignored).</summary>
-    private string? Xdg(string name) => Env(name) is { } v && System.IO.Path.IsPathRooted(v) ? v : null;
+    private static string? Xdg(Func<string, string?> environment, string name)
+        => Env(environment, name) is { } v && PathStyle.Unix.IsFullyQualified(v) ? v : null;
 
-    private string Home()
+    private static string Home(Func<string, string?> environment)
     {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-        {
-            var home = Env("HOME");
-            if (home is null || !System.IO.Path.IsPathRooted(home))
-                throw new FoldersException(home is null
-                    ? "no home folder: HOME is not set (set it, or give the folders with --persistent-dir and --prefs-dir)."
-                    : $"no usable home folder: HOME is '{home}', not an absolute path (set it, or give the folders with --persistent-dir and --prefs-dir).");
-            return home;
-        }
-        return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Env(environment, "HOME");
+        if (home is null || !PathStyle.Unix.IsFullyQualified(home))
+            throw new FoldersException(home is null
+                ? "no home folder: HOME is not set (set it, or give the folders with --persistent-dir and --prefs-dir)."
+                : $"no usable home folder: HOME is '{home}', not an absolute path (set it, or give the folders with --persistent-dir and --prefs-dir).");
+        return home;
+    }
+
+    /// <summary>A per-user folder of Windows: the shell's known folder, else its environment variable; either must be a full path.</summary>
+    private static string WindowsFolder(Func<string, string?> environment, Func<Environment.SpecialFolder, string> knownFolder,
+        Environment.SpecialFolder folder, string variable, string option)
+    {
+        if (knownFolder(folder) is { Length: > 0 } known && PathStyle.Windows.IsFullyQualified(known)) return known;
+        var value = Env(environment, variable);
+        if (value is not null && PathStyle.Windows.IsFullyQualified(value)) return value;
+        throw new FoldersException(value is null
+            ? $"no per-user folder: %{variable}% is not set (set it, or give the folder with {option})."
+            : $"no usable per-user folder: %{variable}% is '{value}', not a full path (set it, or give the folder with {option}).");
     }
 }
 

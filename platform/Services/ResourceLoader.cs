@@ -106,31 +106,27 @@ public sealed class ResourceLoader
         return best;
     }
 
-    /// <summary>A relative path with no ".." part and no root.</summary>
+    /// <summary>
+    /// A relative path with no ".." part and no root of any platform ("/x", "\\x", "C:x"), so that a name means the
+    /// same on every machine.
+    /// </summary>
     public static bool IsSafeRelativePath(string path)
     {
         if (string.IsNullOrEmpty(path) || System.IO.Path.IsPathRooted(path) || path.Contains('\0')) return false;
+        if (path[0] is '/' or '\\' || (path.Length >= 2 && path[1] == ':' && char.IsAsciiLetter(path[0]))) return false;
         foreach (var part in path.Split('/', '\\'))
             if (part == "..") return false;
         return true;
     }
 
+    /// <summary>
+    /// True when a path relative to the folder stays in it: it is safe (<see cref="IsSafeRelativePath"/>) and no
+    /// folder or file on its way is a link that ends outside. What does not exist yet counts as staying.
+    /// </summary>
+    public bool StaysInside(string path)
+        => IsSafeRelativePath(path) && Inside(System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path)));
+
     /// <summary>True when the file lies in the folder and no link on its way points outside it.</summary>
     private bool Inside(string full)
-    {
-        string root = System.IO.Path.GetFullPath(Root).TrimEnd('/') + "/";
-        if (!full.StartsWith(root, StringComparison.Ordinal)) return false;
-        string current = root.TrimEnd('/');
-        foreach (var part in full[root.Length..].Split('/'))
-        {
-            current = System.IO.Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            if (info.LinkTarget is null) continue;
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target is null) return false;
-            string resolved = System.IO.Path.GetFullPath(target.FullName);
-            if (!(resolved + "/").StartsWith(root, StringComparison.Ordinal)) return false;
-        }
-        return true;
-    }
+        => PathStyle.Current.IsInside(full, System.IO.Path.GetFullPath(Root), PathStyle.FileSystemLinkTarget);
 }

@@ -51,9 +51,12 @@ public static partial class TemplateLoader
 
     private static string ShownName(string path, Engine engine)
     {
-        string root = engine.Resources.Root;
+        string root = PathStyle.Current.TrimEnd(System.IO.Path.GetFullPath(engine.Resources.Root));
         string full = System.IO.Path.GetFullPath(path);
-        return full.StartsWith(root + "/", StringComparison.Ordinal) ? full[(root.Length + 1)..] : path;
+        // shown as template names are written, with '/' on every platform
+        return PathStyle.Current.IsUnder(full, root) && full.Length > root.Length
+            ? System.IO.Path.GetRelativePath(root, full).Replace(System.IO.Path.DirectorySeparatorChar, '/')
+            : path;
     }
 
     internal sealed class Context(string file, Engine engine)

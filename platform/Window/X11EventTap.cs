@@ -11,17 +11,11 @@ namespace Notewick.Platform;
 /// </summary>
 internal static unsafe partial class X11EventTap
 {
+    // X event types; the same numbers as TappedEvent's
     private const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5;
 
-    /// <summary>One event as read from the wire: type, button or keycode, window position, server time.</summary>
-    internal readonly record struct RawEvent(int Type, int Detail, int X, int Y, uint Time)
-    {
-        public bool IsKey => Type is KeyPress or KeyRelease;
-        public bool IsPress => Type is KeyPress or ButtonPress;
-    }
-
     private static readonly object s_lock = new();
-    private static readonly List<RawEvent> s_queue = new(32);
+    private static readonly List<TappedEvent> s_queue = new(32);
     private static readonly nint[] s_original = new nint[6];
     private static nint s_display;
 
@@ -66,7 +60,7 @@ internal static unsafe partial class X11EventTap
     }
 
     /// <summary>Moves the events read since the last call into <paramref name="into"/>, oldest first.</summary>
-    public static void Drain(List<RawEvent> into)
+    public static void Drain(List<TappedEvent> into)
     {
         lock (s_lock)
         {
@@ -87,7 +81,7 @@ internal static unsafe partial class X11EventTap
         int kept = ((delegate* unmanaged[Cdecl]<nint, nint, byte*, int>)original)(display, xevent, wire);
         if (kept == 0 || display != s_display) return kept;
         // xEvent.keyButtonPointer: detail at 1, time at 4, eventX and eventY at 24 and 26
-        var raw = new RawEvent(type, wire[1], Unsafe.ReadUnaligned<short>(wire + 24), Unsafe.ReadUnaligned<short>(wire + 26),
+        var raw = new TappedEvent(type, wire[1], Unsafe.ReadUnaligned<short>(wire + 24), Unsafe.ReadUnaligned<short>(wire + 26),
             Unsafe.ReadUnaligned<uint>(wire + 4));
         lock (s_lock)
         {

@@ -38,6 +38,18 @@ public class FoldersTests
         Assert.Contains("--persistent-dir", e.Message);
     }
 
+    [SkippableTheory]
+    [InlineData(Folders.PersistentEnv, "/p", "/x/conf/Notewick")]
+    [InlineData(Folders.PreferencesEnv, "/c", "/x/data/Notewick")]
+    public void AFolderGivenNeedsNothingOfItsDefault(string variable, string given, string other)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
+        // no HOME: the folder not given comes from its XDG variable, and the other's default is never looked for
+        var folders = With((variable, given), variable == Folders.PersistentEnv ? ("XDG_CONFIG_HOME", "/x/conf") : ("XDG_DATA_HOME", "/x/data"));
+        var expected = variable == Folders.PersistentEnv ? (given, other) : (other, given);
+        Assert.Equal(expected, (folders.PersistentDataPath, folders.PreferencesPath));
+    }
+
     [Fact]
     public void OverridesNeedNoHome()
     {
