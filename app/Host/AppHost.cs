@@ -103,6 +103,8 @@ internal static class AppHost
             Uncapped = options.Measure,
             LogInput = options.LogInput,
             Msaa = options.Msaa,
+            DrawEverything = options.DrawEverything,
+            LongWayScreenshotPath = options.CompareShot,
         }, out var why);
         if (window is null)
         {

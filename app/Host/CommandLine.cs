@@ -51,11 +51,13 @@ internal static partial class CommandLine
         };
         var measure = new Option<bool>("--measure") { Description = "Print start-up time and frame times (frames run unpaced)" };
         var msaa = new Option<int?>("--msaa") { Description = $"Multisampling, 0 (off) or 4 (else the preference '{WindowOptions.MsaaPreference}', else off)", HelpName = "0|4" };
+        var drawAll = new Option<bool>("--draw-all") { Description = "Draw every layer, also those hidden under a full-screen one, from a grey+alpha shape atlas: the same picture the long way, to compare pixels and frame figures" };
+        var compareShot = new Option<FileInfo?>("--compare-shot") { Description = "Save the frame of --screenshot again to this PNG file, drawn from the same state the --draw-all way (the two match pixel for pixel)", HelpName = "file.png" };
         var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
 
         var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
         {
-            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa,
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa, drawAll, compareShot,
         };
         root.SetAction(result => run(new HostOptions
         {
@@ -72,6 +74,8 @@ internal static partial class CommandLine
             Measure = result.GetValue(measure),
             LogInput = result.GetValue(logInput),
             Msaa = result.GetValue(msaa),
+            DrawEverything = result.GetValue(drawAll),
+            CompareShot = result.GetValue(compareShot)?.FullName,
         }));
         return root;
     }

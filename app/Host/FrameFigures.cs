@@ -5,7 +5,10 @@ namespace Notewick.App.Host;
 /// <summary>Start-up time (process start to the first frame shown) and per-frame times of a window run.</summary>
 internal sealed class FrameFigures
 {
-    /// <summary>Frames not counted in the per-frame figures: the first ones rasterise fonts and warm up.</summary>
+    /// <summary>
+    /// Frames not counted in the per-frame figures: the first ones rasterise fonts and warm up. A scene with a ready
+    /// frame counts them from there, so its start-up frames are left out too.
+    /// </summary>
     public const int WarmUpFrames = 10;
 
     private readonly List<double> m_frames = new(4096);
@@ -15,6 +18,7 @@ internal sealed class FrameFigures
     private long m_allocatedAtWarmUp;
     private long m_allocated;
     private int m_drawCalls, m_items;
+    private int m_firstCounted;
 
     /// <param name="isReady">True once the scene shows what it is for (the app: its main menu), tested after each frame.</param>
     public FrameFigures(WindowHost host, Func<bool>? isReady = null)
@@ -24,9 +28,15 @@ internal sealed class FrameFigures
         host.FrameDrawn += seconds =>
         {
             m_startup ??= DateTime.Now - started;
-            if (m_ready is null && isReady is not null && isReady()) m_ready = DateTime.Now - started;
-            if (host.FramesDrawn == WarmUpFrames) m_allocatedAtWarmUp = System.GC.GetAllocatedBytesForCurrentThread();
-            if (host.FramesDrawn <= WarmUpFrames) return;
+            if (m_ready is null && isReady is not null && isReady())
+            {
+                m_ready = DateTime.Now - started;
+                m_firstCounted = host.FramesDrawn + WarmUpFrames + 1;
+            }
+            if (isReady is null) m_firstCounted = WarmUpFrames + 1;
+            if (m_firstCounted == 0) return;
+            if (host.FramesDrawn == m_firstCounted - 1) m_allocatedAtWarmUp = System.GC.GetAllocatedBytesForCurrentThread();
+            if (host.FramesDrawn < m_firstCounted) return;
             m_frames.Add(seconds * 1000);
             m_allocated = System.GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp;
             m_drawCalls = host.Renderer.LastFrameDrawCalls;

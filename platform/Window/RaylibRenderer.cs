@@ -22,6 +22,25 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     private int m_height;
     private string? m_capturePath;
 
+    /// <param name="smoothAtlas">The shape atlas grey+alpha and filtered bilinearly (<see cref="SmoothAtlas"/>).</param>
+    public RaylibRenderer(bool smoothAtlas = false) => m_shapes = new ShapeAtlas(smoothAtlas);
+
+    /// <summary>
+    /// The shape atlas grey+alpha and filtered bilinearly, as it once was: the same pixels for more work, kept to check
+    /// exactly that. Changing it between frames drops the atlas and makes its pictures again as they are met.
+    /// </summary>
+    public bool SmoothAtlas
+    {
+        get => m_shapes.Smooth;
+        set
+        {
+            if (value == m_shapes.Smooth) return;
+            Flush();
+            m_shapes.Dispose();
+            m_shapes = new ShapeAtlas(value);
+        }
+    }
+
     /// <summary>Where the next frame is saved as a PNG once drawn (null: none).</summary>
     public void CaptureNextFrame(string path) => m_capturePath = path;
 
