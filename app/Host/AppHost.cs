@@ -105,6 +105,7 @@ internal static class AppHost
             LogInput = options.LogInput,
             Msaa = options.Msaa,
             DrawEverything = options.DrawEverything,
+            DrawUnchanged = options.DrawUnchanged,
             LongWayScreenshotPath = options.CompareShot,
         }, out var why);
         if (window is null)

@@ -22,6 +22,9 @@ internal sealed record HostOptions
     /// <summary>Every frame drawn the long way (<see cref="WindowOptions.DrawEverything"/>), for comparing pixels and figures.</summary>
     public bool DrawEverything { get; init; }
 
+    /// <summary>Every frame drawn, also one in which nothing changed (<see cref="WindowOptions.DrawUnchanged"/>).</summary>
+    public bool DrawUnchanged { get; init; }
+
     /// <summary>Where the screenshot's frame is saved again, drawn the long way (<see cref="WindowOptions.LongWayScreenshotPath"/>).</summary>
     public string? CompareShot { get; init; }
 

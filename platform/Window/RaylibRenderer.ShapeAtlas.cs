@@ -37,8 +37,18 @@ internal sealed class ShapeAtlas : IDisposable
 
     public bool Smooth { get; }
 
+    /// <summary>Rises whenever a picture is added or pages are dropped: what was drawn from them may differ now.</summary>
+    public long Version { get; private set; }
+
     /// <summary>The texture flat fills are drawn from (the first corner page), and the texture coordinate of its white block.</summary>
-    public uint SolidTexture => m_corners.FirstPage();
+    public uint SolidTexture
+    {
+        get
+        {
+            if (m_corners.Pages == 0) Version++;
+            return m_corners.FirstPage();
+        }
+    }
     public static float SolidUv => AtlasSheet.WhiteBlock / 2f / PageSize;
 
     public int Pages => m_corners.Pages + m_lines.Pages;
@@ -59,6 +69,7 @@ internal sealed class ShapeAtlas : IDisposable
         if (size > PageSize - 2 * Gap) return null;
         var pixels = Scratch(size * size);
         ShapeCoverage.Corner(pixels, r, ri, ring);
+        Version++;
         return m_tiles[key] = m_corners.Store(pixels, size, size);
     }
 
@@ -72,6 +83,7 @@ internal sealed class ShapeAtlas : IDisposable
         if (width > PageSize - 2 * Gap) return null;
         var pixels = Scratch(width * ShapeCoverage.LineRows);
         ShapeCoverage.Line(pixels, t);
+        Version++;
         return m_tiles[key] = m_lines.Store(pixels, width, ShapeCoverage.LineRows);
     }
 
@@ -86,6 +98,7 @@ internal sealed class ShapeAtlas : IDisposable
 
     public void Dispose()
     {
+        Version++;
         m_corners.Dispose();
         m_lines.Dispose();
         m_tiles.Clear();

@@ -45,6 +45,8 @@ public sealed class WindowHost : IDisposable
         Engine.Input.LogEvents = options.LogInput;
         Engine.DrawHiddenLayers = options.DrawEverything;
         Input.Attach();
+        // a frame with nothing changed is not drawn again only where a lost picture is reported, so it can be drawn again
+        Renderer.KeepsUnchangedFrames = !options.DrawEverything && !options.DrawUnchanged && X11EventTap.SeesExposures;
         if (!Input.SeesEveryEvent)
             Engine.Log.Write(LogLevel.Warning, "Input is read once per frame here: a click shorter than a frame may be missed.");
         Renderer.Captured += (path, ok) =>
@@ -140,17 +142,19 @@ public sealed class WindowHost : IDisposable
 
             if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape))
             {
-                Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames.");
+                Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames{UnchangedNote()}.");
                 return;
             }
             if (m_options.MaxFrames is { } max && FramesDrawn >= max)
             {
-                Engine.Log.Write(LogLevel.Info, $"Window closed after its {FramesDrawn} frames.");
+                Engine.Log.Write(LogLevel.Info, $"Window closed after its {FramesDrawn} frames{UnchangedNote()}.");
                 return;
             }
         }
-        Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames.");
+        Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames{UnchangedNote()}.");
     }
+
+    private string UnchangedNote() => Renderer.UnchangedFrames > 0 ? $", {Renderer.UnchangedFrames} of them unchanged and not drawn again" : "";
 
     /// <summary>Draws the frame just run again, every layer and the smooth atlas, into a second screenshot.</summary>
     private void DrawLongWay(string path)
@@ -169,6 +173,7 @@ public sealed class WindowHost : IDisposable
         if (fps == m_appliedFps) return;
         m_appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+        Renderer.FrameSeconds = fps > 0 ? 1.0 / fps : 0;
     }
 
     private void FollowWindowSize()

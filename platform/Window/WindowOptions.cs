@@ -68,10 +68,14 @@ public sealed class WindowOptions
     public bool LogToConsole { get; init; } = true;
 
     /// <summary>
-    /// Draws every frame the long way: the layers under a full-screen cover too, and the shape atlas grey+alpha and
-    /// filtered bilinearly. The pixels are the same; tests and figures compare the two.
+    /// Draws every frame the long way: the layers under a full-screen cover too, the shape atlas grey+alpha and
+    /// filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
+    /// the two.
     /// </summary>
     public bool DrawEverything { get; init; }
+
+    /// <summary>Draws every frame, also one in which nothing changed (by default such a frame is not drawn again).</summary>
+    public bool DrawUnchanged { get; init; }
 
     /// <summary>Logs every input event (for tests and scripts that follow what the window receives).</summary>
     public bool LogInput { get; init; }
