@@ -2,12 +2,14 @@
 # The session frame in a real window under Xvfb and Mesa llvmpipe, side by side in one run, frames interleaved
 # program by program (A B C A B C ...), every program with the same glibc allocator setting:
 #   - "long":  the app's --scene session with --draw-all (every layer drawn, the grey+alpha atlas filtered
-#              bilinearly: the frame as it was drawn before it skipped what is not seen),
-#   - "short": the app's --scene session as it draws by default,
-#   - "plain": tools/PlainRaylibBoard, the same board drawn with plain Raylib-cs calls, naively.
+#              bilinearly, every frame drawn: the frame as it was drawn before it skipped what is not seen),
+#   - "drawn": the app's --scene session with --draw-unchanged: drawn the short way, every frame (the cost of a
+#              frame in which something changed),
+#   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again),
+#   - "plain": tools/PlainRaylibBoard, the same board drawn with plain Raylib-cs calls, naively, every frame.
 # At 1280 × 720, 1920 × 1080 and 2560 × 1440; for each: median frame time and process CPU a frame over the measured
 # frames (the programs' own --measure lines), peak resident memory. Then the idle main menu, paced at its default
-# frame rate: process CPU over ten seconds, in % of one core, drawn both ways.
+# frame rate: process CPU over ten seconds, in % of one core, the same three ways.
 #
 #   tests/Notewick.Benchmarks/Draw/run-session-benchmark.sh [repeats] [frames]
 set -euo pipefail
@@ -48,11 +50,12 @@ results="$work/results"
 for rep in $(seq "$repeats"); do
     for size in 1280x720 1920x1080 2560x1440; do
         w=${size%x*} h=${size#*x}
-        for config in long short plain; do
+        for config in long drawn short plain; do
             data="$work/p-$config" prefs="$work/prefs-$config"
             rm -rf "$data" "$prefs"
             case $config in
                 long) cmd=("$app" --scene session --draw-all --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                drawn) cmd=("$app" --scene session --draw-unchanged --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 short) cmd=("$app" --scene session --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 plain) cmd=("$plain" --fonts data/Resources/Fonts --width "$w" --height "$h" --frames "$((frames + 10))") ;;
             esac
@@ -79,6 +82,7 @@ idle() {
 }
 for rep in $(seq "$repeats"); do
     echo "idle long $(idle --draw-all)" | tee -a "$results"
+    echo "idle drawn $(idle --draw-unchanged)" | tee -a "$results"
     echo "idle short $(idle)" | tee -a "$results"
 done
 
@@ -98,12 +102,12 @@ for size in ["1280x720", "1920x1080", "2560x1440"]:
     plain = rows.get((size, "plain"))
     pm = st.median(r[0] for r in plain) if plain else float("nan")
     pc = st.median(r[1] for r in plain) if plain else float("nan")
-    for config in ["long", "short", "plain"]:
+    for config in ["long", "drawn", "short", "plain"]:
         runs = rows.get((size, config))
         if not runs: continue
         med = st.median(r[0] for r in runs); cpu = st.median(r[1] for r in runs); rss = max(r[2] for r in runs) / 1024
         print(f"| {size} | {config} | {med:.2f} | {med / pm:.2f} | {cpu:.2f} | {cpu / pc:.2f} | {cpu / (w * h / 1e6):.2f} | {rss:.0f} |")
 print()
-for config in ["long", "short"]:
+for config in ["long", "drawn", "short"]:
     if config in idle: print(f"idle main menu, {config}: {st.median(idle[config]):.2f} % of one core (runs: {', '.join(f'{v:.2f}' for v in idle[config])})")
 PY
