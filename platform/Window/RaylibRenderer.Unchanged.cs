@@ -85,8 +85,9 @@ public sealed partial class RaylibRenderer
         m_frameItems = LastFrameItems;
         if (FrameSeconds > 0)
         {
+            // slept, not spun: the library's own wait spins through its last part, a twentieth of every idle frame
             double wait = m_lastFrameEnd + FrameSeconds - Raylib.GetTime();
-            if (wait > 0) Raylib.WaitTime(wait);
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         Raylib.PollInputEvents();
         m_lastFrameEnd = Raylib.GetTime();

@@ -8,8 +8,8 @@
 #   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again),
 #   - "plain": tools/PlainRaylibBoard, the same board drawn with plain Raylib-cs calls, naively, every frame.
 # At 1280 × 720, 1920 × 1080 and 2560 × 1440; for each: median frame time and process CPU a frame over the measured
-# frames (the programs' own --measure lines), peak resident memory. Then the idle main menu, paced at its default
-# frame rate: process CPU over ten seconds, in % of one core, the same three ways.
+# frames (the programs' own --measure lines), peak resident memory. Then the idle main menu and the running session,
+# paced at their default frame rate: process CPU over ten seconds, in % of one core, the app's three ways.
 #
 #   tests/Notewick.Benchmarks/Draw/run-session-benchmark.sh [repeats] [frames]
 set -euo pipefail
@@ -65,11 +65,13 @@ for rep in $(seq "$repeats"); do
     done
 done
 
-# the idle main menu, paced: process CPU (all threads) over a stretch of seconds once it has settled
+# a scene paced at its default frame rate (1280 × 720): process CPU (all threads) over a stretch of seconds once it
+# has settled
 idle() {
-    local data="$work/idle-p" prefs="$work/idle-prefs"
+    local data="$work/idle-p" prefs="$work/idle-prefs" scene=$1
+    shift
     rm -rf "$data" "$prefs"
-    "$app" --scene app --persistent-dir "$data" --prefs-dir "$prefs" "$@" >/dev/null 2>&1 &
+    "$app" --scene "$scene" --persistent-dir "$data" --prefs-dir "$prefs" "$@" >/dev/null 2>&1 &
     local pid=$! tick
     tick=$(getconf CLK_TCK)
     sleep 3
@@ -81,9 +83,11 @@ idle() {
     echo "scale=2; ($b - $a) * 100 / $tick / $idle_seconds" | bc
 }
 for rep in $(seq "$repeats"); do
-    echo "idle long $(idle --draw-all)" | tee -a "$results"
-    echo "idle drawn $(idle --draw-unchanged)" | tee -a "$results"
-    echo "idle short $(idle)" | tee -a "$results"
+    for scene in app session; do
+        echo "idle-$scene long $(idle "$scene" --draw-all)" | tee -a "$results"
+        echo "idle-$scene drawn $(idle "$scene" --draw-unchanged)" | tee -a "$results"
+        echo "idle-$scene short $(idle "$scene")" | tee -a "$results"
+    done
 done
 
 python3 - "$results" <<'PY'
@@ -91,7 +95,7 @@ import sys, statistics as st
 rows, idle = {}, {}
 for line in open(sys.argv[1]):
     f = line.split()
-    if f[0] == "idle": idle.setdefault(f[1], []).append(float(f[2])); continue
+    if f[0].startswith("idle-"): idle.setdefault((f[0][5:], f[1]), []).append(float(f[2])); continue
     size, config, median, cpu, rss = f
     rows.setdefault((size, config), []).append((float(median), float(cpu), int(rss)))
 print()
@@ -108,6 +112,9 @@ for size in ["1280x720", "1920x1080", "2560x1440"]:
         med = st.median(r[0] for r in runs); cpu = st.median(r[1] for r in runs); rss = max(r[2] for r in runs) / 1024
         print(f"| {size} | {config} | {med:.2f} | {med / pm:.2f} | {cpu:.2f} | {cpu / pc:.2f} | {cpu / (w * h / 1e6):.2f} | {rss:.0f} |")
 print()
-for config in ["long", "drawn", "short"]:
-    if config in idle: print(f"idle main menu, {config}: {st.median(idle[config]):.2f} % of one core (runs: {', '.join(f'{v:.2f}' for v in idle[config])})")
+names = {"app": "main menu, idle", "session": "running session"}
+for scene in ["app", "session"]:
+    for config in ["long", "drawn", "short"]:
+        runs = idle.get((scene, config))
+        if runs: print(f"{names[scene]}, paced, {config}: {st.median(runs):.2f} % of one core (runs: {', '.join(f'{v:.2f}' for v in runs)})")
 PY
