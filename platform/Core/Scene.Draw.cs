@@ -20,6 +20,7 @@ public sealed partial class Scene
     // drawing starts at this graphic (null: at the first); a flat one is not drawn, the window is cleared to it
     private Graphic? m_cover;
     private bool m_coverIsFlat;
+    private Color m_coverFlat;
     private bool m_beforeCover;
 
     /// <summary>True when a graphic hides the whole screen this frame, so the world under the UI is not drawn.</summary>
@@ -40,8 +41,6 @@ public sealed partial class Scene
             FindCover(RootTransforms[i], width, height);
         return m_coverIsFlat ? m_coverFlat : clear;
     }
-
-    private Color m_coverFlat;
 
     // Walks backwards through the drawing order (children last to first, then the object's own graphics); stops at
     // the first graphic that hides the screen. A subtree under a clip that cuts the screen holds no cover.
