@@ -98,12 +98,16 @@ internal static class AppHost
             Folders = run.Folders,
             Width = options.Width,
             Height = options.Height,
-            MaxFrames = options.Frames,
+            // a measured scene with a ready frame runs its frames after that frame (FrameFigures closes the window)
+            MaxFrames = MeasuresAfterReady(options, scene) ? null : options.Frames,
             ScreenshotPath = options.Screenshot,
             CloseOnEscape = scene.CloseOnEscape,
             Uncapped = options.Measure,
             LogInput = options.LogInput,
             Msaa = options.Msaa,
+            DrawEverything = options.DrawEverything,
+            DrawUnchanged = options.DrawUnchanged,
+            LongWayScreenshotPath = options.CompareShot,
         }, out var why);
         if (window is null)
         {
@@ -121,7 +125,7 @@ internal static class AppHost
                 if (engine.DefaultFont is null)
                     return Stop(engine.Log, $"Notewick cannot start: no usable font is left (the default font '{Engine.DefaultFontPath}' " +
                                             $"is missing or damaged in '{engine.Resources.Root}').", error);
-                var figures = options.Measure ? new FrameFigures(window, scene.IsReady) : null;
+                var figures = options.Measure ? new FrameFigures(window, scene.IsReady, MeasuresAfterReady(options, scene) ? options.Frames : null) : null;
                 scene.Build(engine);
                 window.Run();
                 if (engine.Failure is { } failure) return Fatal(engine.Log, failure, error);
@@ -134,6 +138,9 @@ internal static class AppHost
             }
         }
     }
+
+    private static bool MeasuresAfterReady(HostOptions options, SceneEntry scene) =>
+        options.Measure && scene.IsReady is not null && options.Frames is not null && options.Screenshot is null;
 
     private static string AttemptNote() => WindowHost.StartAttempt > 1 ? $", start attempt {WindowHost.StartAttempt}" : "";
 

@@ -19,6 +19,15 @@ internal sealed record HostOptions
     /// <summary>Multisampling asked for on the command line (0 or 4); null leaves it to the saved preference.</summary>
     public int? Msaa { get; init; }
 
+    /// <summary>Every frame drawn the long way (<see cref="WindowOptions.DrawEverything"/>), for comparing pixels and figures.</summary>
+    public bool DrawEverything { get; init; }
+
+    /// <summary>Every frame drawn, also one in which nothing changed (<see cref="WindowOptions.DrawUnchanged"/>).</summary>
+    public bool DrawUnchanged { get; init; }
+
+    /// <summary>Where the screenshot's frame is saved again, drawn the long way (<see cref="WindowOptions.LongWayScreenshotPath"/>).</summary>
+    public string? CompareShot { get; init; }
+
     public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
 
     /// <summary>Largest window side the app accepts, whatever the display (the display may refuse less).</summary>
@@ -35,18 +44,20 @@ internal sealed record HostOptions
         if (Screenshot is not null && Frames is null) return "--screenshot needs --frames N (the frame that is saved).";
         if (Screenshot is not null && Headless) return "--screenshot needs the window: the headless host draws nothing.";
         if (Scenes.Find(Scene) is null) return $"unknown scene '{Scene}' (known: {string.Join(", ", Scenes.All.Select(s => s.Name))}).";
-        if (Screenshot is not null && ScreenshotProblem(Screenshot) is { } shot) return shot;
+        if (Screenshot is not null && ScreenshotProblem(Screenshot, "--screenshot") is { } shot) return shot;
+        if (CompareShot is not null && Screenshot is null) return "--compare-shot needs --screenshot (the frame it draws again).";
+        if (CompareShot is not null && ScreenshotProblem(CompareShot, "--compare-shot") is { } again) return again;
         return null;
     }
 
     /// <summary>The screenshot goes to an existing folder as a PNG file; no folder is made for it.</summary>
-    private static string? ScreenshotProblem(string path)
+    private static string? ScreenshotProblem(string path, string option)
     {
         if (!string.Equals(System.IO.Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
-            return $"--screenshot writes PNG files: '{path}' does not end in .png.";
-        if (Directory.Exists(path)) return $"--screenshot '{path}' is a folder.";
+            return $"{option} writes PNG files: '{path}' does not end in .png.";
+        if (Directory.Exists(path)) return $"{option} '{path}' is a folder.";
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (folder is not null && !Directory.Exists(folder)) return $"the folder of --screenshot, '{folder}', does not exist.";
+        if (folder is not null && !Directory.Exists(folder)) return $"the folder of {option}, '{folder}', does not exist.";
         return null;
     }
 }

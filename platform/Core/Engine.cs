@@ -81,8 +81,14 @@ public sealed partial class Engine : IDisposable
     public IGraphicsDevice Graphics { get; }
     public ResourceLoader Resources { get; }
 
-    /// <summary>Colour the window is cleared to before drawing.</summary>
+    /// <summary>Colour the window is cleared to before drawing, unless a flat graphic over the whole screen gives its own.</summary>
     public Color ClearColor { get; set; } = new(0.96f, 0.95f, 0.92f, 1f);
+
+    /// <summary>
+    /// Draws every layer, also those under a graphic that hides the whole screen, and draws that graphic rather than
+    /// clearing to its colour: the frame as drawn without skipping anything, to check that skipping changes no pixel.
+    /// </summary>
+    public bool DrawHiddenLayers { get; set; }
 
     private Font? m_defaultFont;
     private bool m_defaultFontTried;
@@ -141,9 +147,23 @@ public sealed partial class Engine : IDisposable
         AfterFrameServices();
         AfterFrameAudio();
         Scene.RunLayout();
-        if (!draw) return;
-        Renderer.BeginFrame(Screen.Width, Screen.Height, ClearColor);
-        Scene.DrawWorld(Renderer);
+        if (draw) Draw();
+    }
+
+    /// <summary>Draws the scene again as the last frame left it, nothing advanced: a second picture of the same frame.</summary>
+    public void DrawAgain()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        MakeCurrent();
+        Scene.RunLayout();
+        Draw();
+    }
+
+    private void Draw()
+    {
+        var clear = Scene.FindCover(Screen.Width, Screen.Height, ClearColor, !DrawHiddenLayers);
+        Renderer.BeginFrame(Screen.Width, Screen.Height, clear);
+        if (!Scene.HasCover) Scene.DrawWorld(Renderer);
         Scene.Draw(Renderer);
         Renderer.EndFrame();
     }

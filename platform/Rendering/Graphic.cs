@@ -32,6 +32,21 @@ public abstract class Graphic : Behaviour
     /// <summary>Draws the graphic; called only while it is active and enabled.</summary>
     public abstract void Draw(IRenderer renderer);
 
+    /// <summary>
+    /// True when drawing this graphic paints every pixel of the screen (<paramref name="width"/> ×
+    /// <paramref name="height"/>) opaque, so nothing drawn before it shows; <paramref name="flat"/> is then its one
+    /// colour when it has one (the window is cleared to it instead of drawing it), else null. False by default.
+    /// </summary>
+    public virtual bool HidesScreen(int width, int height, out Color? flat)
+    {
+        flat = null;
+        return false;
+    }
+
+    /// <summary>True when a rectangle takes in the centre of every pixel of the screen, so a fill of it paints them all.</summary>
+    protected static bool CoversScreen(Rect rect, int width, int height)
+        => rect.XMin < 0.5f && rect.YMin < 0.5f && rect.XMax > width - 0.5f && rect.YMax > height - 0.5f;
+
     /// <summary>True when a screen point hits this graphic (its rectangle by default).</summary>
     public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => Transform.WorldRect.Contains(screenPoint);
 }

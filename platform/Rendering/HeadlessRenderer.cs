@@ -17,8 +17,12 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
     /// <summary>When set, every text drawn in a frame is recorded here (tests read it).</summary>
     public List<string>? TextLog { get; set; }
 
+    /// <summary>The colour the last frame was cleared to.</summary>
+    public Color LastClear { get; private set; }
+
     public void BeginFrame(int width, int height, Color clear)
     {
+        LastClear = clear;
         m_current = 0;
         m_clipDepth = 0;
         TextLog?.Clear();

@@ -33,6 +33,16 @@ public class Image : Graphic
         else Sprite.DrawOffset(renderer, rect, color, TextureOffset);
     }
 
+    /// <summary>A flat, opaque image over the whole screen hides what is under it.</summary>
+    public override bool HidesScreen(int width, int height, out Color? flat)
+    {
+        var color = DrawColor;
+        flat = null;
+        if (Sprite is not null || color.A8 < 255 || !CoversScreen(Transform.WorldRect, width, height)) return false;
+        flat = color;
+        return true;
+    }
+
     /// <summary>The largest rectangle of the given aspect centred in <paramref name="rect"/>.</summary>
     public static Rect FitAspect(Rect rect, float aspect)
     {

@@ -32,6 +32,7 @@ public sealed partial class RaylibRenderer
     private unsafe void Flush()
     {
         if (m_batch.VertexCount == 0) return;
+        EnsureDrawing();
         Rlgl.DrawRenderBatchActive();
         var vertices = m_batch.Pack();
         EnsureBuffer(vertices.Length);

@@ -16,6 +16,7 @@ public sealed partial class RaylibRenderer
             return null;
         }
         Raylib.SetTextureFilter(native, TextureFilter.Bilinear);
+        m_textureChanges++;
         return new Texture(path, native.Width, native.Height, native);
     }
 
@@ -33,7 +34,11 @@ public sealed partial class RaylibRenderer
             Log.Warning($"Font '{path}' is not used: {problem}.");
             return null;
         }
-        var face = new FontFace(path, data, Flush);
+        var face = new FontFace(path, data, () =>
+        {
+            Flush();
+            m_textureChanges++;
+        });
         m_faces.Add(face);
         return new Font(path, face);
     }
@@ -44,6 +49,7 @@ public sealed partial class RaylibRenderer
         {
             Flush();  // quads of this frame may still use it
             Raylib.UnloadTexture(native);
+            m_textureChanges++;
         }
         texture.Native = null;
     }

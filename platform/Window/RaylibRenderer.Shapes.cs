@@ -9,7 +9,7 @@ namespace Notewick.Platform;
 /// </summary>
 public sealed partial class RaylibRenderer
 {
-    private readonly ShapeAtlas m_shapes = new();
+    private ShapeAtlas m_shapes;
 
     public void FillRect(Rect rect, Color color)
     {

@@ -16,6 +16,7 @@ public sealed partial class RaylibRenderer : IWorldRenderer
 
     public void BeginWorld(Camera camera)
     {
+        EnsureDrawing();
         Flush();  // what was drawn before the world stays beneath it
         var position = Mirror(camera.Position);
         var view = new RlCamera

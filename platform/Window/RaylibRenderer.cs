@@ -22,7 +22,28 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     private int m_height;
     private string? m_capturePath;
 
-    /// <summary>Where the next frame is saved as a PNG once drawn (null: none).</summary>
+    /// <param name="smoothAtlas">The shape atlas grey+alpha and filtered bilinearly (<see cref="SmoothAtlas"/>).</param>
+    public RaylibRenderer(bool smoothAtlas = false) => m_shapes = new ShapeAtlas(smoothAtlas);
+
+    /// <summary>
+    /// The shape atlas grey+alpha and filtered bilinearly, as it once was: the same pixels for more work, kept to check
+    /// exactly that. Changing it between frames drops the atlas and makes its pictures again as they are met.
+    /// </summary>
+    public bool SmoothAtlas
+    {
+        get => m_shapes.Smooth;
+        set
+        {
+            if (value == m_shapes.Smooth) return;
+            Flush();
+            m_shapes.Dispose();
+            m_shapes = new ShapeAtlas(value);
+            m_textureChanges++;  // a new atlas counts its changes from nothing again
+            m_lastVertexCount = -1;
+        }
+    }
+
+    /// <summary>Where the next frame is saved as a PNG once drawn (null: none); that frame is always drawn.</summary>
     public void CaptureNextFrame(string path) => m_capturePath = path;
 
     /// <summary>Raised after a capture with its path and whether the file was written.</summary>
@@ -33,26 +54,37 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         LastFrameDrawCalls = m_frameDrawCalls;
         LastFrameItems = m_frameItems;
         m_frameDrawCalls = m_frameItems = 0;
+        m_width = width;
         m_height = height;
+        m_clear = clear;
         m_clips.Clear();
         m_clip = null;
         m_batch.Clear();
         m_shapes.BeginFrame();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(clear));
+        m_drawing = false;
     }
 
     public void EndFrame()
     {
-        Flush();
         m_clips.Clear();
         m_clip = null;
+        bool wholeFrame = !m_drawing;
+        if (wholeFrame && m_capturePath is null && !X11EventTap.TakeExposed() && SameAsShown())
+        {
+            EndUnchangedFrame();
+            return;
+        }
+        EnsureDrawing();
+        RememberShown(wholeFrame);
+        Flush();
         if (m_capturePath is { } path)
         {
             m_capturePath = null;
             Captured?.Invoke(path, SaveBackBuffer(path));
         }
         Raylib.EndDrawing();
+        m_drawing = false;
+        m_lastFrameEnd = Raylib.GetTime();
     }
 
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;

@@ -22,7 +22,7 @@ public sealed class WindowHost : IDisposable
     private WindowHost(WindowOptions options)
     {
         m_options = options;
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(options.DrawEverything);
         Input = new RaylibInput();
         Engine = new Engine(new EngineOptions
         {
@@ -43,14 +43,17 @@ public sealed class WindowHost : IDisposable
         Engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
+        Engine.DrawHiddenLayers = options.DrawEverything;
         Input.Attach();
+        // a frame with nothing changed is not drawn again only where a lost picture is reported, so it can be drawn again
+        Renderer.KeepsUnchangedFrames = !options.DrawEverything && !options.DrawUnchanged && X11EventTap.SeesExposures;
         if (!Input.SeesEveryEvent)
             Engine.Log.Write(LogLevel.Warning, "Input is read once per frame here: a click shorter than a frame may be missed.");
         Renderer.Captured += (path, ok) =>
         {
             if (ok) Engine.Log.Write(LogLevel.Info, $"Screenshot saved to '{path}'.");
             else Engine.Log.Write(LogLevel.Error, $"Screenshot '{path}' could not be written.");
-            ScreenshotSaved = ok;
+            ScreenshotSaved = (ScreenshotSaved ?? true) && ok;
         };
         WindowOpenedAt = m_clock.Now;
     }
@@ -123,13 +126,14 @@ public sealed class WindowHost : IDisposable
             ApplyFrameRate();
             FollowWindowSize();
             int frame = FramesDrawn + 1;
-            if (m_options.ScreenshotPath is { } shot && frame == (m_options.ScreenshotFrame ?? m_options.MaxFrames ?? 1))
-                Renderer.CaptureNextFrame(shot);
+            bool shotFrame = m_options.ScreenshotPath is not null && frame == (m_options.ScreenshotFrame ?? m_options.MaxFrames ?? 1);
+            if (shotFrame) Renderer.CaptureNextFrame(m_options.ScreenshotPath!);
 
             double start = m_clock.Now;
             double delta = Math.Clamp(start - last, 0, MaxDelta);
             last = start;
             Engine.RunFrame(delta);
+            if (shotFrame && m_options.LongWayScreenshotPath is { } longWay) DrawLongWay(longWay);
             FramesDrawn = frame;
             double end = m_clock.Now;
             if (FirstFrameAt is null)
@@ -141,16 +145,29 @@ public sealed class WindowHost : IDisposable
 
             if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape))
             {
-                Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames.");
+                Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames{UnchangedNote()}.");
                 return;
             }
             if (m_options.MaxFrames is { } max && FramesDrawn >= max)
             {
-                Engine.Log.Write(LogLevel.Info, $"Window closed after its {FramesDrawn} frames.");
+                Engine.Log.Write(LogLevel.Info, $"Window closed after its {FramesDrawn} frames{UnchangedNote()}.");
                 return;
             }
         }
-        Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames.");
+        Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames{UnchangedNote()}.");
+    }
+
+    private string UnchangedNote() => Renderer.UnchangedFrames > 0 ? $", {Renderer.UnchangedFrames} of them unchanged and not drawn again" : "";
+
+    /// <summary>Draws the frame just run again, every layer and the smooth atlas, into a second screenshot.</summary>
+    private void DrawLongWay(string path)
+    {
+        bool hidden = Engine.DrawHiddenLayers, smooth = Renderer.SmoothAtlas;
+        Engine.DrawHiddenLayers = Renderer.SmoothAtlas = true;
+        Renderer.CaptureNextFrame(path);
+        Engine.DrawAgain();
+        Engine.DrawHiddenLayers = hidden;
+        Renderer.SmoothAtlas = smooth;
     }
 
     private void ApplyFrameRate()
@@ -159,6 +176,7 @@ public sealed class WindowHost : IDisposable
         if (fps == m_appliedFps) return;
         m_appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+        Renderer.FrameSeconds = fps > 0 ? 1.0 / fps : 0;
     }
 
     private void FollowWindowSize()

@@ -53,6 +53,12 @@ public sealed class WindowOptions
     /// <summary>Saves the frame <see cref="ScreenshotFrame"/> to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Saves the same frame as <see cref="ScreenshotPath"/> a second time, drawn again the long way
+    /// (<see cref="DrawEverything"/>) from the same state, so the two files can be compared pixel for pixel.
+    /// </summary>
+    public string? LongWayScreenshotPath { get; init; }
+
     /// <summary>The frame (counted from 1) that is saved; defaults to <see cref="MaxFrames"/>, else the first.</summary>
     public int? ScreenshotFrame { get; init; }
 
@@ -60,6 +66,16 @@ public sealed class WindowOptions
     public bool Uncapped { get; init; }
 
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>
+    /// Draws every frame the long way: the layers under a full-screen cover too, the shape atlas grey+alpha and
+    /// filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
+    /// the two.
+    /// </summary>
+    public bool DrawEverything { get; init; }
+
+    /// <summary>Draws every frame, also one in which nothing changed (by default such a frame is not drawn again).</summary>
+    public bool DrawUnchanged { get; init; }
 
     /// <summary>Logs every input event (for tests and scripts that follow what the window receives).</summary>
     public bool LogInput { get; init; }

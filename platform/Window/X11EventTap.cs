@@ -7,17 +7,36 @@ namespace Notewick.Platform;
 /// Sees every button and key event the window's X connection reads, in order, before the window library folds them
 /// into one state per frame (where a press and a release read in the same poll cancel out and the click is lost).
 /// It hooks Xlib's wire-to-event conversion for those event types on the display of the current GL context (the
-/// window library's own connection) and hands each converted event on unchanged.
+/// window library's own connection) and hands each converted event on unchanged. It also notes when the server
+/// reports part of a window exposed (its picture lost, to be drawn again).
 /// </summary>
 internal static unsafe partial class X11EventTap
 {
-    // X event types; the same numbers as TappedEvent's
-    private const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5;
+    // X event types; the input ones are the same numbers as TappedEvent's
+    private const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5, Expose = 12;
 
     private static readonly object s_lock = new();
     private static readonly List<TappedEvent> s_queue = new(32);
-    private static readonly nint[] s_original = new nint[6];
+    private static readonly nint[] s_original = new nint[Expose + 1];
     private static nint s_display;
+    private static bool s_exposed;
+
+    /// <summary>True when the tap is installed, so <see cref="TakeExposed"/> tells when a window lost its picture.</summary>
+    public static bool SeesExposures
+    {
+        get { lock (s_lock) return s_display != 0; }
+    }
+
+    /// <summary>True when part of a window was exposed since the last call (always true while no tap is installed).</summary>
+    public static bool TakeExposed()
+    {
+        lock (s_lock)
+        {
+            bool exposed = s_exposed || s_display == 0;
+            s_exposed = false;
+            return exposed;
+        }
+    }
 
     /// <summary>
     /// Hooks the display of the current GL context; false (nothing changed) when there is none, as on Wayland or
@@ -36,7 +55,7 @@ internal static unsafe partial class X11EventTap
                 {
                     s_queue.Clear();
                     delegate* unmanaged[Cdecl]<nint, nint, byte*, int> hook = &OnWireEvent;
-                    foreach (int type in new[] { KeyPress, KeyRelease, ButtonPress, ButtonRelease })
+                    foreach (int type in new[] { KeyPress, KeyRelease, ButtonPress, ButtonRelease, Expose })
                         s_original[type] = XESetWireToEvent(display, type, (nint)hook);
                     s_display = display;
                 }
@@ -80,6 +99,11 @@ internal static unsafe partial class X11EventTap
         if (original == 0) return 0;
         int kept = ((delegate* unmanaged[Cdecl]<nint, nint, byte*, int>)original)(display, xevent, wire);
         if (kept == 0 || display != s_display) return kept;
+        if (type == Expose)
+        {
+            lock (s_lock) s_exposed = true;
+            return kept;
+        }
         // xEvent.keyButtonPointer: detail at 1, time at 4, eventX and eventY at 24 and 26
         var raw = new TappedEvent(type, wire[1], Unsafe.ReadUnaligned<short>(wire + 24), Unsafe.ReadUnaligned<short>(wire + 26),
             Unsafe.ReadUnaligned<uint>(wire + 4));

@@ -58,7 +58,7 @@ public sealed class WorldDrawingTests : IDisposable
     {
         var ui = new GameObject("Panel");
         ui.AddComponent<Canvas>();
-        ui.AddComponent<Image>();
+        ui.AddComponent<Image>().Color = Color.White.WithAlpha(0.5f);  // seen through: the world under it shows
         WorldSpace.CreateObject("Near", null, new Vector3(0, 0, -20)).AddComponent<Platform.Camera>().Depth = 1;
         WorldSpace.CreateObject("Far", null, new Vector3(0, 0, -40)).AddComponent<Platform.Camera>();
         var map = WorldSpace.CreateObject("Map", null, new Vector3(10, 0, 0));
@@ -80,6 +80,23 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal(Color.White, color);
         Assert.Null(m_recorder.Quads[0].Texture);
         Assert.Equal(Color.Black, m_recorder.Quads[0].Color);
+    }
+
+    [Fact]
+    public void AnOpaqueScreenOverTheWholeWindowHidesTheWorld()
+    {
+        WorldSpace.CreateObject("Camera").AddComponent<Platform.Camera>();
+        WorldSpace.CreateObject("Quad").AddComponent<WorldQuad>();
+        var ui = new GameObject("Screen");
+        ui.AddComponent<Canvas>();
+        var picture = ui.AddComponent<Image>();
+        picture.Sprite = new Sprite(new Texture("pictures/paper.png", 64, 64));
+        m_engine.RunFrame(1 / 60.0);
+        Assert.Equal(["begin Camera", "quad", "end", "ui"], m_recorder.Calls);  // a picture may be seen through
+
+        picture.Sprite = null;  // one flat colour over the whole window
+        m_engine.RunFrame(1 / 60.0);
+        Assert.Empty(m_recorder.Calls);
     }
 
     [Fact]

@@ -1,0 +1,91 @@
+namespace Notewick.App.Host;
+
+/// <summary>
+/// The app started as usual and a training session running in it, as the main menu's start button and the options
+/// screen's start button would open it: a note on the staff, the clock counting, and three wrong answers marked on
+/// the neck (again on every new note), so the session frame can be measured without driving the menus. The
+/// player's own options (strings, durations) hold; nothing is changed in them. The random numbers start from a
+/// fixed seed, so on the same saved data every run asks the same notes and two runs can be compared pixel for pixel.
+/// </summary>
+internal sealed class SessionScene : Behaviour
+{
+    /// <summary>Wrong answers marked on each note.</summary>
+    public const int Markers = 3;
+
+    /// <summary>Game time after the first markers before the scene counts as ready: their ring effects have played out.</summary>
+    public const float SettleSeconds = 1f;
+
+    private static SessionScene? s_current;
+    private bool m_entered, m_started;
+    private int m_markedNote = -1;
+    private double m_markedAt = double.NaN;
+
+    /// <summary>The seed the engine's random numbers start from in this scene.</summary>
+    public const int Seed = 26;
+
+    public static void Build(Engine engine)
+    {
+        engine.Random.Seed(Seed);
+        GameSingleton.CreateInstance();
+        s_current = new GameObject("SessionScene").AddComponent<SessionScene>();
+    }
+
+    /// <summary>True once the session runs with its markers placed and their effects over.</summary>
+    public static bool IsReady() => s_current is { } s && s && !double.IsNaN(s.m_markedAt)
+        && Engine.Current.Time.Time >= s.m_markedAt + SettleSeconds;
+
+    protected override void Update()
+    {
+        if (!GameSingleton.IsInstanceValid() || !GameSingleton.instance.m_bInitDone) return;
+        var world = GameSingleton.instance.m_worldC;
+        var trainer = world?.m_trainerC;
+        if (world is null || trainer is null) return;
+        if (!m_entered)
+        {
+            // what the main menu's start button raises; the board and its options screen come up as the event is handled
+            m_entered = true;
+            WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, world.m_mainMenuC?.m_mainMenuV?.rRootTrainingNotesMenu, WorldEventData.None);
+            return;
+        }
+        var model = trainer.m_trainerM;
+        if (!m_started)
+        {
+            if (model is null || !trainer.m_trainer2dV || !model.HasSelectedString()) return;
+            // the options screen's start button
+            m_started = true;
+            trainer.DisplayOptionsMenu(false);
+            trainer.StartTraining();
+            return;
+        }
+        if (model is { m_bIsTraining: true, m_nCurrNoteId: >= 0, m_bIsDisplayingCorrectAnswer: false } && model.m_nCurrNoteId != m_markedNote
+            && trainer.m_trainer2dV is { } board && board)
+            MarkWrongAnswers(model, board);
+    }
+
+    /// <summary>Judges and marks taps on cells that are no place of the note, as presses on them would.</summary>
+    private void MarkWrongAnswers(TrainerModel model, Trainer2dView board)
+    {
+        m_markedNote = model.m_nCurrNoteId;
+        board.DisplayTutorial(false);
+        int marked = 0;
+        for (int cell = 0; cell < TrainerModel.STRING_COUNT * GC.VERT_TAB_COUNT && marked < Markers; cell++)
+        {
+            // spread over the strings and the neck: string 0, 1, 2 ..., frets 2, 9, 16 ...
+            int s = cell % TrainerModel.STRING_COUNT, f = (2 + 7 * cell) % GC.VERT_TAB_COUNT;
+            if (IsPlace(model.m_answerNoteDef, s, f) || model.IsAlreadyTapped(s, f)) continue;
+            model.OnTappedTab(s, f);
+            board.DisplayTappedAnswer();
+            board.RefreshScore();
+            marked++;
+        }
+        if (double.IsNaN(m_markedAt)) m_markedAt = Engine.Current.Time.Time;
+    }
+
+    private static bool IsPlace(NoteDef? note, int nString, int nFret)
+    {
+        if (note is null) return false;
+        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+            if (note.m_nStrings[i] == nString + 1 && note.m_nFrets[i] == nFret) return true;
+        return false;
+    }
+}
