@@ -17,6 +17,9 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Drops what the backend holds for a clip that is being unloaded (its voices are disposed first).</summary>
     void Release(AudioClip clip);
+
+    /// <summary>After each frame's sound is brought up to date: a backend that hands changes over lets them go here.</summary>
+    void AfterFrame() { }
 }
 
 /// <summary>One clip being played by a backend.</summary>
