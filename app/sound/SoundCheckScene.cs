@@ -26,7 +26,20 @@ internal static class SoundCheckScene
             return source;
         });
 
-    private static void Build(Engine engine, string caption, Func<object?> play)
+    /// <summary>
+    /// A session's sound: the calm drone looping under plucked notes (hear-the-note), right and wrong answer sounds,
+    /// key clicks and clock ticks, until the window closes. Every start the device's mix takes up is logged with the
+    /// output frame it entered at, so what was recorded can be checked against what was played.
+    /// </summary>
+    public static void Session(Engine engine) =>
+        Build(engine, "A session's sound: the drone under notes, answers and clicks", () =>
+        {
+            var source = SoundManager.PlayAmb(SoundManager.Amb.StudyDrone, false, true);
+            if (source is not null) new GameObject("SessionSounds").AddComponent<SessionSounds>();
+            return source;
+        });
+
+    internal static void Build(Engine engine, string caption, Func<object?> play)
     {
         qvAssetHolder.Init(false);
         // The banks are set up and loaded at once: there is no world here to tell that they are ready.

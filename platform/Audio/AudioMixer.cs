@@ -25,6 +25,7 @@ public sealed class AudioMixer
 
     private readonly MixerCommandQueue m_commands = new(QueueCapacity);
     private readonly object m_createLock = new();
+    private readonly MixerStartLog m_starts = new(1024);
     private long m_framesRendered;
     private long m_created;
     private long m_dropped;
@@ -59,6 +60,14 @@ public sealed class AudioMixer
 
     /// <summary>Changes sent and not yet taken by <see cref="Render"/>.</summary>
     internal int PendingCommands => m_commands.Pending;
+
+    /// <summary>
+    /// Copies the starts the mix has taken up since the last call (oldest first) into <paramref name="into"/>; how
+    /// many. Starts are kept for whoever reads them (a check of the device, a measurement) while fewer than 1024 wait.
+    /// </summary>
+    public int TakeStarts(Span<MixerStart> into) => m_starts.Take(into);
+
+    internal void NoteStart(in MixerStart start) => m_starts.Write(start);
 
     /// <summary>A new voice over a clip; it is silent until started.</summary>
     public MixerVoice CreateVoice(AudioClip clip)

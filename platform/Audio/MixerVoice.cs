@@ -49,8 +49,6 @@ public sealed class MixerVoice : IAudioVoice
     // Published by the mixing thread after each buffer.
     private bool m_heardAudible;
     private double m_heardPosition;
-    private long m_startedAtFrame = -1;
-    private long m_startLatencyTicks = -1;
 
     internal MixerVoice(AudioMixer mixer, AudioClip clip)
     {
@@ -72,19 +70,6 @@ public sealed class MixerVoice : IAudioVoice
 
     /// <summary>Position of the main playhead in sample frames of the clip, as of the last buffer mixed.</summary>
     public double Position => Volatile.Read(ref m_heardPosition);
-
-    /// <summary>The output frame at which the last start was mixed in; -1 before any.</summary>
-    public long StartedAtFrame => Interlocked.Read(ref m_startedAtFrame);
-
-    /// <summary>Time from the last <see cref="Start"/> call to the mixer taking it up, in seconds; -1 before any.</summary>
-    public double StartLatency
-    {
-        get
-        {
-            long ticks = Interlocked.Read(ref m_startLatencyTicks);
-            return ticks < 0 ? -1 : ticks / (double)Stopwatch.Frequency;
-        }
-    }
 
     public void Start(int frame)
     {
@@ -176,8 +161,7 @@ public sealed class MixerVoice : IAudioVoice
             Envelope = frame == 0 && m_startsAtSilence ? 1f : 0f,
             EnvelopeTarget = 1f,
         };
-        Volatile.Write(ref m_startedAtFrame, outputFrame);
-        if (sentAt > 0) Volatile.Write(ref m_startLatencyTicks, Stopwatch.GetTimestamp() - sentAt);
+        m_mixer.NoteStart(new MixerStart(Clip, frame, outputFrame, sentAt, Stopwatch.GetTimestamp()));
         Publish();
     }
 

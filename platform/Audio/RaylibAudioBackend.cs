@@ -44,6 +44,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Frames the device has taken from the mixed stream since it opened (0 until it asks for its first buffer).</summary>
     public long FramesRendered => m_mixer.FramesRendered;
 
+    /// <summary>The mixer the device plays (shared by every engine of the process that opened the device).</summary>
+    public AudioMixer Mixer => m_mixer;
+
     /// <summary>The device buffer in force, in milliseconds (the one asked for, or the environment's).</summary>
     public static int BufferMilliseconds => s_bufferMilliseconds;
 

@@ -50,7 +50,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     }
 
     /// <summary>Keeps what was heard where a person can listen to it.</summary>
-    private static void SaveWav(string path, short[] samples)
+    internal static void SaveWav(string path, short[] samples)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var w = new BinaryWriter(File.Create(path));
