@@ -1,16 +1,12 @@
-using System.Globalization;
-
 namespace Notewick.App.Host;
 
 /// <summary>
 /// Plays what a session sounds like, by the frame clock: a plucked note every 1.3 s (walking the four strings'
-/// frets), a right or wrong answer 0.6 s after it, key clicks and clock ticks between; and logs every start the
-/// device's mix took up ("Sound start: clip, output frame, clip frame, called-at, taken-at ticks").
+/// frets), a right or wrong answer 0.6 s after it, key clicks and clock ticks between.
 /// </summary>
 internal sealed class SessionSounds : Behaviour
 {
     private const double Beat = 1.3;
-    private readonly MixerStart[] m_starts = new MixerStart[64];
     private double m_start = -1;
     private int m_beat;
     private int m_step;
@@ -33,7 +29,6 @@ internal sealed class SessionSounds : Behaviour
 
     protected override void Update()
     {
-        LogStarts();
         double now = Engine.Current.Time.Time;
         if (m_start < 0) m_start = now;
         while (now - m_start >= m_beat * Beat + Pattern[m_step].At)
@@ -45,26 +40,5 @@ internal sealed class SessionSounds : Behaviour
                 m_beat++;
             }
         }
-    }
-
-    // What the collector cost the run: pauses hold up every managed thread, the device's callback included.
-    protected override void OnDestroy()
-    {
-        LogStarts();
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Collections: gen0 {System.GC.CollectionCount(0)}, gen1 {System.GC.CollectionCount(1)}, gen2 {System.GC.CollectionCount(2)}; paused {System.GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms in all"));
-    }
-
-    private void LogStarts()
-    {
-        if (Engine.Current.Audio.Backend is not RaylibAudioBackend device) return;
-        int n;
-        while ((n = device.Mixer.TakeStarts(m_starts)) > 0)
-            for (int i = 0; i < n; i++)
-            {
-                var s = m_starts[i];
-                Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"Sound start: {s.Clip.Name} at output frame {s.OutputFrame} from clip frame {s.ClipFrame}, called at {s.CalledAt}, taken at {s.TakenAt} ({s.Latency * 1000:0.0} ms)"));
-            }
     }
 }

@@ -25,7 +25,7 @@ public sealed class AudioMixer
 
     private readonly MixerCommandQueue m_commands = new(QueueCapacity);
     private readonly object m_createLock = new();
-    private readonly MixerStartLog m_starts = new(1024);
+    private readonly MixerEventLog m_events = new(1024);
     private long m_framesRendered;
     private long m_created;
     private long m_dropped;
@@ -62,12 +62,13 @@ public sealed class AudioMixer
     internal int PendingCommands => m_commands.Pending;
 
     /// <summary>
-    /// Copies the starts the mix has taken up since the last call (oldest first) into <paramref name="into"/>; how
-    /// many. Starts are kept for whoever reads them (a check of the device, a measurement) while fewer than 1024 wait.
+    /// Copies the starts, pauses, resumes and stops the mix has taken up since the last call (oldest first) into
+    /// <paramref name="into"/>; how many. They are kept for whoever reads them (a check of the device, a measurement)
+    /// while fewer than 1024 wait.
     /// </summary>
-    public int TakeStarts(Span<MixerStart> into) => m_starts.Take(into);
+    public int TakeEvents(Span<MixerEvent> into) => m_events.Take(into);
 
-    internal void NoteStart(in MixerStart start) => m_starts.Write(start);
+    internal void Note(in MixerEvent e) => m_events.Write(e);
 
     /// <summary>A new voice over a clip; it is silent until started.</summary>
     public MixerVoice CreateVoice(AudioClip clip)
@@ -104,7 +105,7 @@ public sealed class AudioMixer
             Voice = voice,
             Frame = frame,
             Value = value,
-            SentAt = kind == MixerCommandKind.Start ? Stopwatch.GetTimestamp() : 0,
+            SentAt = Stopwatch.GetTimestamp(),
         });
 
     /// <summary>

@@ -28,6 +28,6 @@ internal struct MixerCommand
     public int Frame;
     /// <summary>Volume or rate.</summary>
     public double Value;
-    /// <summary>When it was sent (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the start's latency.</summary>
+    /// <summary>When it was sent (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the event log's latency.</summary>
     public long SentAt;
 }

@@ -124,10 +124,19 @@ public sealed class MixerVoice : IAudioVoice
     {
         switch (command.Kind)
         {
-            case MixerCommandKind.Start: ApplyStart(command.Frame, command.SentAt, frame); break;
-            case MixerCommandKind.Stop: ApplyStop(); break;
-            case MixerCommandKind.Pause: ApplyPause(); break;
-            case MixerCommandKind.Resume: ApplyResume(); break;
+            case MixerCommandKind.Start:
+                ApplyStart(command.Frame);
+                Note(MixerEventKind.Start, command, frame);
+                break;
+            case MixerCommandKind.Stop:
+                if (ApplyStop()) Note(MixerEventKind.Stop, command, frame);
+                break;
+            case MixerCommandKind.Pause:
+                if (ApplyPause()) Note(MixerEventKind.Pause, command, frame);
+                break;
+            case MixerCommandKind.Resume:
+                if (ApplyResume()) Note(MixerEventKind.Resume, command, frame);
+                break;
             case MixerCommandKind.Volume: m_targetGain = (float)command.Value; break;
             case MixerCommandKind.Rate: m_rate = command.Value; break;
             case MixerCommandKind.Loop: m_loop = command.Frame != 0; break;
@@ -135,7 +144,11 @@ public sealed class MixerVoice : IAudioVoice
         }
     }
 
-    private void ApplyStart(int frame, long sentAt, long outputFrame)
+    private void Note(MixerEventKind kind, in MixerCommand command, long outputFrame) =>
+        m_mixer.Note(new MixerEvent(kind, Clip, kind == MixerEventKind.Start ? command.Frame : (int)m_main.Position, outputFrame,
+            command.SentAt, Stopwatch.GetTimestamp()));
+
+    private void ApplyStart(int frame)
     {
         if (m_released) return;
         frame = Math.Clamp(frame, 0, m_clipFrames);
@@ -161,35 +174,37 @@ public sealed class MixerVoice : IAudioVoice
             Envelope = frame == 0 && m_startsAtSilence ? 1f : 0f,
             EnvelopeTarget = 1f,
         };
-        m_mixer.NoteStart(new MixerStart(Clip, frame, outputFrame, sentAt, Stopwatch.GetTimestamp()));
         Publish();
     }
 
-    private void ApplyStop()
+    private bool ApplyStop()
     {
-        if (!m_main.Active) return;
+        if (!m_main.Active) return false;
         if (m_main.Held)
         {
             m_main.Active = false;
-            return;
+            return true;
         }
         m_main.EnvelopeTarget = 0f;
         m_main.HoldAtSilence = false;
+        return true;
     }
 
-    private void ApplyPause()
+    private bool ApplyPause()
     {
-        if (!m_main.Active || m_main.Held) return;
+        if (!m_main.Active || m_main.Held) return false;
         m_main.EnvelopeTarget = 0f;
         m_main.HoldAtSilence = true;
+        return true;
     }
 
-    private void ApplyResume()
+    private bool ApplyResume()
     {
-        if (!m_main.Active) return;
+        if (!m_main.Active) return false;
         m_main.Held = false;
         m_main.HoldAtSilence = false;
         m_main.EnvelopeTarget = 1f;
+        return true;
     }
 
     private void ApplyRelease()

@@ -4,13 +4,14 @@ namespace Notewick.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks picked on the command line, e.g. <c>--filter *Xml* --job short</c>; <c>startup [runs]</c> prints
-/// the app's start-up figures instead.
+/// the app's start-up figures instead, <c>audio-callback [seconds] [frames] [busy]</c> the mixer's time per buffer.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return App.StartupFigures.Run(args);
+        if (args.Length > 0 && args[0] == "audio-callback") return Audio.CallbackFigures.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

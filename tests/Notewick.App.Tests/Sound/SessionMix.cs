@@ -18,6 +18,13 @@ internal sealed partial class SessionMix
     [GeneratedRegex(@"Sound start: (\S+) at output frame (\d+) from clip frame 0, called at (\d+), taken at (\d+)")]
     private static partial Regex StartLine();
 
+    [GeneratedRegex(@"Sound (start|pause|resume|stop): (\S+) at output frame (\d+)")]
+    private static partial Regex EventLine();
+
+    /// <summary>Every start, pause, resume and stop logged: kind, clip and the output frame it took effect at.</summary>
+    public static List<(string Kind, string Clip, long Frame)> Events(string log) =>
+        EventLine().Matches(log).Select(m => (m.Groups[1].Value, m.Groups[2].Value, long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))).ToList();
+
     public List<Track> Tracks { get; } = new();
 
     /// <summary>The whole mix (left channel, which a mono clip shares with the right) over <paramref name="frames"/>.</summary>
