@@ -24,7 +24,7 @@ internal struct MixerCommand
     public MixerCommandKind Kind;
     public MixerVoice? Voice;
     public MixerVoice?[]? Table;
-    /// <summary>Start: the sample frame of the clip; Loop: 1 or 0.</summary>
+    /// <summary>Start: the sample frame of the clip; Loop: 1 or 0; Release: 1 to play a clip played once to its end.</summary>
     public int Frame;
     /// <summary>Volume or rate.</summary>
     public double Value;

@@ -119,6 +119,13 @@ public sealed class MixerVoice : IAudioVoice
         m_mixer.Send(this, MixerCommandKind.Release);
     }
 
+    public void PlayOutAndDispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        m_mixer.Send(this, MixerCommandKind.Release, frame: 1);
+    }
+
     /// <summary>Mixing thread: applies one command; <paramref name="frame"/> is the output frame the next buffer starts at.</summary>
     internal void Apply(in MixerCommand command, long frame)
     {
@@ -140,7 +147,7 @@ public sealed class MixerVoice : IAudioVoice
             case MixerCommandKind.Volume: m_targetGain = (float)command.Value; break;
             case MixerCommandKind.Rate: m_rate = command.Value; break;
             case MixerCommandKind.Loop: m_loop = command.Frame != 0; break;
-            case MixerCommandKind.Release: ApplyRelease(); break;
+            case MixerCommandKind.Release: ApplyRelease(toTheEnd: command.Frame != 0); break;
         }
     }
 
@@ -207,13 +214,13 @@ public sealed class MixerVoice : IAudioVoice
         return true;
     }
 
-    private void ApplyRelease()
+    private void ApplyRelease(bool toTheEnd)
     {
         if (m_released) return;
         m_released = true;
         if (m_main.Active && m_main.Held) m_main.Active = false;
         if (!m_loop && m_main.Active && m_main.EnvelopeTarget > 0f && m_rate > 0
-            && (m_clipFrames - m_main.Position) / m_rate <= PlayOutSeconds * m_mixer.OutputRate) return;
+            && (toTheEnd || (m_clipFrames - m_main.Position) / m_rate <= PlayOutSeconds * m_mixer.OutputRate)) return;
         m_main.EnvelopeTarget = 0f;
         m_main.HoldAtSilence = false;
     }

@@ -241,5 +241,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
             voice.Dispose();
             owner.m_voices.Remove(voice);
         }
+
+        public void PlayOutAndDispose()
+        {
+            voice.PlayOutAndDispose();
+            owner.m_voices.Remove(voice);
+        }
     }
 }

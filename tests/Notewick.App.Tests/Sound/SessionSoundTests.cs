@@ -11,6 +11,7 @@ namespace Notewick.App.Tests.Sound;
 /// from the starts the app logged: no drop-out, no step at a start or at the exit larger than the sounds' own, and
 /// every one-shot heard for its whole length.
 /// </summary>
+[Collection(SessionSoundCollection.Name)]
 public sealed class SessionSoundTests(ITestOutputHelper output)
 {
     private const int Rate = PulseSink.Rate;
@@ -106,6 +107,11 @@ public sealed class SessionSoundTests(ITestOutputHelper output)
             if (d > worst) (worst, worstAt) = (d, r);
         }
         int peak = Waveform.Peak(heard, soundFrom, compareTo - soundFrom);
+        // What differs, where a person can listen to it (silence when all is well).
+        var difference = new short[heard.Length];
+        for (int r = Math.Max(0, offset); r < Math.Min(heard.Length, mix.Mix.Length + offset); r++)
+            difference[r] = (short)Math.Clamp(heard[r] - Math.Round(gain * Math.Clamp(mix.Mix[r - offset], -1f, 1f)), short.MinValue, short.MaxValue);
+        RecordedSoundTests.SaveWav(RepoPaths.TestOutput(Path.Combine("..", "sound", "sound-session-difference.wav")), difference);
         report.Add($"largest difference from the rebuilt mix {worst} (peak {peak}) at {(worstAt - soundFrom) / (double)Rate:0.000} s; " +
                    $"{clipped} samples of the mix beyond full scale, clamped");
 
@@ -202,4 +208,11 @@ public sealed class SessionSoundTests(ITestOutputHelper output)
         }
         return best;
     }
+}
+
+/// <summary>The session's minute of busy cores runs after the other tests of the project, not beside them.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SessionSoundCollection
+{
+    public const string Name = "Session sound on busy cores";
 }

@@ -88,6 +88,35 @@ public class MixerTests
         Assert.Equal(0, mixer.VoiceCount);
     }
 
+    /// <summary>
+    /// A voice let go by a player its owner counts as finished plays to its end however much is left; one let go
+    /// as a clip changes fades when its end is far. A loop fades either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_voice_let_go_to_the_end_plays_all_that_is_left(bool toTheEnd, bool loop, bool playsOut)
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Sine(4000, 28);
+        var voice = mixer.CreateVoice(clip);
+        voice.SetLoop(loop);
+        voice.Start(0);
+        Render(mixer, 1000);
+        if (toTheEnd) voice.PlayOutAndDispose();
+        else voice.Dispose();
+        var after = Left(Render(mixer, 3500));
+        if (playsOut)
+        {
+            for (int i = 0; i < 3000; i++) Assert.True(Math.Abs(after[i] - clip.Data[1000 + i] / 32768f) < 1e-6f, $"sample {1000 + i} differs");
+            Assert.All(after[3000..], s => Assert.Equal(0f, s));
+        }
+        else
+            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
     [Theory]
     [InlineData("stop")]
     [InlineData("pause")]
