@@ -143,11 +143,38 @@ public sealed class RaylibAudioBackend : IAudioBackend
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void Render(void* buffer, uint frames)
     {
+        if (!s_raised) RaiseDeviceThread();
         var output = new Span<float>(buffer, checked((int)frames * AudioMixer.Channels));
         var mixer = s_mixer;
         if (mixer is null) output.Clear();
         else mixer.Render(output);
     }
+
+    // The nice value sound servers give their own threads: ahead of ordinary work, which on a busy machine would
+    // otherwise hold the device's thread past its buffer.
+    private const int DeviceThreadNice = -11;
+    [ThreadStatic] private static bool s_raised;
+
+    /// <summary>
+    /// Once per device thread: asks for a higher scheduling priority where the process may have it (root, or a raised
+    /// nice limit); elsewhere it keeps the ordinary one.
+    /// </summary>
+    private static void RaiseDeviceThread()
+    {
+        s_raised = true;
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = SetPriority(0 /* PRIO_PROCESS: one thread, by its id */, GetThreadId(), DeviceThreadNice);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int priority);
+
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetThreadId();
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
