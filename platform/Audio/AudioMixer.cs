@@ -34,6 +34,7 @@ public sealed class AudioMixer
     // The mixing thread's own: the voices in the mix, in the order they came.
     private MixerVoice?[] m_table = new MixerVoice?[FirstTableSize];
     private int m_count;
+    private int m_audible; // published after each buffer
 
     /// <summary>A mixer producing <paramref name="outputRate"/> frames per second.</summary>
     public AudioMixer(int outputRate)
@@ -57,6 +58,12 @@ public sealed class AudioMixer
 
     /// <summary>Voices that exist (playing or not): created and not yet dropped by the mix.</summary>
     public int VoiceCount => (int)(Interlocked.Read(ref m_created) - Interlocked.Read(ref m_dropped));
+
+    /// <summary>Voices heard in the last buffer mixed (fades included).</summary>
+    public int AudibleVoices => Volatile.Read(ref m_audible);
+
+    /// <summary>Fades every voice in the mix out at its next buffer, even those let go to play to their end.</summary>
+    public void FadeOutAll() => Send(new MixerCommand { Kind = MixerCommandKind.Silence });
 
     /// <summary>Changes sent and not yet taken by <see cref="Render"/>.</summary>
     internal int PendingCommands => m_commands.Pending;
@@ -120,12 +127,15 @@ public sealed class AudioMixer
         int frames = output.Length / Channels;
         if (frames == 0) return;
         var table = m_table;
-        int kept = 0;
+        int kept = 0, audible = 0;
         for (int i = 0; i < m_count; i++)
         {
             var voice = table[i]!;
             if (voice.MixInto(output, frames))
+            {
                 table[kept++] = voice;
+                if (voice.IsAudible) audible++;
+            }
             else
             {
                 // A voice let go is dropped once its fade out has been heard.
@@ -135,6 +145,7 @@ public sealed class AudioMixer
         }
         for (int i = kept; i < m_count; i++) table[i] = null;
         m_count = kept;
+        Volatile.Write(ref m_audible, audible);
         for (int i = 0; i < output.Length; i++)
         {
             float s = output[i];
@@ -158,6 +169,9 @@ public sealed class AudioMixer
                     break;
                 case MixerCommandKind.Add:
                     m_table[m_count++] = command.Voice;
+                    break;
+                case MixerCommandKind.Silence:
+                    for (int i = 0; i < m_count; i++) m_table[i]!.FadeOut();
                     break;
                 default:
                     command.Voice!.Apply(command, frame);

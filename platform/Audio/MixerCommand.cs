@@ -16,6 +16,8 @@ internal enum MixerCommandKind : byte
     Loop,
     /// <summary>The voice is let go: dropped once nothing of it is heard.</summary>
     Release,
+    /// <summary>Every voice in the mix fades out, those playing out to their end included: the device is closing.</summary>
+    Silence,
 }
 
 /// <summary>One change to a voice, made on a game thread and applied by the mixing thread at its next buffer.</summary>

@@ -225,6 +225,16 @@ public sealed class MixerVoice : IAudioVoice
         m_main.HoldAtSilence = false;
     }
 
+    /// <summary>Mixing thread: both playheads fade to silence and stay there (a pause in progress becomes a stop).</summary>
+    internal void FadeOut()
+    {
+        if (m_main.Held) m_main.Active = false;
+        m_main.EnvelopeTarget = 0f;
+        m_main.HoldAtSilence = false;
+        m_tail.EnvelopeTarget = 0f;
+        m_tail.HoldAtSilence = false;
+    }
+
     /// <summary>Mixing thread: adds this voice's next frames to the mix. False once it can be dropped.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool MixInto(Span<float> output, int frames)

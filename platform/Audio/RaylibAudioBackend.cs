@@ -215,6 +215,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         lock (s_deviceLock)
         {
             if (--s_deviceUsers > 0) return;
+            m_mixer.FadeOutAll();
             WaitForSilence(m_mixer, s_bufferMilliseconds, CloseWaitLimit);
             Raylib.StopAudioStream(s_stream);
             Raylib.UnloadAudioStream(s_stream);
@@ -224,16 +225,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     /// <summary>
-    /// Waits, by the frames the device has taken, until every voice has faded out of the mix and the device has taken
-    /// <paramref name="bufferMilliseconds"/> (and a little more) of silence after it; at most <paramref name="limit"/>.
-    /// False when the limit ran out first.
+    /// Waits, by the frames the device has taken, until the mix has taken every change sent, no voice is heard any
+    /// more and the device has taken <paramref name="bufferMilliseconds"/> (and a little more) of silence after that;
+    /// at most <paramref name="limit"/>. False when the limit ran out first.
     /// </summary>
     internal static bool WaitForSilence(AudioMixer mixer, int bufferMilliseconds, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
         // A device that never asked for sound has nothing of ours in its buffer.
         if (mixer.FramesRendered == 0) return true;
-        while (mixer.VoiceCount > 0 || mixer.PendingCommands > 0)
+        while (mixer.PendingCommands > 0 || mixer.AudibleVoices > 0)
         {
             if (clock.Elapsed >= limit) return false;
             mixer.Flush();

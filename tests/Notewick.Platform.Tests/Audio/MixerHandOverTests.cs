@@ -130,9 +130,14 @@ public class MixerHandOverTests
             }
         });
         device.Start();
+        // a five-second one-shot let go to play to its end: closing fades it too
+        var pluck = mixer.CreateVoice(Tone(5 * Rate));
+        pluck.Start(0);
         Assert.True(SpinWait.SpinUntil(() => mixer.FramesRendered > Rate / 10, TimeSpan.FromSeconds(10)));
+        pluck.PlayOutAndDispose();
         voice.Stop();
         voice.Dispose();
+        mixer.FadeOutAll();
         long asked = mixer.FramesRendered;
         Assert.True(RaylibAudioBackend.WaitForSilence(mixer, 40, TimeSpan.FromSeconds(10)));
         long waited = mixer.FramesRendered - asked;
@@ -144,6 +149,8 @@ public class MixerHandOverTests
         lock (heard) all = heard.ToArray();
         int last = Array.FindLastIndex(all, s => s != 0);
         Assert.True(all.Length - last >= Rate * 40 / 1000, "the wait ended before a buffer of silence followed the fade");
+        Assert.True(last - asked <= Rate * AudioMixer.RampSeconds + 3 * 40, $"sound went on {last - asked} frames after closing began");
+        Assert.Equal(0, mixer.AudibleVoices);
     }
 
     [Fact]
