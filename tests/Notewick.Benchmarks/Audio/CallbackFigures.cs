@@ -41,19 +41,26 @@ public static class CallbackFigures
         var device = new Thread(() =>
         {
             var buffer = new float[frames * AudioMixer.Channels];
+            // As the device's backend does when it opens: the mixing code is compiled before the first real buffer.
+            var warm = new AudioMixer(rate);
+            var warmVoice = warm.CreateVoice(clip);
+            warmVoice.Start(1);
+            for (int i = 0; i < 4; i++) warm.Render(buffer);
             var clock = Stopwatch.StartNew();
             double period = frames / (double)rate;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long inRender = 0;
             var local = new double[(int)(seconds / period) + 2];
             int n = 0;
             for (double due = 0; due < seconds && n < local.Length; due += period)
             {
                 while (clock.Elapsed.TotalSeconds < due) Thread.Sleep(1);
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 mixer.Render(buffer);
                 local[n++] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                inRender += GC.GetAllocatedBytesForCurrentThread() - a0;
             }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = inRender;
             times.AddRange(local.Take(n));
         }) { Priority = ThreadPriority.Highest };
         device.Start();
@@ -78,7 +85,7 @@ public static class CallbackFigures
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{sorted.Length} buffers of {frames} frames ({ms:0.0} ms) with 20 voices, {busy} busy threads: " +
             $"median {sorted[sorted.Length / 2] * 1000:0} µs, p99 {sorted[(int)(sorted.Length * 0.99)] * 1000:0} µs, " +
-            $"worst {sorted[^1] * 1000:0} µs; {allocated} bytes allocated while mixing; " +
+            $"worst {sorted[^1] * 1000:0} µs; {allocated} bytes allocated by the mixer; " +
             $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}"));
         return 0;
     }
