@@ -22,6 +22,7 @@ internal static class Scenes
         new("pluck", "the sound front plays the open A string once", SoundCheckScene.Pluck, CloseOnEscape: true),
         new("ambience", "the sound front loops the calm drone ambience", SoundCheckScene.Ambience, CloseOnEscape: true),
         new("pause-stop", "the sound front pauses, resumes and stops the calm drone", SoundCheckScene.PauseAndStop, CloseOnEscape: true),
+        new("sound-session", "the sound front plays a session's sound: the drone under notes, answers and clicks", SoundCheckScene.Session, CloseOnEscape: true),
     ];
 
     public static SceneEntry? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));

@@ -17,7 +17,7 @@ internal static class SoundCheckScene
     public static void Ambience(Engine engine) =>
         Build(engine, "The calm drone ambience, looping", () => SoundManager.PlayAmb(SoundManager.Amb.StudyDrone, false, true));
 
-    /// <summary>The calm drone, paused at 1 s, resumed at 1.5 s and stopped at 2.5 s of playing, without a fade.</summary>
+    /// <summary>The calm drone, paused after 1 s, resumed 0.5 s later and stopped 1 s after that, without a fade.</summary>
     public static void PauseAndStop(Engine engine) =>
         Build(engine, "The calm drone: a pause, then a stop", () =>
         {
@@ -26,7 +26,20 @@ internal static class SoundCheckScene
             return source;
         });
 
-    private static void Build(Engine engine, string caption, Func<object?> play)
+    /// <summary>
+    /// A session's sound: the calm drone looping under plucked notes (hear-the-note), right and wrong answer sounds,
+    /// key clicks and clock ticks, until the window closes. Every start the device's mix takes up is logged with the
+    /// output frame it entered at, so what was recorded can be checked against what was played.
+    /// </summary>
+    public static void Session(Engine engine) =>
+        Build(engine, "A session's sound: the drone under notes, answers and clicks", () =>
+        {
+            var source = SoundManager.PlayAmb(SoundManager.Amb.StudyDrone, false, true);
+            if (source is not null) new GameObject("SessionSounds").AddComponent<SessionSounds>();
+            return source;
+        });
+
+    internal static void Build(Engine engine, string caption, Func<object?> play)
     {
         qvAssetHolder.Init(false);
         // The banks are set up and loaded at once: there is no world here to tell that they are ready.
@@ -45,6 +58,7 @@ internal static class SoundCheckScene
         text.Color = Color.FromBytes(0x1A, 0x1A, 0x1A);
         text.Alignment = TextAnchor.MiddleCenter;
 
+        root.AddComponent<MixLog>();
         root.AddComponent<PlayWhenHeard>().Play = () =>
         {
             if (play() is null) engine.Log.Write(LogLevel.Warning, "The sound check played nothing.");
@@ -52,20 +66,34 @@ internal static class SoundCheckScene
         };
     }
 
-    /// <summary>Pauses, resumes and stops the ambience by the frame clock, from when it started.</summary>
+    /// <summary>
+    /// Pauses the ambience after 1 s of it, resumes it 0.5 s later and stops it 1 s after that, counted in the frames
+    /// the device has taken (so a slow frame or a late device does not shorten what is heard); by the frame clock when
+    /// there is no device.
+    /// </summary>
     private sealed class PauseResumeStop : Behaviour
     {
-        private double m_start = -1;
+        private static readonly double[] Waits = [1.0, 0.5, 1.0];
+        private double m_mark = -1;
         private int m_step;
+
+        private static double Now => MixLog.Mixer is { } mixer
+            ? mixer.FramesRendered / (double)mixer.OutputRate
+            : Engine.Current.Time.Time;
 
         protected override void Update()
         {
-            double now = Engine.Current.Time.Time;
-            if (m_start < 0) m_start = now;
-            double t = now - m_start;
-            if (m_step == 0 && t >= 1.0) { SoundManager.PauseAmb(true); m_step++; }
-            else if (m_step == 1 && t >= 1.5) { SoundManager.PauseAmb(false); m_step++; }
-            else if (m_step == 2 && t >= 2.5) { SoundManager.StopAmb(false); m_step++; }
+            if (m_step == Waits.Length) return;
+            double now = Now;
+            if (m_mark < 0) m_mark = now;
+            if (now - m_mark < Waits[m_step]) return;
+            switch (m_step++)
+            {
+                case 0: SoundManager.PauseAmb(true); break;
+                case 1: SoundManager.PauseAmb(false); break;
+                default: SoundManager.StopAmb(false); break;
+            }
+            m_mark = now;
         }
     }
 

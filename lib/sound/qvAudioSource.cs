@@ -224,8 +224,9 @@ public partial class qvAudioSource : qvBehaviour
     /// <summary>Readies the player for the pool: stopped, no loop, no clip, no bank, no subscribers, no player.</summary>
     public void Clean()
     {
-        // A finished player lets its voice go rather than stopping it, which would fade out the end still being heard.
-        if (m_aSource) m_aSource.LetGo();
+        // A finished player lets its voice go rather than stopping it, which would fade out the end still being heard:
+        // its wait counted the frame it started in, so after a slow frame the end still to be heard can be long.
+        if (m_aSource) m_aSource.LetGo(toTheEnd: true);
         Stop();
         m_bSongHasFinished = true;
         m_bIsPlaying = false;

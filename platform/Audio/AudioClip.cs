@@ -16,6 +16,23 @@ public sealed class AudioClip : EngineObject
         Frequency = frequency;
         Samples = data.Length / channels;
         LengthSeconds = Samples / (double)frequency;
+        StartsAtSilence = Samples == 0 || FirstFrameIsSilent(data, channels);
+    }
+
+    /// <summary>Largest first sample, in 16-bit steps, that still counts as starting at silence (about -60 dB).</summary>
+    internal const int SilenceLevel = 32;
+
+    /// <summary>
+    /// The first sample frame is silence (within <see cref="SilenceLevel"/>): played from its beginning the clip can
+    /// start at full volume without a step. Any other start is faded in.
+    /// </summary>
+    public bool StartsAtSilence { get; }
+
+    private static bool FirstFrameIsSilent(short[] data, int channels)
+    {
+        for (int c = 0; c < channels; c++)
+            if (Math.Abs((int)data[c]) > SilenceLevel) return false;
+        return true;
     }
 
     /// <summary>Sample frames per second.</summary>

@@ -71,6 +71,7 @@ public sealed class AudioService : IDisposable
     internal void AfterFrame()
     {
         for (int i = 0; i < m_sources.Count; i++) m_sources[i].Sync();
+        Backend.AfterFrame();
     }
 
     /// <summary>Unloads a clip: sources playing it stop, the backend lets it go, and it counts as empty.</summary>

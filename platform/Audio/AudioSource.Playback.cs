@@ -80,9 +80,16 @@ public sealed partial class AudioSource
     /// <summary>
     /// Ends playback and lets go of the voice without stopping it: a clip played once that is in its last moments
     /// plays them out, since the frame clock that says it is over runs a device buffer ahead of what is heard;
-    /// anything else still heard fades out. What a finished player does before it is reused or its clip changes.
+    /// anything else still heard fades out. What a source does before its clip changes.
     /// </summary>
-    public void LetGo()
+    public void LetGo() => LetGo(toTheEnd: false);
+
+    /// <summary>
+    /// <see cref="LetGo()"/>; with <paramref name="toTheEnd"/> a clip played once is heard to its end however much is
+    /// left. What a player its owner counts as finished does before it is reused: the owner's count may have run
+    /// ahead of what is heard by a slow frame, which can be longer than any last moments.
+    /// </summary>
+    public void LetGo(bool toTheEnd)
     {
         m_playing = false;
         m_paused = false;
@@ -90,7 +97,8 @@ public sealed partial class AudioSource
         m_delayLeft = 0;
         m_voiceRunning = false;
         m_voiceHeld = false;
-        m_voice?.Dispose();
+        if (toTheEnd) m_voice?.PlayOutAndDispose();
+        else m_voice?.Dispose();
         m_voice = null;
     }
 

@@ -17,6 +17,9 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Drops what the backend holds for a clip that is being unloaded (its voices are disposed first).</summary>
     void Release(AudioClip clip);
+
+    /// <summary>After each frame's sound is brought up to date: a backend that hands changes over lets them go here.</summary>
+    void AfterFrame() { }
 }
 
 /// <summary>One clip being played by a backend.</summary>
@@ -45,4 +48,11 @@ public interface IAudioVoice : IDisposable
     /// looping voice at the wrap: the backend must, on the exact sample.
     /// </summary>
     void SetLoop(bool loop);
+
+    /// <summary>
+    /// Lets the voice go as <see cref="IDisposable.Dispose"/> does, except that a clip played once is heard to its end
+    /// however much of it is left: what a player its owner counts as finished does, since the owner's count may have
+    /// run ahead of the device by a slow frame.
+    /// </summary>
+    void PlayOutAndDispose() => Dispose();
 }

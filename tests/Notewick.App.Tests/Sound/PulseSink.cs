@@ -31,6 +31,13 @@ public sealed class PulseSink : IDisposable
         ["PULSE_LATENCY_MSEC"] = "80",
     };
 
+    /// <summary>What the app needs to play into this server with the buffer it chooses itself.</summary>
+    public IReadOnlyDictionary<string, string?> DefaultBufferEnvironment => new Dictionary<string, string?>
+    {
+        ["XDG_RUNTIME_DIR"] = m_runtime,
+        ["PULSE_LATENCY_MSEC"] = null,
+    };
+
     /// <summary>Starts the server; null with the reason when it cannot run here.</summary>
     public static PulseSink? TryStart(out string? reason)
     {
@@ -124,6 +131,7 @@ public sealed class PulseSink : IDisposable
     {
         private readonly Process m_process;
         private readonly MemoryStream m_data = new();
+        private readonly List<(long Samples, long At)> m_arrivals = new();
         private readonly Thread m_reader;
 
         internal Recording(Process process)
@@ -137,7 +145,14 @@ public sealed class PulseSink : IDisposable
                 var stdout = m_process.StandardOutput.BaseStream;
                 int n;
                 while ((n = stdout.Read(buffer, 0, buffer.Length)) > 0)
-                    lock (m_data) m_data.Write(buffer, 0, n);
+                {
+                    long at = System.Diagnostics.Stopwatch.GetTimestamp();
+                    lock (m_data)
+                    {
+                        m_data.Write(buffer, 0, n);
+                        m_arrivals.Add((m_data.Length / 2, at));
+                    }
+                }
             }) { IsBackground = true };
             m_reader.Start();
         }
@@ -147,6 +162,18 @@ public sealed class PulseSink : IDisposable
             get
             {
                 lock (m_data) return m_data.Length;
+            }
+        }
+
+        /// <summary>
+        /// When the data arrived: after each read, the samples recorded so far and the time
+        /// (<see cref="System.Diagnostics.Stopwatch"/> ticks, the clock every process of the machine shares).
+        /// </summary>
+        public IReadOnlyList<(long Samples, long At)> Arrivals
+        {
+            get
+            {
+                lock (m_data) return m_arrivals.ToArray();
             }
         }
 

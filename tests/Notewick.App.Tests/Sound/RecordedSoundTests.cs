@@ -50,7 +50,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     }
 
     /// <summary>Keeps what was heard where a person can listen to it.</summary>
-    private static void SaveWav(string path, short[] samples)
+    internal static void SaveWav(string path, short[] samples)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var w = new BinaryWriter(File.Create(path));
@@ -164,7 +164,7 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_pause_a_resume_and_a_stop_fade_instead_of_clicking()
     {
-        var heard = RecordScene("pause-stop", 4, out _);
+        var heard = RecordScene("pause-stop", 4, out string log);
         int peak = Waveform.Peak(heard);
         Assert.True(peak > 2000, $"nothing was heard (peak {peak})");
         int start = Waveform.FirstAbove(heard, peak / 50);
@@ -183,12 +183,22 @@ public sealed class RecordedSoundTests(ITestOutputHelper output)
             int step = Math.Abs(heard[i] - heard[i - 1]);
             if (step > largest && !NearShortSilence(i)) (largest, at) = (step, i);
         }
+        // The scene pauses, resumes and stops by the frames the device has taken, and the log says at which output
+        // frame each took effect: the recording must fall silent, sound again and end there (after a ramp), not
+        // somewhere in a range of seconds.
+        var events = SessionMix.Events(log).Where(e => e.Clip == "amb_study_drone").ToList();
+        long Frame(string kind) => Assert.Single(events, e => e.Kind == kind).Frame;
+        long started = Frame("start"), paused = Frame("pause"), resumed = Frame("resume"), stopped = Frame("stop");
+        int offset = Waveform.FirstAbove(heard, 1) - (int)started;
+        int ramp = (int)Math.Round(Rate * AudioMixer.RampSeconds), slack = Rate / 1000;
         output.WriteLine($"paused at {pausedAt:0.000} s for {pauseSeconds:0.000} s, stopped at {(end - start) / (double)Rate:0.000} s; " +
+                         $"logged: paused {(paused - started) / (double)Rate:0.000} s, resumed {(resumed - started) / (double)Rate:0.000} s, " +
+                         $"stopped {(stopped - started) / (double)Rate:0.000} s; " +
                          $"largest step {largest} at {(at - start) / (double)Rate:0.000} s, the drone's own {usualStep}; " +
                          $"{silences.Count - 1} short silences of a dry device");
-        Assert.InRange(pausedAt, 0.8, 1.5);
-        Assert.InRange(pauseSeconds, 0.3, 0.8);
-        Assert.InRange((end - start) / (double)Rate, 2.2, 3.0);
+        Assert.InRange(pause.At, paused + offset + ramp - slack, paused + offset + ramp + slack);
+        Assert.InRange(pause.At + pause.Length, resumed + offset - slack, resumed + offset + slack);
+        Assert.InRange(end, stopped + offset + ramp - slack, stopped + offset + ramp + slack);
         Assert.True(largest <= usualStep * 1.2 + 2, $"a click: a step of {largest} at {(at - start) / (double)Rate:0.000} s");
     }
 }

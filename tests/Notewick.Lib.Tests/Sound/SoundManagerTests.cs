@@ -178,16 +178,19 @@ public class SoundManagerTests
 
     /// <summary>
     /// The pool takes a one-shot back when the frame clock says it is over, while the device, a buffer behind, still
-    /// has its last moments to play: they are heard to the last sample, not faded.
+    /// has its last moments to play: they are heard to the last sample, not faded. After a slow frame (a loaded
+    /// machine's first frames take half a second) what is left is more than last moments, and is heard all the same.
     /// </summary>
-    [Fact]
-    public void A_finished_player_taken_back_by_the_pool_is_heard_to_its_last_sample()
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.5)]
+    public void A_finished_player_taken_back_by_the_pool_is_heard_to_its_last_sample(double slowFrame)
     {
         var mixer = new AudioMixer(SoundRig.Rate);
         using var rig = new SoundRig(delta: 1.0 / 40, mixer: mixer);
         var manager = rig.Manager();
         // The player starts after a slow frame: its wait counts that frame's delta, the clip's own time does not.
-        rig.Host.StepWith(0.1);
+        rig.Host.StepWith(slowFrame);
         manager.PlaySound(0, 0, false, 1, 1, true);  // "c1.0": one second
         var clip = SoundRig.Wav(SoundRig.Rate);
         var heard = new List<float>();

@@ -47,8 +47,10 @@ public class MixedPlaybackTests
         source.Loop = true;
         source.Play();
         var heard = Play(rig, mixer, 60);
+        // the saw does not start at silence: it fades in over the ramp, then every sample is the clip's
+        int ramp = (int)Math.Round(Rate * AudioMixer.RampSeconds);
         for (int i = 0; i < heard.Length; i++)
-            Assert.True(Math.Abs(heard[i] - clip.Data[i % 2800] / 32768f) < 1e-6f, $"sample {i} is not the clip's");
+            Assert.True(Math.Abs(heard[i] - clip.Data[i % 2800] / 32768f * Math.Min(1f, (i + 1f) / ramp)) < 1e-6f, $"sample {i} is not the clip's");
         Assert.True(source.IsPlaying);
     }
 

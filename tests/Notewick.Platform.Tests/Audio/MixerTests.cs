@@ -88,6 +88,35 @@ public class MixerTests
         Assert.Equal(0, mixer.VoiceCount);
     }
 
+    /// <summary>
+    /// A voice let go by a player its owner counts as finished plays to its end however much is left; one let go
+    /// as a clip changes fades when its end is far. A loop fades either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_voice_let_go_to_the_end_plays_all_that_is_left(bool toTheEnd, bool loop, bool playsOut)
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Sine(4000, 28);
+        var voice = mixer.CreateVoice(clip);
+        voice.SetLoop(loop);
+        voice.Start(0);
+        Render(mixer, 1000);
+        if (toTheEnd) voice.PlayOutAndDispose();
+        else voice.Dispose();
+        var after = Left(Render(mixer, 3500));
+        if (playsOut)
+        {
+            for (int i = 0; i < 3000; i++) Assert.True(Math.Abs(after[i] - clip.Data[1000 + i] / 32768f) < 1e-6f, $"sample {1000 + i} differs");
+            Assert.All(after[3000..], s => Assert.Equal(0f, s));
+        }
+        else
+            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
     [Theory]
     [InlineData("stop")]
     [InlineData("pause")]
@@ -113,9 +142,10 @@ public class MixerTests
             case "jump": voice.Start(1700); break;
         }
         var after = Left(Render(mixer, 600));
-        // A restart from the beginning plays the clip as it was made; what must not be cut is the old place, fading out.
+        // A restart from the beginning fades the clip in (it does not start at silence); what must not be cut is the
+        // old place, fading out beside it.
         if (what == "restart")
-            for (int i = 0; i < after.Length; i++) after[i] -= pcm[i] / 32768f;
+            for (int i = 0; i < after.Length; i++) after[i] -= pcm[i] / 32768f * Math.Min(1f, (i + 1f) / Ramp);
         float edge = Math.Abs(after[0] - before[^1]);
         Assert.True(edge < 0.34f / Ramp * 1.5f, $"a step of {edge} at the {what}");
         // Within the ramp (and away from the square's own edges) no step exceeds a ramp's slope.
@@ -123,6 +153,33 @@ public class MixerTests
         if (what is "stop" or "pause" or "dispose")
             Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
         if (what == "dispose") Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    /// <summary>
+    /// A clip that starts loud (as a drone cut from a longer recording does) fades in over the ramp instead of jumping
+    /// from silence to its first sample; one that starts at silence is heard exactly as made.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(0.0005, true)]   // 16 steps: within what counts as silence
+    [InlineData(0.45, false)]
+    [InlineData(-0.3, false)]
+    public void A_start_fades_in_unless_the_clip_starts_at_silence(double first, bool asMade)
+    {
+        var mixer = new AudioMixer(Rate);
+        var pcm = Enumerable.Range(0, 2000).Select(i => (short)Math.Round(32767 * (first + 0.1 * Math.Sin(2 * Math.PI * i / 400)))).ToArray();
+        var clip = AudioClip.Create("drone", pcm, 1, Rate);
+        Assert.Equal(asMade, clip.StartsAtSilence);
+        mixer.CreateVoice(clip).Start(0);
+        var heard = Left(Render(mixer, 400));
+        for (int i = 0; i < heard.Length; i++)
+        {
+            float gain = asMade ? 1f : Math.Min(1f, (i + 1f) / Ramp);
+            Assert.True(Math.Abs(heard[i] - pcm[i] / 32768f * gain) < 1e-6f, $"sample {i}: {heard[i]}");
+        }
+        // the first step from silence is no larger than the clip's own steps or one ramp step of its level
+        float ownStep = LargestStep(pcm.Select(p => p / 32768f).ToArray());
+        Assert.True(Math.Abs(heard[0]) <= Math.Max(ownStep, (float)Math.Abs(first) / Ramp) + 1e-4f, $"a step of {heard[0]} at the start");
     }
 
     [Fact]
@@ -151,10 +208,11 @@ public class MixerTests
     public void Mono_is_heard_on_both_sides_and_stereo_keeps_its_sides()
     {
         var mixer = new AudioMixer(Rate);
-        mixer.CreateVoice(AudioClip.Create("mono", new short[] { 16384, 16384, 16384, 16384 }, 1, Rate)).Start(0);
-        mixer.CreateVoice(AudioClip.Create("stereo", new short[] { 8192, -8192, 8192, -8192, 8192, -8192, 8192, -8192 }, 2, Rate)).Start(0);
-        var heard = Render(mixer, 2);
-        Assert.Equal(new[] { 0.75f, 0.25f, 0.75f, 0.25f }, heard);
+        // Both start at silence, so they are heard as made from the first frame on.
+        mixer.CreateVoice(AudioClip.Create("mono", new short[] { 0, 16384, 16384, 16384, 16384 }, 1, Rate)).Start(0);
+        mixer.CreateVoice(AudioClip.Create("stereo", new short[] { 0, 0, 8192, -8192, 8192, -8192, 8192, -8192 }, 2, Rate)).Start(0);
+        var heard = Render(mixer, 3);
+        Assert.Equal(new[] { 0f, 0f, 0.75f, 0.25f, 0.75f, 0.25f }, heard);
     }
 
     [Fact]
@@ -166,6 +224,7 @@ public class MixerTests
         var b = mixer.CreateVoice(AudioClip.Create("b", full, 1, Rate));
         a.Start(0);
         b.Start(0);
+        Render(mixer, Ramp); // both fade in: neither clip starts at silence
         Assert.All(Render(mixer, 10), s => Assert.Equal(1f, s));
         b.Stop();
         a.SetVolume(0.2f);
