@@ -8,6 +8,7 @@ namespace Notewick.App;
 /// session length, the strings and the part of the neck asked, three display switches; start or leave.
 /// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected:
 /// a session needs a string to ask notes from. On the desktop, Enter starts and Escape leaves.
+/// The options are saved however the screen is left: by Start, by Leave or Escape, or by closing the window.
 /// </summary>
 public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 {
@@ -39,6 +40,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     public TrainerController? m_trainerC { get; private set; }
     public TrainerModel? m_trainerM { get; private set; }
 
+    private GameSingleton? m_app;
+
     public void Init(TrainerController trainerC, RectTransform rect)
     {
         m_trainerC = trainerC;
@@ -48,7 +51,15 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         Transform.SetAsLastSibling();
         Transform.AnchoredPosition = Vector2.Zero;
         Transform.LocalScale = Vector3.One;
-        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
+        if (GameSingleton.IsInstanceValid())
+        {
+            GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
+            if (m_app is null)
+            {
+                m_app = GameSingleton.instance;
+                m_app.Closing += OnAppClosing;
+            }
+        }
         var model = m_trainerM;
         if (model is null) return;
 
@@ -157,7 +168,18 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         m_trainerC.StartTraining();
     }
 
-    public void OnPauseBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+    /// <summary>Leave: what the player set here is saved before training ends, as a session start would.</summary>
+    public void OnPauseBtnPressed()
+    {
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+    }
+
+    // the window closes with the screen open: its changes would be lost with it
+    private void OnAppClosing()
+    {
+        if (GameObject.ActiveInHierarchy) WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+    }
 
     public bool OnBackKey()
     {
@@ -176,6 +198,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     protected override void OnDestroy()
     {
         if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Unregister(this);
+        if (m_app is not null) m_app.Closing -= OnAppClosing;
+        m_app = null;
         base.OnDestroy();
     }
 }
