@@ -23,4 +23,25 @@ public static class LocalForms
     /// <summary>A date's day and month, written as <see cref="DayMonthPattern"/> says.</summary>
     public static string DayMonth(DateTime date, CultureInfo culture) =>
         date.ToString(DayMonthPattern(culture), culture);
+
+    /// <summary>
+    /// A duration as an option label writes it: tenths of a second below one second ("0.5 s", "0,5 s"), whole
+    /// seconds and larger units from one second on; the units come from the text table, the decimal mark from the
+    /// language.
+    /// </summary>
+    public static string Duration(float fSeconds, Func<string, string> getString, CultureInfo culture)
+    {
+        float fShown = AsShown(fSeconds);
+        if (fShown > 0f && fShown < 1f) return fShown.ToString("0.0", culture) + getString("str_time_seconds");
+        return TimeGame.ToText(fShown, true, getString);
+    }
+
+    /// <summary>The value an option label shows: tenths below one second, whole seconds from one second on.</summary>
+    public static float AsShown(float fSeconds)
+    {
+        if (float.IsNaN(fSeconds) || fSeconds <= 0f) return 0f;
+        // a slider at 0.3 gives 0.29999: the small lift keeps it at the tenth it shows
+        if (fSeconds < 1f) return MathF.Min(MathF.Floor(fSeconds * 10f + 1e-3f) / 10f, 0.9f);
+        return MathF.Floor(fSeconds + 1e-4f);
+    }
 }

@@ -88,34 +88,35 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     /// <summary>The scrollbar position of a value: linear between the minimum and the maximum.</summary>
     public static float ToScrollbar(float fValue, float fMin, float fMax) => (fValue - fMin) / (fMax - fMin);
 
-    /// <summary>The value of a scrollbar position.</summary>
+    /// <summary>The value of a scrollbar position. The screen keeps it at the precision its label shows.</summary>
     public static float FromScrollbar(float v, float fMin, float fMax) => fMin + v * (fMax - fMin);
 
     public void OnDisplayNoteDurationChanged()
     {
         if (m_trainerM is null || !scrollbarNoteDuration) return;
-        m_trainerM.SetNoteDisplayDuration(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION));
+        m_trainerM.SetNoteDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION)));
         WriteDuration(textNoteDuration, NOTE_DURATION_KEY, m_trainerM.m_fNoteDisplayDuration);
     }
 
     public void OnDisplayAnswerDurationChanged()
     {
         if (m_trainerM is null || !scrollbarAnswerDuration) return;
-        m_trainerM.SetAnswerDisplayDuration(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER));
+        m_trainerM.SetAnswerDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER)));
         WriteDuration(textAnswerDuration, ANSWER_DURATION_KEY, m_trainerM.m_fAnswerDisplayDuration);
     }
 
     public void OnDisplayTrainingDurationChanged()
     {
         if (m_trainerM is null || !scrollbarTrainingDuration) return;
-        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION));
+        m_trainerM.SetTrainingDuration(LocalForms.AsShown(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION)));
         WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
     }
 
     private static void WriteDuration(qvLocalizedRichText? label, string sKey, float fValue)
     {
         if (!label) return;
-        string text = qvLanguageManager.instance.GetString(sKey).Replace(VALUE_TAG, TimeGame.ToText(fValue, true), StringComparison.Ordinal);
+        var langs = qvLanguageManager.instance;
+        string text = langs.GetString(sKey).Replace(VALUE_TAG, LocalForms.Duration(fValue, langs.GetString, langs.currentCulture), StringComparison.Ordinal);
         label!.SetText(text);
     }
 

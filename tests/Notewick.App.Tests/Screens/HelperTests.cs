@@ -42,7 +42,7 @@ public sealed class TimeGameTests
 
     [Theory]
     [InlineData("en-US", "2min 5s")]
-    [InlineData("fr-FR", "2min 5s")]
+    [InlineData("fr-FR", "2\u00A0min 5\u00A0s")] // number and unit held together by a no-break space
     public void TheUnitsComeFromTheCurrentLanguage(string sCulture, string sExpected)
     {
         using var s = new ScreenHost(sCulture);

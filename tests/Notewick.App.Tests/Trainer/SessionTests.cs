@@ -193,7 +193,7 @@ public sealed class SessionTests
         run.App.Step(2);
         Assert.True(model.m_bRatedApp);
         Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
-        Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
+        Assert.Equal(42f, run.App.Engine.Preferences.GetFloat("fTrainingDuration", 0f));
     }
 
     [Fact]
