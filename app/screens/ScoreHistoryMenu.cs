@@ -57,7 +57,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     {
         float best = BestScale(m_trainerM?.m_nBestScoreEver ?? 0);
         textAxixYmax?.SetText(best.ToString("0", CultureInfo.InvariantCulture));
-        Log.Info("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
         var records = m_trainerM?.m_scoresInfos;
         int n = records?.Count ?? 0;
         var culture = qvLanguageManager.instance.currentCulture;
@@ -82,7 +82,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
             var bar = GaugeFor(i, n, s, best);
             string sDate = bBest || i == 0 || i == n - 1 ? LocalForms.DayMonth(record.m_dateTime, culture) : "";
             gauge.Init(rRootGauges!, bar.X, bar.MinY, bar.MaxY, bBest, bBest ? s.ToString(CultureInfo.InvariantCulture) : "", sDate, ZeroLine);
-            Log.Info("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
             yield return new WaitSeconds(GAUGE_INTERVAL);
         }
     }

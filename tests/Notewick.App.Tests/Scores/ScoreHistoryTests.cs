@@ -21,7 +21,7 @@ public sealed class ScoreHistoryTests
         Assert.Equal("Best score ever: 0", history.textBestScore!.text);
         Assert.True(history.goNoScore.All(g => g.ActiveSelf));
         Assert.Empty(history.scoreRows);
-        Assert.Contains(run.App.Messages(LogLevel.Info), m => m == "=== Best Score: 100");
+        Assert.Contains(run.App.Messages(LogLevel.Debug), m => m == "=== Best Score: 100"); // a developer line
     }
 
     [Fact]
