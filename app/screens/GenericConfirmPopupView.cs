@@ -26,9 +26,10 @@ public sealed class GenericConfirmPopupView : PopupView
     {
         if (m_sTextId == RATE_APP_TEXT_ID)
         {
-            TQ_util.OpenAppstore();
-            WorldController.TriggerWorldEvent(WorldEvent.APP_RATED);
+            // closed first: a message about a page that did not open comes on top
             Close();
+            WorldController.TriggerWorldEvent(WorldEvent.APP_RATED);
+            TQ_util.OpenAppstore();
             return;
         }
         Log.Error("GenericConfirmPopupView: Unknown message: " + m_sTextId);

@@ -8,7 +8,13 @@ namespace Notewick.App.Tests.Core;
 /// </summary>
 internal sealed class AppRun : TestHost
 {
-    public AppRun(string? root = null) : base(root: root) { }
+    /// <summary>The project's page the tests' builds are rated on (the shipped build settings leave it empty).</summary>
+    public const string PROJECT_PAGE = "https://example.org/notewick";
+
+    public AppRun(string? root = null) : base(root: root) => SetProjectPage(PROJECT_PAGE);
+
+    /// <summary>Sets the project page build setting, process-wide.</summary>
+    public static void SetProjectPage(string sUrl) => Notewick.Lib.Save.qvBuildSettings.SetVariableValue(TQ_util.PROJECT_PAGE_VARIABLE, sUrl);
 
     public GameSingleton? App { get; private set; }
 
