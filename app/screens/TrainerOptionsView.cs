@@ -162,16 +162,37 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         if (goNoStringHint && goNoStringHint!.ActiveSelf == any) goNoStringHint.SetActive(!any);
     }
 
+    /// <summary>Start; over a running session it first asks, since that session's score would be lost.</summary>
     public void OnStartTrainingBtnPressed()
+    {
+        if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
+        if (m_trainerM.m_bIsTraining)
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.RESTART_SESSION_TEXT_ID);
+            return;
+        }
+        StartNewSession();
+    }
+
+    /// <summary>Hides the options and starts a session.</summary>
+    public void StartNewSession()
     {
         if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
         m_trainerC.DisplayOptionsMenu(false);
         m_trainerC.StartTraining();
     }
 
-    /// <summary>Leave: what the player set here is saved before training ends, as a session start would.</summary>
+    /// <summary>
+    /// Leave: what the player set here is saved before training ends, as a session start would. Over a running session
+    /// it first asks, since that session's score would be lost.
+    /// </summary>
     public void OnPauseBtnPressed()
     {
+        if (m_trainerM is { m_bIsTraining: true })
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.LEAVE_SESSION_TEXT_ID);
+            return;
+        }
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
     }

@@ -185,7 +185,19 @@ public sealed partial class Trainer2dView
         if (bDisplay && m_trainerM?.m_answerNoteDef is { } note) textNoteFullName.SetText(note.m_sNameLong);
     }
 
+    /// <summary>Leave; during a session it first asks, since the session's score would be lost.</summary>
     public void OnPauseBtnPressed()
+    {
+        if (m_trainerM is { m_bIsTraining: true })
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.LEAVE_SESSION_TEXT_ID);
+            return;
+        }
+        LeaveSession();
+    }
+
+    /// <summary>Ends training at once, without asking (the player has already said so).</summary>
+    public void LeaveSession()
     {
         StopTraining();
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
