@@ -76,6 +76,7 @@ public sealed partial class TrainerModel
     public void StartTraining()
     {
         m_bIsTraining = true;
+        ResetTally();
         ResetRemainingTime();
         m_bIsDisplayingCorrectAnswer = false;
         ResetScore();
@@ -170,6 +171,7 @@ public sealed partial class TrainerModel
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
         m_nAnswerNoteId = m_nCurrNoteId - start;
         m_answerNoteDef = collection.m_noteDefList[m_nAnswerNoteId];
+        NotesAsked++;
         m_listener?.OnNoteAsked(this);
         return m_nCurrNoteId;
     }
@@ -216,6 +218,7 @@ public sealed partial class TrainerModel
             if (s != -1 && IsOutOfRange(f)) outOfRange++;
         }
         AddScore(correct);
+        CountAnswer(correct);
         var judged = new TappedTab(nStringId, nFretId, correct);
         m_tappedTabs.Add(judged);
         int found = 0;
