@@ -10,6 +10,11 @@ namespace Notewick.App;
 public sealed class BoardScaler : qvBehaviour
 {
     public float DesignHeight = 1200f;
+    /// <summary>
+    /// The fewest layout units across: a narrow (portrait) window is fitted by its width instead, so the top bar's
+    /// score, clock and buttons keep apart; the page then grows taller. 0: no minimum.
+    /// </summary>
+    public float MinDesignWidth;
 
     private Vector2 m_appliedParentSize = new(float.NaN);
 
@@ -34,6 +39,7 @@ public sealed class BoardScaler : qvBehaviour
         if (size == m_appliedParentSize || size.Y <= 0) return;
         m_appliedParentSize = size;
         float k = size.Y / DesignHeight;
+        if (MinDesignWidth > 0 && size.X > 0) k = MathF.Min(k, size.X / MinDesignWidth);
         var t = Transform;
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = Vector2.One;

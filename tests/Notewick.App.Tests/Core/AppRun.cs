@@ -11,7 +11,7 @@ internal sealed class AppRun : TestHost
     /// <summary>The project's page the tests' builds are rated on (the shipped build settings leave it empty).</summary>
     public const string PROJECT_PAGE = "https://example.org/notewick";
 
-    public AppRun(string? root = null) : base(root: root) => SetProjectPage(PROJECT_PAGE);
+    public AppRun(string? root = null, int width = 1280, int height = 720) : base(width, height, root: root) => SetProjectPage(PROJECT_PAGE);
 
     /// <summary>Sets the project page build setting, process-wide.</summary>
     public static void SetProjectPage(string sUrl) => Notewick.Lib.Save.qvBuildSettings.SetVariableValue(TQ_util.PROJECT_PAGE_VARIABLE, sUrl);
