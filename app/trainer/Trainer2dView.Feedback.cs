@@ -38,6 +38,9 @@ public sealed partial class Trainer2dView
         marker.SetActive(true);
         marker.Transform.SetAsLastSibling();
         if (marker.GetComponent<Image>() is { } image) image.Color = tap.m_bCorrect ? COLOR_TAPPED_CORRECT : COLOR_TAPPED_WRONG;
+        // the shape tells right from wrong too, for a player who cannot tell the colours apart
+        marker.Transform.Find("Check")?.GameObject.SetActive(tap.m_bCorrect);
+        marker.Transform.Find("Cross")?.GameObject.SetActive(!tap.m_bCorrect);
         PlaceAtCell(marker.Transform, tap.m_nString, tap.m_nFret);
         m_tappedAnswers.Add(marker);
         StopTask(m_playFxWinLoseTask);
