@@ -142,8 +142,8 @@ public sealed class SessionTests
         Assert.Equal(2, run.Model.m_tappedTabs.Count);
         Assert.Equal(2, run.Board.m_tappedAnswers.Count);
         Assert.True(run.Board.m_tappedAnswers[1].ActiveInHierarchy);
-        // everything else was drawn in the frame before: the one new graphic is the marker
-        Assert.Equal(before + 1, run.App.Host.Renderer.DrawCalls);
+        // everything else was drawn in the frame before: the new graphics are the marker and its cross
+        Assert.Equal(before + 2, run.App.Host.Renderer.DrawCalls);
         run.App.Input.Release();
     }
 
