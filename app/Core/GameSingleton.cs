@@ -37,6 +37,12 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     /// <summary>Keyboard shortcuts of the screens and popups (Escape, Enter).</summary>
     public KeyRouter keyRouter { get; } = new();
 
+    /// <summary>
+    /// Raised when the window closes, before the last events are delivered and the last save is written: a screen
+    /// holding changes the player made raises its save here.
+    /// </summary>
+    public event Action? Closing;
+
     protected override void Awake()
     {
         // only the registered singleton starts the app; a second one stays idle
@@ -176,6 +182,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     private void OnQuitting()
     {
         if (!m_bInitDone || m_worldC is null) return;
+        Closing?.Invoke();
         FinishFrame();
     }
 

@@ -90,7 +90,8 @@ public sealed partial class WorldController
 
     private void SaveCurrScore(int nScore) => m_trainerC?.m_trainerM?.SaveCurrScore(nScore);
 
+    // a build with no page to rate on never asks
     private bool IsRatePromptDue() =>
-        m_trainerC?.m_trainerM is { } trainerM && IsRatePromptDue(trainerM.m_nPlayedSessions, trainerM.m_bRatedApp);
+        m_trainerC?.m_trainerM is { } trainerM && IsRatePromptDue(trainerM.m_nPlayedSessions, trainerM.m_bRatedApp) && TQ_util.CanRateApp();
 
 }

@@ -1,6 +1,9 @@
 namespace Notewick.App;
 
-/// <summary>The question before the weak-spot records are forgotten: Yes resets them, No (or Escape) keeps them.</summary>
+/// <summary>
+/// The question before the weak-spot records are forgotten: Yes resets them, No (or Escape) keeps them. No is the
+/// default button: Enter keeps them, so a key pressed by habit never destroys.
+/// </summary>
 public sealed class ResetRecordsPopupView : OverlayPopupView
 {
     public WeakSpotMapMenu? m_mapV { get; private set; }
@@ -33,7 +36,7 @@ public sealed class ResetRecordsPopupView : OverlayPopupView
 
     public override bool OnConfirmKey()
     {
-        OnYesBtnPressed();
+        OnNoBtnPressed();
         return true;
     }
 }

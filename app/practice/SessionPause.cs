@@ -81,10 +81,10 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
         Log.Info("Session resumed.");
     }
 
-    /// <summary>Leaves the session as the board's leave button does.</summary>
+    /// <summary>Leaves the session as the board's leave button does once the player has confirmed: Leave here is that answer.</summary>
     public void Leave()
     {
         Resume();
-        if (m_board) m_board!.OnPauseBtnPressed();
+        if (m_board) m_board!.LeaveSession();
     }
 }

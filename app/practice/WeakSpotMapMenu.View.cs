@@ -9,6 +9,8 @@ public sealed partial class WeakSpotMapMenu
 {
     public const string HOVER_TEXT_ID = "str_weak_spots_hover";
     public const string HOVER_NEVER_TEXT_ID = "str_weak_spots_hover_never";
+    /// <summary>A place asked but never found: no mean time to tell.</summary>
+    public const string HOVER_NOT_FOUND_TEXT_ID = "str_weak_spots_hover_not_found";
     public const string HINT_TEXT_ID = "str_weak_spots_hint";
 
     private void RefreshHover(PositionRecords records, Vector2 pointer)
@@ -36,11 +38,13 @@ public sealed partial class WeakSpotMapMenu
         var r = records.Get(nString, nFret)!;
         string name = NoteName(nString, nFret);
         if (r.m_nAsked == 0 && r.m_nWrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%NOTE%", name);
-        return Text(HOVER_TEXT_ID).Replace("%NOTE%", name)
-            .Replace("%ASKED%", r.m_nAsked.ToString(CultureInfo.InvariantCulture))
-            .Replace("%FOUND%", r.m_nFound.ToString(CultureInfo.InvariantCulture))
-            .Replace("%WRONG%", r.m_nWrong.ToString(CultureInfo.InvariantCulture))
-            .Replace("%TIME%", r.fMeanFoundTime.ToString("0.0", CultureInfo.InvariantCulture));
+        // numbers as the language writes them ("2,5" outside English)
+        var culture = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.currentCulture : CultureInfo.InvariantCulture;
+        return Text(r.m_nFound == 0 ? HOVER_NOT_FOUND_TEXT_ID : HOVER_TEXT_ID).Replace("%NOTE%", name)
+            .Replace("%ASKED%", r.m_nAsked.ToString(culture))
+            .Replace("%FOUND%", r.m_nFound.ToString(culture))
+            .Replace("%WRONG%", r.m_nWrong.ToString(culture))
+            .Replace("%TIME%", r.fMeanFoundTime.ToString("0.0", culture));
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Notewick.App;
 
 /// <summary>
 /// The settings: the interface language (a list of the available languages, each by its own name), how note names
-/// are written (letters or syllables) and the clef, each pair working as one switch; a button to the app's store
-/// page. Home saves and returns to the main menu.
+/// are written (letters or syllables) and the clef, each pair working as one switch; a button to the page the app is
+/// rated on, when the build has one. Home saves and returns to the main menu.
 /// </summary>
 public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 {
@@ -23,6 +23,8 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     public TrainerModel? m_trainerM;
     public qvLanguageManager? m_langMngr;
     public List<LanguageItemView>? m_langsV = new();
+    /// <summary>The rate button; hidden when this build has no page to rate the app on.</summary>
+    public GameObject? goRateButton;
 
     private KeyRouter? m_keyRouter;
 
@@ -68,6 +70,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 
     public void DisplayConfig()
     {
+        if (goRateButton) goRateButton!.SetActive(TQ_util.CanRateApp());
         if (m_trainerM is null) return;
         SetToggle(toggleNoteNameAEDG, m_trainerM.m_bNotesNameAEDG);
         SetToggle(toggleNoteNameDoReMi, !m_trainerM.m_bNotesNameAEDG);

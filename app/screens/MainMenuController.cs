@@ -38,6 +38,8 @@ public sealed class MainMenuController : IGameController
         m_mainMenuV.Display(false);
         m_mainMenuV.Display(true);
         m_popupC?.Init(m_mainMenuV.GameObject.GetComponentInChildren<Canvas>(includeInactive: true));
+        // first registered, so every screen and popup over the menu takes the keys before it
+        m_popupC?.keyRouter?.Register(m_mainMenuV, KeyLayer.Screen);
         Log.Info("Main menu shown.");
     }
 
@@ -51,6 +53,7 @@ public sealed class MainMenuController : IGameController
     public void Destroy()
     {
         WorldController.UnregisterController(this);
+        if (m_mainMenuV) m_popupC?.keyRouter?.Unregister(m_mainMenuV!);
         m_popupC?.Destroy();
         m_popupC = null;
         m_mainMenuM = null;

@@ -32,13 +32,12 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
     /// <summary>Rows of the list, newest first.</summary>
     public IReadOnlyList<GameObject> scoreRows => m_rows;
 
+    // the page, its dots and the arrow keys start again from the chart, whichever page was shown when left
     private void ShowFirstPage()
     {
         if (!snapper) return;
-        var view = snapper!.m_scrollRect;
-        snapper.m_bLerp = false;
-        view?.StopMovement();
-        if (view) view!.HorizontalNormalizedPosition = snapper.m_fPointArray.Length > 0 ? snapper.m_fPointArray[0] : 0f;
+        snapper!.JumpTo(0);
+        m_nLitDotsPage = -1;
     }
 
     private void FillScoreList()

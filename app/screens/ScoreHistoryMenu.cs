@@ -16,7 +16,6 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     public const string BEST_SCORE_KEY = "str_best_score_ever";
     public const string VALUE_TAG = "%VALUE%";
     public const string ITEMS_ARRAY = "ItemsUI";
-    public const string DATE_FORMAT = "d/MM";
     /// <summary>Scale of the chart when there is no best score yet.</summary>
     public const float DEFAULT_BEST_SCORE = 100f;
     /// <summary>A bar of a score of 0 or more is at least this high (anchor units), so it can be seen.</summary>
@@ -58,9 +57,10 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     {
         float best = BestScale(m_trainerM?.m_nBestScoreEver ?? 0);
         textAxixYmax?.SetText(best.ToString("0", CultureInfo.InvariantCulture));
-        Log.Info("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
         var records = m_trainerM?.m_scoresInfos;
         int n = records?.Count ?? 0;
+        var culture = qvLanguageManager.instance.currentCulture;
         var template = n > 0 ? qvAssetHolder.GetArrayAssetElement<GameObject>(ITEMS_ARRAY, (int)ItemUI.ScoreGauge) : null;
         if (n > 0 && template is null)
         {
@@ -80,9 +80,9 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
             int s = record.m_nScore;
             bool bBest = s == (int)best;
             var bar = GaugeFor(i, n, s, best);
-            string sDate = bBest || i == 0 || i == n - 1 ? record.m_dateTime.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "";
+            string sDate = bBest || i == 0 || i == n - 1 ? LocalForms.DayMonth(record.m_dateTime, culture) : "";
             gauge.Init(rRootGauges!, bar.X, bar.MinY, bar.MaxY, bBest, bBest ? s.ToString(CultureInfo.InvariantCulture) : "", sDate, ZeroLine);
-            Log.Info("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Entry " + i + " RealScore: " + s + "  Min: " + bar.MinY.ToString(CultureInfo.InvariantCulture) + "  Max: " + bar.MaxY.ToString(CultureInfo.InvariantCulture));
             yield return new WaitSeconds(GAUGE_INTERVAL);
         }
     }

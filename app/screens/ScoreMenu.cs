@@ -7,8 +7,9 @@ namespace Notewick.App;
 
 /// <summary>
 /// The score screen at the end of a session: records the score as soon as it is shown, counts it up from 0 over two
-/// seconds, then shows it with a comment drawn at random from those that fit how good it is. Continue goes on to the
-/// score history.
+/// seconds, then shows it with a comment drawn at random from those that fit how good it is, and "New best!" when it
+/// beat the best score. Under it, what the session came to: notes asked, places found, wrong clicks, accuracy.
+/// Continue goes on to the score history.
 /// </summary>
 public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 {
@@ -20,7 +21,15 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 
     public qvLocalizedRichText? textScore;
     public qvLocalizedRichText? textComment;
+    /// <summary>Notes asked, places found, wrong clicks and accuracy of the session.</summary>
+    public qvLocalizedRichText? textStats;
+    /// <summary>Shown once the count is over when the score beat the best one.</summary>
+    public GameObject? goNewBest;
     public int m_nScore;
+    /// <summary>The score shown beat the best score recorded before it.</summary>
+    public bool m_bNewBest;
+
+    public const string STATS_KEY = "str_score_stats";
     public FrameTask? m_displayScoreTask;
 
     private KeyRouter? m_keyRouter;
@@ -33,12 +42,18 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
         Transform.LocalScale = Vector3.One;
         m_nScore = 0;
         SetTexts("", "");
+        if (goNewBest) goNewBest!.SetActive(false);
     }
 
     public void DisplayScore(int nScore)
     {
         Log.Info($"Score screen shows {nScore}.");
         SetTexts("", "");
+        // read before the score is recorded: recording it makes it the best
+        var model = WorldController.trainerC?.m_trainerM;
+        m_bNewBest = model is not null && nScore > model.m_nBestScoreEver;
+        if (goNewBest) goNewBest!.SetActive(false);
+        if (model is not null) textStats?.SetText(StatsText(model, qvLanguageManager.instance.GetString, qvLanguageManager.instance.currentCulture));
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_CURR_SCORE, nScore);
         m_nScore = nScore;
         StopTask(m_displayScoreTask);
@@ -58,7 +73,23 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
         }
         textScore?.SetText(m_nScore.ToString(CultureInfo.InvariantCulture));
         textComment?.SetTextId(GetScoreCommentId(m_nScore));
+        if (goNewBest && m_bNewBest) goNewBest!.SetActive(true);
     }
+
+    /// <summary>The session's figures in the language's words and numbers; a dash for the accuracy of no click.</summary>
+    public static string StatsText(TrainerModel model, Func<string, string> getString, CultureInfo culture) =>
+        getString(STATS_KEY)
+            .Replace("%ASKED%", model.NotesAsked.ToString(culture), StringComparison.Ordinal)
+            .Replace("%FOUND%", model.PlacesFound.ToString(culture), StringComparison.Ordinal)
+            .Replace("%WRONG%", model.WrongClicks.ToString(culture), StringComparison.Ordinal)
+            .Replace("%ACCURACY%", model.Accuracy is { } a ? Percent(a, culture) : "\u2013", StringComparison.Ordinal);
+
+    /// <summary>
+    /// A whole percentage as the language writes it, the space some languages put before the sign made a no-break
+    /// space (the app's font has no narrow one), so the sign never wraps away from its number.
+    /// </summary>
+    public static string Percent(float fRatio, CultureInfo culture) =>
+        fRatio.ToString("P0", culture).Replace('\u202F', '\u00A0').Replace(' ', '\u00A0');
 
     /// <summary>The figure shown a fraction <paramref name="k"/> of the way through the count: rounded up.</summary>
     public static int CountUpFigure(float k, int nScore) => (int)MathF.Ceiling(k * nScore);

@@ -127,6 +127,21 @@ public sealed class ScrollPageSnapper : qvBehaviour, IBeginDragHandler, IDragHan
         return target;
     }
 
+    /// <summary>Puts the view on page <paramref name="target"/> at once, with no glide; the current page follows.</summary>
+    public void JumpTo(int target)
+    {
+        if (target < 0 || target >= m_fPointArray.Length) return;
+        m_bLerp = false;
+        m_bDragInit = true;
+        m_fTarget = m_fPointArray[target];
+        if (m_scrollRect is not null)
+        {
+            m_scrollRect.StopMovement();
+            m_scrollRect.HorizontalNormalizedPosition = m_fTarget;
+        }
+        m_nCurrentScreen = target;
+    }
+
     public void ScrollTo(int target)
     {
         if (target < 0 || target >= m_fPointArray.Length) return;

@@ -8,6 +8,7 @@ namespace Notewick.App;
 /// session length, the strings and the part of the neck asked, three display switches; start or leave.
 /// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected:
 /// a session needs a string to ask notes from. On the desktop, Enter starts and Escape leaves.
+/// The options are saved however the screen is left: by Start, by Leave or Escape, or by closing the window.
 /// </summary>
 public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 {
@@ -39,6 +40,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     public TrainerController? m_trainerC { get; private set; }
     public TrainerModel? m_trainerM { get; private set; }
 
+    private GameSingleton? m_app;
+
     public void Init(TrainerController trainerC, RectTransform rect)
     {
         m_trainerC = trainerC;
@@ -48,7 +51,15 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         Transform.SetAsLastSibling();
         Transform.AnchoredPosition = Vector2.Zero;
         Transform.LocalScale = Vector3.One;
-        if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
+        if (GameSingleton.IsInstanceValid())
+        {
+            GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
+            if (m_app is null)
+            {
+                m_app = GameSingleton.instance;
+                m_app.Closing += OnAppClosing;
+            }
+        }
         var model = m_trainerM;
         if (model is null) return;
 
@@ -77,34 +88,35 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     /// <summary>The scrollbar position of a value: linear between the minimum and the maximum.</summary>
     public static float ToScrollbar(float fValue, float fMin, float fMax) => (fValue - fMin) / (fMax - fMin);
 
-    /// <summary>The value of a scrollbar position.</summary>
+    /// <summary>The value of a scrollbar position. The screen keeps it at the precision its label shows.</summary>
     public static float FromScrollbar(float v, float fMin, float fMax) => fMin + v * (fMax - fMin);
 
     public void OnDisplayNoteDurationChanged()
     {
         if (m_trainerM is null || !scrollbarNoteDuration) return;
-        m_trainerM.SetNoteDisplayDuration(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION));
+        m_trainerM.SetNoteDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION)));
         WriteDuration(textNoteDuration, NOTE_DURATION_KEY, m_trainerM.m_fNoteDisplayDuration);
     }
 
     public void OnDisplayAnswerDurationChanged()
     {
         if (m_trainerM is null || !scrollbarAnswerDuration) return;
-        m_trainerM.SetAnswerDisplayDuration(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER));
+        m_trainerM.SetAnswerDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER)));
         WriteDuration(textAnswerDuration, ANSWER_DURATION_KEY, m_trainerM.m_fAnswerDisplayDuration);
     }
 
     public void OnDisplayTrainingDurationChanged()
     {
         if (m_trainerM is null || !scrollbarTrainingDuration) return;
-        m_trainerM.SetTrainingDuration(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION));
+        m_trainerM.SetTrainingDuration(LocalForms.AsShown(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION)));
         WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
     }
 
     private static void WriteDuration(qvLocalizedRichText? label, string sKey, float fValue)
     {
         if (!label) return;
-        string text = qvLanguageManager.instance.GetString(sKey).Replace(VALUE_TAG, TimeGame.ToText(fValue, true), StringComparison.Ordinal);
+        var langs = qvLanguageManager.instance;
+        string text = langs.GetString(sKey).Replace(VALUE_TAG, LocalForms.Duration(fValue, langs.GetString, langs.currentCulture), StringComparison.Ordinal);
         label!.SetText(text);
     }
 
@@ -150,14 +162,46 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         if (goNoStringHint && goNoStringHint!.ActiveSelf == any) goNoStringHint.SetActive(!any);
     }
 
+    /// <summary>Start; over a running session it first asks, since that session's score would be lost.</summary>
     public void OnStartTrainingBtnPressed()
+    {
+        if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
+        if (m_trainerM.m_bIsTraining)
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.RESTART_SESSION_TEXT_ID);
+            return;
+        }
+        StartNewSession();
+    }
+
+    /// <summary>Hides the options and starts a session.</summary>
+    public void StartNewSession()
     {
         if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
         m_trainerC.DisplayOptionsMenu(false);
         m_trainerC.StartTraining();
     }
 
-    public void OnPauseBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+    /// <summary>
+    /// Leave: what the player set here is saved before training ends, as a session start would. Over a running session
+    /// it first asks, since that session's score would be lost.
+    /// </summary>
+    public void OnPauseBtnPressed()
+    {
+        if (m_trainerM is { m_bIsTraining: true })
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.LEAVE_SESSION_TEXT_ID);
+            return;
+        }
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);
+    }
+
+    // the window closes with the screen open: its changes would be lost with it
+    private void OnAppClosing()
+    {
+        if (GameObject.ActiveInHierarchy) WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+    }
 
     public bool OnBackKey()
     {
@@ -176,6 +220,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     protected override void OnDestroy()
     {
         if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Unregister(this);
+        if (m_app is not null) m_app.Closing -= OnAppClosing;
+        m_app = null;
         base.OnDestroy();
     }
 }

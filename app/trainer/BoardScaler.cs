@@ -12,7 +12,10 @@ namespace Notewick.App;
 public sealed class BoardScaler : qvBehaviour
 {
     public float DesignHeight = 1200f;
-    /// <summary>The narrowest page, in layout units; 0 lets the page be as narrow as the parent makes it.</summary>
+    /// <summary>
+    /// The fewest layout units across: a narrow (portrait) window is fitted by its width instead, so the top bar's
+    /// score, clock and buttons keep apart; the page then grows taller. 0: no minimum.
+    /// </summary>
     public float MinDesignWidth;
 
     private Vector2 m_appliedParentSize = new(float.NaN);

@@ -38,6 +38,9 @@ public sealed partial class Trainer2dView
         marker.SetActive(true);
         marker.Transform.SetAsLastSibling();
         if (marker.GetComponent<Image>() is { } image) image.Color = tap.m_bCorrect ? COLOR_TAPPED_CORRECT : COLOR_TAPPED_WRONG;
+        // the shape tells right from wrong too, for a player who cannot tell the colours apart
+        marker.Transform.Find("Check")?.GameObject.SetActive(tap.m_bCorrect);
+        marker.Transform.Find("Cross")?.GameObject.SetActive(!tap.m_bCorrect);
         PlaceAtCell(marker.Transform, tap.m_nString, tap.m_nFret);
         m_tappedAnswers.Add(marker);
         StopTask(m_playFxWinLoseTask);
@@ -184,7 +187,19 @@ public sealed partial class Trainer2dView
         if (bDisplay && m_trainerM?.m_answerNoteDef is { } note) textNoteFullName.SetText(note.m_sNameLong);
     }
 
+    /// <summary>Leave; during a session it first asks, since the session's score would be lost.</summary>
     public void OnPauseBtnPressed()
+    {
+        if (m_trainerM is { m_bIsTraining: true })
+        {
+            WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.LEAVE_SESSION_TEXT_ID);
+            return;
+        }
+        LeaveSession();
+    }
+
+    /// <summary>Ends training at once, without asking (the player has already said so).</summary>
+    public void LeaveSession()
     {
         StopTraining();
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_TRAINER);

@@ -176,7 +176,12 @@ public sealed partial class Trainer2dView
 
     private void OnPointerDown(Vector2 pointer)
     {
-        if (!TryGetCell(pointer, out int s, out int f)) return;
+        if (TryGetCell(pointer, out int s, out int f)) AnswerAt(s, f);
+    }
+
+    /// <summary>An answer at a cell, from a click or from the keyboard's cursor: judged the same either way.</summary>
+    public void AnswerAt(int s, int f)
+    {
         DisplayTutorial(false);
         if (m_trainerM!.IsAlreadyTapped(s, f)) return;
         m_trainerM.OnTappedTab(s, f);

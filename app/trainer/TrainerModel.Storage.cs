@@ -9,9 +9,10 @@ public sealed partial class TrainerModel
 {
     public void Save(qvGameSave gs)
     {
-        gs.SetInt("fTrainingDuration", (int)m_fTrainingDuration);
-        gs.SetInt("fNoteDisplayDuration", (int)m_fNoteDisplayDuration);
-        gs.SetInt("fAnswerDisplayDuration", (int)m_fAnswerDisplayDuration);
+        // as floats: whole seconds would turn a 0.5 s note time into 0 (raised to 0.1 s at the next training)
+        gs.SetFloat("fTrainingDuration", m_fTrainingDuration);
+        gs.SetFloat("fNoteDisplayDuration", m_fNoteDisplayDuration);
+        gs.SetFloat("fAnswerDisplayDuration", m_fAnswerDisplayDuration);
         gs.SetBool("bDisplayPrevNote", m_bDisplayPrevNote);
         gs.SetBool("bDisplayFretsNumbers", m_bDisplayFretsNumbers);
         gs.SetBool("bDisplayNotesNames", m_bDisplayNotesNames);

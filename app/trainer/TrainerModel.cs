@@ -71,6 +71,7 @@ public sealed partial class TrainerModel
     public void StartTraining()
     {
         m_bIsTraining = true;
+        ResetTally();
         ResetRemainingTime();
         m_bIsDisplayingCorrectAnswer = false;
         ResetScore();
@@ -158,6 +159,7 @@ public sealed partial class TrainerModel
         }
         m_nCurrNoteId = chosen[index];
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
+        NotesAsked++;
         m_listener?.OnNoteAsked(this);
         return m_nCurrNoteId;
     }
@@ -206,6 +208,7 @@ public sealed partial class TrainerModel
         for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
             if (note.m_nStrings[i] == nStringId + 1 && note.m_nFrets[i] == nFretId) correct = true;
         AddScore(correct);
+        CountAnswer(correct);
         var judged = new TappedTab(nStringId, nFretId, correct);
         m_tappedTabs.Add(judged);
         m_bAllAnswersCorrect = AreAskedPlacesFound(note);

@@ -33,7 +33,9 @@ public partial class qvAssetHolder
 
         if (fetch.Error.Length != 0)
         {
-            Log.Warning(fetch.Error + " sAssetHolderPath " + sAssetHolderPath);
+            // no newer manifest published at the location is the usual case, not a fault: only a failure warns
+            if (fetch.StatusCode == 404) Log.Debug(fetch.Error + " sAssetHolderPath " + sAssetHolderPath);
+            else Log.Warning(fetch.Error + " sAssetHolderPath " + sAssetHolderPath);
             yield break;
         }
         string sReceived = fetch.Text;

@@ -117,6 +117,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>Index of the quality level; what levels mean is up to the app.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>Set by <see cref="RequestQuit"/>: the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame, as closing the window does (the app's own quit command).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Ambient light intensity of the scene (kept for the app; 2D drawing does not use it).</summary>
     public float AmbientLight { get; set; } = 1f;
 

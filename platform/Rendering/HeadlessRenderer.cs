@@ -4,7 +4,8 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// The renderer of the headless host: draws nothing, counts calls, and measures text deterministically
-/// (every character 0.5 × size wide, a line 1.2 × size high) so layout tests give the same figures everywhere.
+/// (every character 0.5 × size wide, a line 1.2 × size high) so layout tests give the same figures everywhere;
+/// a <see cref="Measurer"/> replaces the rule with real widths.
 /// </summary>
 public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
 {
@@ -64,7 +65,11 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
         return true;
     }
 
-    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size * 1.2f);
+    /// <summary>Measures text instead of the fixed rule (a <see cref="FontFileMeasure"/>, say); null keeps the rule.</summary>
+    public TextMeasurer? Measurer { get; set; }
+
+    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) =>
+        Measurer is { } measure ? measure(font, text, size) : new(text.Length * size * 0.5f, size * 1.2f);
 
     public void PushClip(Rect rect) => m_clipDepth++;
     public void PopClip() => m_clipDepth = Math.Max(0, m_clipDepth - 1);

@@ -5,6 +5,7 @@ namespace Notewick.Platform;
 /// <summary>
 /// Fetches text documents by URL: "file://" from the disk, "http://" and "https://" with a GET request.
 /// Each fetch is a <see cref="TextFetch"/> a frame task polls; disposing the service stops the running ones.
+/// A missing file ends with status 404, as a server would answer, so a caller tells "nothing there" from a failure.
 /// </summary>
 public sealed class Web : IDisposable
 {
@@ -53,7 +54,7 @@ public sealed class Web : IDisposable
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new FetchResult("", $"File not found: '{path}'", 0);
+            return new FetchResult("", $"File not found: '{path}'", 404);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -143,6 +143,11 @@ public sealed class WindowHost : IDisposable
             }
             FrameDrawn?.Invoke(end - start);
 
+            if (Engine.QuitRequested)
+            {
+                Engine.Log.Write(LogLevel.Info, $"Window closed by the app after {FramesDrawn} frames.");
+                return;
+            }
             if (m_options.CloseOnEscape && Engine.Input.WasKeyPressed(Key.Escape))
             {
                 Engine.Log.Write(LogLevel.Info, $"Window closed with Escape after {FramesDrawn} frames{UnchangedNote()}.");

@@ -8,7 +8,13 @@ namespace Notewick.App.Tests.Core;
 /// </summary>
 internal sealed class AppRun : TestHost
 {
-    public AppRun(string? root = null) : base(root: root) { }
+    /// <summary>The project's page the tests' builds are rated on (the shipped build settings leave it empty).</summary>
+    public const string PROJECT_PAGE = "https://example.org/notewick";
+
+    public AppRun(string? root = null, int width = 1280, int height = 720) : base(width, height, root: root) => SetProjectPage(PROJECT_PAGE);
+
+    /// <summary>Sets the project page build setting, process-wide.</summary>
+    public static void SetProjectPage(string sUrl) => Notewick.Lib.Save.qvBuildSettings.SetVariableValue(TQ_util.PROJECT_PAGE_VARIABLE, sUrl);
 
     /// <summary>An app over a copy of the shipped resources that the test may damage (<see cref="Resource"/>).</summary>
     public static AppRun OnCopiedResources()

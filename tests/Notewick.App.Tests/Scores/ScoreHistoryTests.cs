@@ -8,7 +8,7 @@ public sealed class ScoreHistoryTests
 
     private static List<string> Dates(ScoreHistoryMenu history) => history.m_scoreGauges!.Select(g => g.txtDate!.text).ToList();
 
-    private static string Day(int nDaysAfterFirst) => ScoresRun.FirstDay.AddDays(nDaysAfterFirst).ToString("d/MM", CultureInfo.InvariantCulture);
+    private static string Day(int nDaysAfterFirst) => ScoresRun.FirstDay.AddDays(nDaysAfterFirst).ToString("M/d", CultureInfo.GetCultureInfo("en-US")); // the chart writes en-US dates month first
 
     [Fact]
     public void With_no_record_the_chart_is_empty_scaled_to_100_and_says_so()
@@ -21,7 +21,7 @@ public sealed class ScoreHistoryTests
         Assert.Equal("Best score ever: 0", history.textBestScore!.text);
         Assert.True(history.goNoScore.All(g => g.ActiveSelf));
         Assert.Empty(history.scoreRows);
-        Assert.Contains(run.App.Messages(LogLevel.Info), m => m == "=== Best Score: 100");
+        Assert.Contains(run.App.Messages(LogLevel.Debug), m => m == "=== Best Score: 100"); // a developer line
     }
 
     [Fact]

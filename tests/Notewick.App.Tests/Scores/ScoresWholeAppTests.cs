@@ -63,7 +63,7 @@ public sealed class ScoresWholeAppTests
                 Assert.Equal(1, questions);
                 Assert.Equal(0, Popups(run).nPopupCount);
                 Assert.Single(run.OpenedUrls);
-                Assert.Contains("details?id=", run.OpenedUrls[0]);
+                Assert.Contains(Core.AppRun.PROJECT_PAGE, run.OpenedUrls[0]);
                 Assert.True(run.Model.m_bRatedApp);
                 Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
                 Assert.Equal(9, run.Model.m_nPlayedSessions);

@@ -73,12 +73,12 @@ public sealed class ScoresWindowTests
         // the score in the accent colour, then the comment under it once the count is over
         var score = Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("score-screen.png"), p =>
         {
-            Assert.True(CountNear(p, 307, 240, 666, 133, Accent) > 400, "no score figure");
-            Assert.True(p.CountDark(307, 387, 666, 86) > 300, "no comment");
+            Assert.True(CountNear(p, 307, 177, 666, 120, Accent) > 400, "no score figure");
+            Assert.True(p.CountDark(307, 337, 666, 73) > 300, "no comment");
         });
         Assert.Equal((1280, 720), (score.Width, score.Height));
 
-        var next = Page(960, 815);
+        var next = Page(960, 895); // the continue button of the 900-unit card
         xdo.Click(window, next.X, next.Y);
         app.WaitForLog(l => l.Contains("Entry 19 RealScore"));
         // the best-score line runs across the chart at 0.92 of its height; the best bar reaches it in its own colour

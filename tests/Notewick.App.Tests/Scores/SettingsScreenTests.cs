@@ -136,7 +136,7 @@ public sealed class SettingsScreenTests
         var config = Open(run);
         run.App.Click(config.GameObject.FindChild("Right/RateButton"));
         Assert.Single(run.OpenedUrls);
-        Assert.Contains("details?id=", run.OpenedUrls[0]);
+        Assert.Contains(Core.AppRun.PROJECT_PAGE, run.OpenedUrls[0]);
         Assert.False(run.Model.m_bRatedApp);
         Assert.Contains(run.App.Messages(LogLevel.Info), m => m == "======= Opening AppStore... ");
     }

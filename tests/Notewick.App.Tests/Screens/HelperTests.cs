@@ -42,7 +42,7 @@ public sealed class TimeGameTests
 
     [Theory]
     [InlineData("en-US", "2min 5s")]
-    [InlineData("fr-FR", "2min 5s")]
+    [InlineData("fr-FR", "2\u00A0min 5\u00A0s")] // number and unit held together by a no-break space
     public void TheUnitsComeFromTheCurrentLanguage(string sCulture, string sExpected)
     {
         using var s = new ScreenHost(sCulture);
@@ -104,11 +104,13 @@ public sealed class TQUtilTests
         Assert.StartsWith("https://", TQ_util.GetServer());
         Assert.EndsWith("/", TQ_util.GetServer());
 
-        qvBuildSettings.SetVariableValue(TQ_util.PACKAGE_ID_VARIABLE, "org.example.other");
+        Assert.Equal("com.quillmoth.notewick", qvBuildSettings.GetVariableValue(TQ_util.PACKAGE_ID_VARIABLE));
+        Assert.Equal("", TQ_util.GetRatePage()); // shipped: a desktop has no page to rate on
+        qvBuildSettings.SetVariableValue(TQ_util.PROJECT_PAGE_VARIABLE, "https://example.org/other");
         try
         {
             TQ_util.OpenAppstore();
-            Assert.Equal(["https://play.google.com/store/apps/details?id=org.example.other"], s.OpenedUrls);
+            Assert.Equal(["https://example.org/other"], s.OpenedUrls);
         }
         finally
         {

@@ -78,12 +78,12 @@ public sealed class PopupTests : IDisposable
     public void YesToTheRateQuestionOpensTheStorePageReportsTheRatingAndCloses()
     {
         OpenRateQuestion();
-        Assert.Equal("Enjoying Notewick? Would you like to rate it in the store?",
+        Assert.Equal("Enjoying Notewick? Would you like to rate it on its page?",
             Top("Panel/Message").GameObject.GetComponent<RichTextLabel>()!.Text);
 
         m_s.Click(Top("Panel/YesButton"));
 
-        Assert.Equal(["https://play.google.com/store/apps/details?id=com.quillmoth.notewick"], m_s.OpenedUrls);
+        Assert.Equal([Core.AppRun.PROJECT_PAGE], m_s.OpenedUrls); // a desktop rates on the project's page
         Assert.Contains("======= Opening AppStore... ", m_s.Messages(LogLevel.Info));
         Assert.Single(m_s.Seen.Kinds, WorldEvent.APP_RATED);
         Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());

@@ -16,6 +16,7 @@ internal sealed class ScreenHost : TestHost
     public ScreenHost(string sCulture = "en-US", int nWidth = 1280, int nHeight = 720) : base(nWidth, nHeight, ownResources: ForgetLanguages())
     {
         Engine.Device.UiCulture = sCulture;
+        Core.AppRun.SetProjectPage(Core.AppRun.PROJECT_PAGE);
         Engine.Device.Urls = new UrlOpener(info => { OpenedUrls.Add(info.ArgumentList[0]); return true; });
 
         qvAssetHolder.Init(false);

@@ -21,10 +21,10 @@ public sealed class OptionsScreenTests
     }
 
     [Theory]
-    [InlineData(0f, 0.1f, "Note display time: 0s")]
-    [InlineData(0.0869f, 2.6983f, "Note display time: 2s")]
+    [InlineData(0f, 0.1f, "Note display time: 0.1s")]
+    [InlineData(0.0869f, 2f, "Note display time: 2s")] // 2.6983 s, kept at the whole seconds its label shows
     [InlineData(1f, 30f, "Note display time: 30s")]
-    public void TheNoteDurationMapsLinearlyAndWritesWholeSeconds(float v, float seconds, string label)
+    public void TheNoteDurationMapsLinearlyAndKeepsTheValueItsLabelShows(float v, float seconds, string label)
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -37,7 +37,7 @@ public sealed class OptionsScreenTests
     public void TheAnswerTimeCanBeZeroAndAStoredDurationIsReadBackThroughItsScrollbar()
     {
         using var run = new TrainerRun();
-        run.Model.SetNoteDisplayDuration(0f); // a stored 0.5 s comes back as 0: the screen raises it
+        run.Model.SetNoteDisplayDuration(0f); // below the slider's range: the screen raises it
         run.EnterTraining();
         Assert.Equal(0.1f, run.Model.m_fNoteDisplayDuration, 0.0001f);
         run.Options!.scrollbarAnswerDuration!.Value = 0f;

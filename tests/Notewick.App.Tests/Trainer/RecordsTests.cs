@@ -92,7 +92,7 @@ public sealed class RecordsTests
             var loaded = new TrainerModel();
             loaded.Init(null);
             loaded.Load(Store());
-            Assert.Equal((95f, 7f, 0f), (loaded.m_fTrainingDuration, loaded.m_fNoteDisplayDuration, loaded.m_fAnswerDisplayDuration));
+            Assert.Equal((95.7f, 7.9f, 0.5f), (loaded.m_fTrainingDuration, loaded.m_fNoteDisplayDuration, loaded.m_fAnswerDisplayDuration));
             Assert.Equal((true, false, false, true, false, true),
                 (loaded.m_bDisplayPrevNote, loaded.m_bDisplayFretsNumbers, loaded.m_bDisplayNotesNames, loaded.m_bNotesNameAEDG, loaded.m_bCleFA, loaded.m_bRatedApp));
             Assert.Equal([true, false, true, true], loaded.m_bSelectedStrings);

@@ -88,6 +88,7 @@ public sealed class SessionTests
         run.ClickCell(run.WrongCell().String, run.WrongCell().Fret);
         var board = run.Board!;
         run.App.Click(board.Transform.Find("Content/TopBar/LeaveButton")!);
+        run.AnswerYes(); // a running session is left only once the player says so
         Assert.True(run.App.RunUntil(() => run.Board is null, 5));
         Assert.Equal(0, run.Model.m_nPlayedSessions);
         Assert.Empty(run.Model.m_scoresInfos);
@@ -117,7 +118,9 @@ public sealed class SessionTests
         float left = run.Model.m_fRemainingTime;
         run.App.Step(60);
         Assert.Equal(left, run.Model.m_fRemainingTime); // the clock is not updated behind the options
-        run.StartSession();
+        run.App.Click(run.Options!.btnStart!);
+        run.AnswerYes(); // the running session's score would be lost: asked first
+        run.App.Step();
         Assert.Equal(100, run.Model.m_nScore);
         Assert.Single(run.Board!.m_note2dViews!);
     }
@@ -139,8 +142,8 @@ public sealed class SessionTests
         Assert.Equal(2, run.Model.m_tappedTabs.Count);
         Assert.Equal(2, run.Board.m_tappedAnswers.Count);
         Assert.True(run.Board.m_tappedAnswers[1].ActiveInHierarchy);
-        // everything else was drawn in the frame before: the one new graphic is the marker
-        Assert.Equal(before + 1, run.App.Host.Renderer.DrawCalls);
+        // everything else was drawn in the frame before: the new graphics are the marker and its cross
+        Assert.Equal(before + 2, run.App.Host.Renderer.DrawCalls);
         run.App.Input.Release();
     }
 
@@ -193,7 +196,7 @@ public sealed class SessionTests
         run.App.Step(2);
         Assert.True(model.m_bRatedApp);
         Assert.Equal(1, run.App.Engine.Preferences.GetInt("bRatedApp", 0));
-        Assert.Equal(42, run.App.Engine.Preferences.GetInt("fTrainingDuration", 0));
+        Assert.Equal(42f, run.App.Engine.Preferences.GetFloat("fTrainingDuration", 0f));
     }
 
     [Fact]
@@ -236,6 +239,7 @@ public sealed class SessionTests
         Assert.True(run.Options.GameObject.ActiveSelf);
         Assert.Empty(run.Board!.m_note2dViews!);
         run.App.PressKey(Key.Escape);
+        run.AnswerYes(); // the session is still running behind the options: asked first
         Assert.True(run.App.RunUntil(() => run.Board is null && run.Options is null, 5));
         Assert.Equal(0, run.Model.m_nPlayedSessions);
     }

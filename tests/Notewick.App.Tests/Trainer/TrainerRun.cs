@@ -34,6 +34,14 @@ internal sealed class TrainerRun : IDisposable
         Assert.True(App.RunUntil(() => Options is not null && Options.GameObject.ActiveInHierarchy, 10), "the options screen did not open");
     }
 
+    /// <summary>Answers Yes to the question on top (leaving or restarting a running session asks first).</summary>
+    public void AnswerYes()
+    {
+        var popups = App.World.m_mainMenuC!.m_popupC!;
+        Assert.True(App.RunUntil(() => popups.nPopupCount > 0, 5), "no question was asked");
+        App.Click(popups.m_popupV!.Peek().Transform.Find("Panel/YesButton")!);
+    }
+
     /// <summary>Options start: the first note is on the staff at once.</summary>
     public void StartSession()
     {

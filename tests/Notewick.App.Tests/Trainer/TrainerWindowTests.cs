@@ -143,8 +143,9 @@ public sealed partial class TrainerWindowTests
         xdo.Click(window, layout.Cells[right.String, right.Fret].X, layout.Cells[right.String, right.Fret].Y);
         xdo.Click(window, layout.Cells[wrong.String, wrong.Fret].X, layout.Cells[wrong.String, wrong.Fret].Y);
         score += 400 - 400;
-        var (rx, ry) = layout.Cells[right.String, right.Fret];
-        var (wx, wy) = layout.Cells[wrong.String, wrong.Fret];
+        // beside the centre, where the marker's check or cross is drawn in white
+        var (rx, ry) = (layout.Cells[right.String, right.Fret].X + 12, layout.Cells[right.String, right.Fret].Y);
+        var (wx, wy) = (layout.Cells[wrong.String, wrong.Fret].X + 12, layout.Cells[wrong.String, wrong.Fret].Y);
         // both presses reached the app; the markers are drawn a frame or two later: look until both show
         for (int i = 0; i < 2; i++) app.WaitForLog(l => l.Contains("Input: PointerDown at"));
         var board = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("trainer-board-1280x720.png"),

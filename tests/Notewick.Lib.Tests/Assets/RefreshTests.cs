@@ -41,14 +41,24 @@ public sealed class RefreshTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_fetch_keeps_the_built_in_manifest_and_names_the_location()
+    public void No_manifest_at_the_location_keeps_the_built_in_one_and_says_so_only_at_debug_level()
     {
         Refresh();
         Assert.Equal(LoadedFromState.Local, qvAssetHolder.State);
         Assert.Equal(new[] { "A" }, qvAssetHolder.indexAssets);
         Assert.False(File.Exists(m_fx.CachedManifestPath));
-        Assert.Contains(m_fx.Messages(LogLevel.Warning), m => m.EndsWith(" sAssetHolderPath " + Location, StringComparison.Ordinal));
+        Assert.Contains(m_fx.Messages(LogLevel.Debug), m => m.EndsWith(" sAssetHolderPath " + Location, StringComparison.Ordinal));
+        Assert.Empty(m_fx.Messages(LogLevel.Warning));
         Assert.Equal("file:///bundles/b.assetbundle", qvAssetHolder.GetAssetBundleRefUrl(new AssetBundleRef("b", 1, 0, false, true)));
+    }
+
+    [Fact]
+    public void A_manifest_that_cannot_be_read_keeps_the_built_in_one_and_warns_with_the_location()
+    {
+        Directory.CreateDirectory(Path.Combine(m_remoteDir, "AssetHolder.xml"));
+        Refresh();
+        Assert.Equal(new[] { "A" }, qvAssetHolder.indexAssets);
+        Assert.Contains(m_fx.Messages(LogLevel.Warning), m => m.EndsWith(" sAssetHolderPath " + Location, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -74,12 +74,23 @@ public sealed class TextFetchTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_ends_with_an_error_and_no_text()
+    public void A_missing_file_ends_with_an_error_no_text_and_the_not_found_status()
     {
         var fetch = RunToEnd(m_test.Engine.Web.GetText("file://" + Path.Combine(m_test.Root, "none", "AssetHolder.xml")));
         Assert.False(fetch.Succeeded);
         Assert.Contains("not found", fetch.Error);
         Assert.Equal("", fetch.Text);
+        Assert.Equal(404, fetch.StatusCode);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_a_failure_not_a_missing_file()
+    {
+        string path = Path.Combine(m_test.Root, "AssetHolder.xml");
+        Directory.CreateDirectory(path);
+        var fetch = RunToEnd(m_test.Engine.Web.GetText("file://" + path));
+        Assert.False(fetch.Succeeded);
+        Assert.Equal(0, fetch.StatusCode);
     }
 
     [Fact]
