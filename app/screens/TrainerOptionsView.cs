@@ -6,8 +6,8 @@ namespace Notewick.App;
 /// <summary>
 /// The training options, shown over the board before a session: how long a note and its answer stay up, the
 /// session length, the strings and the part of the neck asked, three display switches; start or leave.
-/// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected:
-/// a session needs a string to ask notes from. On the desktop, Enter starts and Escape leaves.
+/// Every change goes straight into the model. Start stays disabled, with a hint, while no string is selected or the
+/// strings and ranges chosen have no note to ask in the clef set (the E string's low frets in treble clef). On the desktop, Enter starts and Escape leaves.
 /// The options are saved however the screen is left: by Start, by Leave or Escape, or by closing the window.
 /// </summary>
 public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
@@ -16,6 +16,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     public const string NOTE_DURATION_KEY = "str_display_note_duration";
     public const string ANSWER_DURATION_KEY = "str_display_good_answer_duration";
     public const string TRAINING_DURATION_KEY = "str_training_duration";
+    public const string SELECT_A_STRING_KEY = "str_select_a_string";
+    public const string NOTHING_TO_ASK_KEY = "str_nothing_to_ask";
     /// <summary>Name part of the note-name keys of the open strings, string index 0 first.</summary>
     public static readonly string[] OPEN_STRING_NAMES = ["MI", "LA", "RE", "SOL"];
 
@@ -153,19 +155,26 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
             toggleNotesHighLow[other].IsOn = true;
             m_trainerM.SetSelectedNoteRange(other, true);
         }
+        RefreshStartButton();
     }
 
     private void RefreshStartButton()
     {
         bool any = m_trainerM?.HasSelectedString() ?? false;
-        if (btnStart) btnStart!.Interactable = any;
-        if (goNoStringHint && goNoStringHint!.ActiveSelf == any) goNoStringHint.SetActive(!any);
+        bool askable = CanStart();
+        if (btnStart) btnStart!.Interactable = askable;
+        if (!goNoStringHint) return;
+        if (goNoStringHint!.ActiveSelf == askable) goNoStringHint.SetActive(!askable);
+        if (!askable) goNoStringHint.GetComponent<qvLocalizedRichText>()?.SetTextId(any ? NOTHING_TO_ASK_KEY : SELECT_A_STRING_KEY);
     }
+
+    /// <summary>A session can start: a string is selected and, with the clef and ranges, it has a note to ask.</summary>
+    private bool CanStart() => m_trainerM?.HasNoteToAsk() ?? false;
 
     /// <summary>Start; over a running session it first asks, since that session's score would be lost.</summary>
     public void OnStartTrainingBtnPressed()
     {
-        if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
+        if (m_trainerC is null || m_trainerM is null || !CanStart()) return;
         if (m_trainerM.m_bIsTraining)
         {
             WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, GenericConfirmPopupView.RESTART_SESSION_TEXT_ID);
@@ -177,7 +186,7 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     /// <summary>Hides the options and starts a session.</summary>
     public void StartNewSession()
     {
-        if (m_trainerC is null || m_trainerM is null || !m_trainerM.HasSelectedString()) return;
+        if (m_trainerC is null || m_trainerM is null || !CanStart()) return;
         m_trainerC.DisplayOptionsMenu(false);
         m_trainerC.StartTraining();
     }

@@ -165,6 +165,19 @@ public sealed partial class TrainerModel
     }
 
     /// <summary>
+    /// A selected string has a note to ask with the current clef and ranges: in treble clef the E string has nothing
+    /// below the 12th fret that the clef shows with at most three ledger lines, so that string alone asks nothing there.
+    /// </summary>
+    public bool HasNoteToAsk()
+    {
+        var collection = gameCollection;
+        if (collection is null) return HasSelectedString();
+        for (int s = 0; s < STRING_COUNT; s++)
+            if (m_bSelectedStrings[s] && Candidates(collection, s).Count > 0) return true;
+        return false;
+    }
+
+    /// <summary>
     /// The note ids filed under string <paramref name="nString"/> whose listed fret lies in a selected range and, in
     /// treble clef, that the clef shows with at most three ledger lines below the staff.
     /// </summary>

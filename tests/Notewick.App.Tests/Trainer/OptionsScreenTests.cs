@@ -1,3 +1,4 @@
+using Notewick.Lib.Lang;
 using Notewick.App;
 
 namespace Notewick.App.Tests.Trainer;
@@ -95,6 +96,36 @@ public sealed class OptionsScreenTests
         run.StartSession();
         Assert.Equal([3], run.Model.m_nAvailableStrings);
         Assert.Equal(4, run.Model.m_currNoteDef!.m_nStrings[0]);
+    }
+
+    /// <summary>
+    /// In treble clef the E string has nothing below the 12th fret that the clef shows with at most three ledger lines:
+    /// with that string and that range alone, Start waits, and the hint says why, until the choice has a note to ask.
+    /// </summary>
+    [Fact]
+    public void StartIsDisabledWithAHintWhileTheChoiceHasNoNoteToAskInTheClef()
+    {
+        using var run = new TrainerRun();
+        run.Model.SetCleFA(false);
+        run.EnterTraining();
+        var o = run.Options!;
+        var hint = o.goNoStringHint!.GetComponent<qvLocalizedRichText>()!;
+        for (int s = 1; s < o.toggleStrings.Length; s++) run.App.Click(o.toggleStrings[s]); // the E string alone
+        Assert.Equal([true, false], run.Model.m_bSelectedNotesRange); // the low range alone, as by default
+        Assert.False(o.btnStart!.Interactable);
+        Assert.True(o.goNoStringHint.ActiveSelf);
+        Assert.Equal(TrainerOptionsView.NOTHING_TO_ASK_KEY, hint.textID);
+        run.App.Click(o.btnStart);
+        Assert.False(run.Model.m_bIsTraining);
+
+        run.App.Click(o.toggleStrings[0]); // no string at all: the other hint
+        Assert.Equal(TrainerOptionsView.SELECT_A_STRING_KEY, hint.textID);
+        run.App.Click(o.toggleStrings[0]);
+        run.App.Click(o.toggleNotesHighLow[1]); // the high range asks the E string's upper frets
+        Assert.True(o.btnStart.Interactable);
+        Assert.False(o.goNoStringHint.ActiveSelf);
+        run.StartSession();
+        Assert.NotNull(run.Model.m_currNoteDef);
     }
 
     [Fact]
