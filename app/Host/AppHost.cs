@@ -89,6 +89,10 @@ internal static class AppHost
         }
     }
 
+    /// <summary>The icon's sizes, shipped beside the binary in data/Icons (made by tools/icon/make_icon.py).</summary>
+    internal static string[] IconPaths()
+        => [.. new[] { 256, 128, 64, 48 }.Select(size => Path.Combine(AppContext.BaseDirectory, "data", "Icons", $"notewick-{size}.png"))];
+
     private static int RunWindow(HostOptions options, SceneEntry scene, RunInfo run, TextWriter output, TextWriter error)
     {
         if (DisplayProbe.ScreenSize() is var (screenWidth, screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
@@ -98,6 +102,7 @@ internal static class AppHost
             Folders = run.Folders,
             Width = options.Width,
             Height = options.Height,
+            IconPaths = IconPaths(),
             // a measured scene with a ready frame runs its frames after that frame (FrameFigures closes the window)
             MaxFrames = MeasuresAfterReady(options, scene) ? null : options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -34,7 +34,7 @@ public static class ComponentTypes
         var entry = Assembly.GetEntryAssembly();
         if (entry is not null && !s_scanned.ContainsKey(entry))
         {
-            foreach (var reference in entry.GetReferencedAssemblies())
+            foreach (var reference in ReferencesOf(entry) ?? [])
             {
                 try { Assembly.Load(reference); }
                 catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
@@ -56,9 +56,18 @@ public static class ComponentTypes
     {
         if (asm.IsDynamic) return false;
         string name = engine.GetName().Name!;
-        foreach (var r in asm.GetReferencedAssemblies())
+        // a native build keeps no assembly references: every assembly is indexed there (Index keeps components only)
+        if (ReferencesOf(asm) is not { } references) return true;
+        foreach (var r in references)
             if (r.Name == name) return true;
         return false;
+    }
+
+    /// <summary>The assemblies this one references; null in a native (ahead-of-time) build, which does not keep them.</summary>
+    private static AssemblyName[]? ReferencesOf(Assembly asm)
+    {
+        try { return asm.GetReferencedAssemblies(); }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     private static void Index(Assembly asm)

@@ -82,7 +82,10 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);  // Escape is the app's key; closing on it is an option
-        return new WindowHost(options);
+        var iconProblems = options.IconPaths.Count > 0 ? WindowIcon.Set(options.IconPaths) : [];
+        var host = new WindowHost(options);
+        foreach (var problem in iconProblems) host.Engine.Log.Write(LogLevel.Warning, problem);
+        return host;
     }
 
     private static string LogPath(Folders folders) => System.IO.Path.Combine(folders.PersistentDataPath, "Logs", "notewick.log");

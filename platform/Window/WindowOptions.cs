@@ -7,6 +7,9 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Notewick";
 
+    /// <summary>PNG files (RGBA, one per size) the window shows as its icon; none: the window library's default.</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
     /// <summary>Size the window opens at, in pixels (never under the minimum).</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
