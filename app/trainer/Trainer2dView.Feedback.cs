@@ -100,9 +100,13 @@ public sealed partial class Trainer2dView
     private static Color Blend(Color a, Color b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    /// <summary>Shows the places of the note to find that lie on selected strings and in selected ranges.</summary>
+    /// <summary>
+    /// Shows the places of the note to find that lie on selected strings and in selected ranges; the neck is covered
+    /// meanwhile and takes no press.
+    /// </summary>
     public void DisplayCorrectAnswers(bool bDisplay)
     {
+        SetActive(goAnswerCover, bDisplay);
         var model = m_trainerM;
         var note = model?.m_answerNoteDef;
         for (int i = 0; i < m_correctAnswers.Count && i < NoteDef.SLOT_COUNT; i++)

@@ -38,6 +38,11 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public qvLocalizedRichText? textRemainTime;
     public GameObject? goTutorial;
     /// <summary>
+    /// Shown while the correct answer is: it lies over the board's background, under the buttons, and takes the
+    /// presses, so the neck takes none meanwhile.
+    /// </summary>
+    public GameObject? goAnswerCover;
+    /// <summary>
     /// Height of the staff's bottom line in the board's units, by clef: the bass clef's notes reach five ledger lines
     /// above the staff and one below, the treble clef's three below and none above, so each staff stands where its
     /// notes and their names stay clear of the neck and the top bar.
@@ -91,6 +96,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         SetActive(goFxThinRound, false);
         SetActive(textNoteFullName, false);
         SetActive(goTutorial, false);
+        SetActive(goAnswerCover, false);
     }
 
     public void Init(TrainerController trainerC, RectTransform rect)
@@ -105,7 +111,6 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         foreach (var scaler in GameObject.GetComponentsInChildren<BoardScaler>(true)) scaler.Apply();
         m_note2dViews ??= new List<Note2dView>();
         m_displayNoteTasks ??= new List<FrameTask?>();
-        m_bOptionsShownLastFrame = true; // the options screen comes up over a new board
         if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
         RefreshScore();
         if (m_imgScoreLines is null)
