@@ -21,6 +21,8 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     public GameObject? m_goEventSystem;
     public bool m_bInitDone;
     public WorldController? m_worldC;
+    /// <summary>The game sound front.</summary>
+    public SoundManager? m_soundManager;
     /// <summary>An optional splash object placed in the scene; destroyed at teardown.</summary>
     public GameObject? m_oBumper;
     public bool m_bSave;
@@ -124,7 +126,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_worldC = new WorldController();
         m_worldC.Init(m_gameSave.gs);
 
-        // 12. the sound front, when this build has one
+        // 12. the sound front
         InitSoundFront();
     }
 
@@ -136,8 +138,21 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         sAssetBundlePath = sBase + "/../../AssetBundles/" + (ePlatform == RuntimePlatform.Android ? "Android" : "Standalone");
     }
 
-    partial void InitSoundFront();
-    partial void DestroySoundFront();
+    // Start-up step 12: the sound front and its banks "SFX" and "Music" (the clips load in its own frame task).
+    private void InitSoundFront()
+    {
+        var go = SoundManager.CreateSceneObject(null);
+        m_soundManager = go.AddComponent<SoundManager>();
+        SoundManager.StartInitSoundBanks(SoundManager.SOUND_BANK_NAMES);
+    }
+
+    // Teardown: the sound front's object goes last.
+    private void DestroySoundFront()
+    {
+        if (m_soundManager) Destroy(m_soundManager.GameObject);
+        m_soundManager = null;
+        SoundManager.FreeInstance();
+    }
 
     protected override void Update()
     {
