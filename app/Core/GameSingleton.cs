@@ -172,7 +172,10 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_bSave = false;
     }
 
-    /// <summary>Requests a save at the end of this frame's dispatch; dropped before start-up has finished.</summary>
+    /// <summary>
+    /// Asks for a save; writes nothing itself. The save (<see cref="GameSave.Save"/>) runs once after this frame's
+    /// dispatch, however many times it was asked for; a request before start-up has finished is dropped.
+    /// </summary>
     public void Save() => m_bSave = m_bInitDone;
 
     /// <summary>Locks or unlocks every UI control by deactivating or activating the event system.</summary>

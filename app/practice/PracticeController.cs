@@ -38,9 +38,9 @@ public sealed class PracticeController : ITrainerListener
         trainerM.m_noteChoice = m_noteChoice;
     }
 
-    public void Load(qvGameSave gs) => m_practiceM.Load(gs);
+    public void TakeFromStore(qvGameSave gs) => m_practiceM.TakeFromStore(gs);
 
-    public void Save(qvGameSave gs) => m_practiceM.Save(gs);
+    public void PutInStore(qvGameSave gs) => m_practiceM.PutInStore(gs);
 
     /// <summary>Training was entered: the board gets its pause (Escape during a session).</summary>
     public void OnTrainingEntered(Trainer2dView? board)

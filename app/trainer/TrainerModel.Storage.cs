@@ -7,6 +7,7 @@ namespace Notewick.App;
 /// <summary>The options and records in the key-value store, under the names of the fields they hold.</summary>
 public sealed partial class TrainerModel
 {
+    /// <summary>Puts the options and records into the store; the application settings' save writes it out.</summary>
     public void Save(qvGameSave gs)
     {
         gs.SetInt("fTrainingDuration", (int)m_fTrainingDuration);
