@@ -33,7 +33,7 @@ public sealed partial class Trainer2dView
         var model = m_trainerM;
         if (model is null || model.m_tappedTabs.Count == 0 || !goTappedAnswer || !rRootTabLines) return;
         var tap = model.m_tappedTabs[^1];
-        var marker = EngineObject.Instantiate(goTappedAnswer!, rRootTabLines);
+        var marker = EngineObject.Instantiate(goTappedAnswer, rRootTabLines);
         marker.Name = "Tapped_" + tap.m_nString + "_" + tap.m_nFret;
         marker.SetActive(true);
         marker.Transform.SetAsLastSibling();
@@ -41,8 +41,8 @@ public sealed partial class Trainer2dView
         PlaceAtCell(marker.Transform, tap.m_nString, tap.m_nFret);
         m_tappedAnswers.Add(marker);
         StopTask(m_playFxWinLoseTask);
-        m_playFxWinLoseTask = StartTask(PlayFxWinLoseTask(tap.m_bCorrect, marker.Transform, rRootTabLines!));
-        if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
+        m_playFxWinLoseTask = StartTask(PlayFxWinLoseTask(tap.m_bCorrect, marker.Transform, rRootTabLines));
+        if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
     }
 
     private void PlaceAtCell(RectTransform marker, int nString, int nFret)
@@ -54,8 +54,8 @@ public sealed partial class Trainer2dView
     /// <summary>Two rings grow from the marker and fade out over 0.7 s, green for a right answer, red for a wrong one.</summary>
     public IEnumerator PlayFxWinLoseTask(bool bWin, RectTransform rRoot, RectTransform rParent)
     {
-        if (!m_goFx1 && goFxThinRound) m_goFx1 = EngineObject.Instantiate(goFxThinRound!, rParent);
-        if (!m_goFx2 && goFxBigRound) m_goFx2 = EngineObject.Instantiate(goFxBigRound!, rParent);
+        if (!m_goFx1 && goFxThinRound) m_goFx1 = EngineObject.Instantiate(goFxThinRound, rParent);
+        if (!m_goFx2 && goFxBigRound) m_goFx2 = EngineObject.Instantiate(goFxBigRound, rParent);
         var thin = PrepareRing(m_goFx1, rRoot, rParent);
         var big = PrepareRing(m_goFx2, rRoot, rParent);
         var s0 = rRoot.LocalRect.Size;
@@ -82,7 +82,7 @@ public sealed partial class Trainer2dView
     private static Image? PrepareRing(GameObject? ring, RectTransform rRoot, RectTransform rParent)
     {
         if (!ring) return null;
-        ring!.SetActive(true);
+        ring.SetActive(true);
         var t = ring.Transform;
         t.SetParent(rParent, false);
         t.SetAsLastSibling();
@@ -148,7 +148,7 @@ public sealed partial class Trainer2dView
         LabelOf(goScore)?.SetText(model.m_nScore.ToString(CultureInfo.InvariantCulture));
         int delta = model.m_nScoreDelta;
         LabelOf(goScoreDelta)?.SetText(delta == 0 ? "" : delta.ToString(CultureInfo.InvariantCulture));
-        if (goScoreDelta && goScoreDelta!.GetComponent<Label>() is { } label) label.Color = delta >= 0 ? GC.COLOR_WIN : GC.COLOR_LOSE;
+        if (goScoreDelta && goScoreDelta.GetComponent<Label>() is { } label) label.Color = delta >= 0 ? GC.COLOR_WIN : GC.COLOR_LOSE;
         StopTask(m_displayScoreDeltaTask);
         m_displayScoreDeltaTask = IsActiveAndEnabled ? StartTask(DisplayScoreDeltaTask(delta >= 0)) : null;
     }
@@ -156,7 +156,7 @@ public sealed partial class Trainer2dView
     /// <summary>The score change fades out over a second.</summary>
     public IEnumerator DisplayScoreDeltaTask(bool bWin)
     {
-        var label = goScoreDelta ? goScoreDelta!.GetComponent<Label>() : null;
+        var label = goScoreDelta ? goScoreDelta.GetComponent<Label>() : null;
         var c0 = bWin ? GC.COLOR_WIN : GC.COLOR_LOSE;
         float t0 = FrameClock;
         while (FrameClock < t0 + SCORE_DELTA_FADE)
@@ -176,14 +176,14 @@ public sealed partial class Trainer2dView
         if (seconds == m_nShownSeconds && language == m_nShownLanguage) return;
         m_nShownSeconds = seconds;
         m_nShownLanguage = language;
-        textRemainTime!.SetText(TimeGame.ToText(remaining, false));
+        textRemainTime.SetText(TimeGame.ToText(remaining, false));
     }
 
     public void DisplayTutorial(bool bDisplay) => SetActive(goTutorial, bDisplay);
 
     public void DisplayNoteFullName(bool bDisplay)
     {
-        if (!textNoteFullName || textNoteFullName!.GameObject.ActiveSelf == bDisplay) return;
+        if (!textNoteFullName || textNoteFullName.GameObject.ActiveSelf == bDisplay) return;
         textNoteFullName.GameObject.SetActive(bDisplay);
         if (bDisplay && m_trainerM?.m_answerNoteDef is { } note) textNoteFullName.SetText(note.m_sNameLong);
     }
@@ -210,5 +210,5 @@ public sealed partial class Trainer2dView
 
     public bool OnConfirmKey() => false;
 
-    private static qvLocalizedRichText? LabelOf(GameObject? go) => go ? go!.GetComponent<qvLocalizedRichText>() : null;
+    private static qvLocalizedRichText? LabelOf(GameObject? go) => go ? go.GetComponent<qvLocalizedRichText>() : null;
 }

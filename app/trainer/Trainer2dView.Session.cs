@@ -122,8 +122,8 @@ public sealed partial class Trainer2dView
 
     public void ReleaseNote2dView(Note2dView? view)
     {
-        if (!view || m_note2dViews is null || !m_note2dViews.Remove(view!)) return;
-        EngineObject.Destroy(view!.GameObject);
+        if (!view || m_note2dViews is null || !m_note2dViews.Remove(view)) return;
+        EngineObject.Destroy(view.GameObject);
     }
 
     protected override void Update()

@@ -135,12 +135,12 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         {
             for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
             {
-                var marker = EngineObject.Instantiate(goCorrectAnswer!, rRootTabLines);
+                var marker = EngineObject.Instantiate(goCorrectAnswer, rRootTabLines);
                 marker.SetActive(false);
                 m_correctAnswers.Add(marker);
             }
         }
-        if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
+        if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
     }
 
     public void CreateScoreLines()
@@ -154,7 +154,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     private void PlaceStaff()
     {
         if (!rRootScoreLines || m_trainerM is null) return;
-        var t = rRootScoreLines!;
+        var t = rRootScoreLines;
         float bottom = m_trainerM.m_bCleFA ? fStaffBottomBass : fStaffBottomTreble;
         float height = t.OffsetMax.Y - t.OffsetMin.Y;
         t.OffsetMin = new Vector2(t.OffsetMin.X, bottom);
@@ -187,7 +187,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (!root) return lines;
         for (int i = 0; i < nCount; i++)
         {
-            var line = NewImage(sNamePrefix + i, root!, color);
+            var line = NewImage(sNamePrefix + i, root, color);
             var t = line.Transform;
             t.AnchorMin = Vector2.Zero;
             t.AnchorMax = new Vector2(1, 0);
@@ -204,7 +204,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (!rRootTabLines) return;
         for (int i = 0; i < GC.VERT_TAB_COUNT; i++)
         {
-            var fret = NewImage("Fret_" + i, rRootTabLines!, GC.COLOR_FRETS);
+            var fret = NewImage("Fret_" + i, rRootTabLines, GC.COLOR_FRETS);
             var t = fret.Transform;
             t.SetAsFirstSibling();
             t.AnchorMin = t.AnchorMax = new Vector2(FretFraction(i), 0);
@@ -215,7 +215,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 
             if (Array.IndexOf(NUMBERED_FRETS, i) >= 0 && goRefTextTabsNbr)
             {
-                var number = EngineObject.Instantiate(goRefTextTabsNbr!, t);
+                var number = EngineObject.Instantiate(goRefTextTabsNbr, t);
                 number.Name = "Fret_nbr_" + i;
                 number.SetActive(true);
                 var nt = number.Transform;
@@ -259,7 +259,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     private void LayOutFretMarks()
     {
         if (!rRootTabLines) return;
-        float width = rRootTabLines!.LocalRect.Width;
+        float width = rRootTabLines.LocalRect.Width;
         m_fMarksLaidOutWidth = width;
         foreach (var (mark, fret, height) in m_fretMarks)
         {
@@ -271,7 +271,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public void CreateFretZeroArea()
     {
         if (!imgTabZeroArea) return;
-        var t = imgTabZeroArea!.Transform;
+        var t = imgTabZeroArea.Transform;
         t.AnchorMax = new Vector2(GC.VERT_TAB_SPACE_ZERO, t.AnchorMin.Y);
         t.SizeDelta = new Vector2(t.SizeDelta.X, 3 * GC.TAB_LINE_SPACE);
         t.AnchoredPosition = Vector2.Zero;
@@ -296,12 +296,12 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 
     private static void SetActive(GameObject? go, bool bActive)
     {
-        if (go && go!.ActiveSelf != bActive) go.SetActive(bActive);
+        if (go && go.ActiveSelf != bActive) go.SetActive(bActive);
     }
 
     private static void SetActive(Component? c, bool bActive)
     {
-        if (c) SetActive(c!.GameObject, bActive);
+        if (c) SetActive(c.GameObject, bActive);
     }
 
     protected override void OnDestroy()
