@@ -55,7 +55,11 @@ public sealed class GameSave
         Log.Info("Loaded game version: " + nVersion);
     }
 
-    /// <summary>Writes the settings, then every controller's keys through the world controller, then the store.</summary>
+    /// <summary>
+    /// The one save that writes: puts the settings, then every controller's keys (through the world controller) into
+    /// the store, then has the store write them out (a store on the preferences leaves that to the engine, which
+    /// writes the preferences file at the end of the frame).
+    /// </summary>
     public void Save(WorldController? worldC)
     {
         m_gameSave.SetInt("version", GC.SAVE_VERSION);

@@ -21,6 +21,8 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     public GameObject? m_goEventSystem;
     public bool m_bInitDone;
     public WorldController? m_worldC;
+    /// <summary>The game sound front.</summary>
+    public SoundManager? m_soundManager;
     /// <summary>An optional splash object placed in the scene; destroyed at teardown.</summary>
     public GameObject? m_oBumper;
     public bool m_bSave;
@@ -130,7 +132,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_worldC = new WorldController();
         m_worldC.Init(m_gameSave.gs);
 
-        // 12. the sound front, when this build has one
+        // 12. the sound front
         InitSoundFront();
     }
 
@@ -142,8 +144,21 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         sAssetBundlePath = sBase + "/../../AssetBundles/" + (ePlatform == RuntimePlatform.Android ? "Android" : "Standalone");
     }
 
-    partial void InitSoundFront();
-    partial void DestroySoundFront();
+    // Start-up step 12: the sound front and its banks "SFX" and "Music" (the clips load in its own frame task).
+    private void InitSoundFront()
+    {
+        var go = SoundManager.CreateSceneObject(null);
+        m_soundManager = go.AddComponent<SoundManager>();
+        SoundManager.StartInitSoundBanks(SoundManager.SOUND_BANK_NAMES);
+    }
+
+    // Teardown: the sound front's object goes last.
+    private void DestroySoundFront()
+    {
+        if (m_soundManager) Destroy(m_soundManager.GameObject);
+        m_soundManager = null;
+        SoundManager.FreeInstance();
+    }
 
     protected override void Update()
     {
@@ -163,7 +178,10 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         m_bSave = false;
     }
 
-    /// <summary>Requests a save at the end of this frame's dispatch; dropped before start-up has finished.</summary>
+    /// <summary>
+    /// Asks for a save; writes nothing itself. The save (<see cref="GameSave.Save"/>) runs once after this frame's
+    /// dispatch, however many times it was asked for; a request before start-up has finished is dropped.
+    /// </summary>
     public void Save() => m_bSave = m_bInitDone;
 
     /// <summary>Locks or unlocks every UI control by deactivating or activating the event system.</summary>

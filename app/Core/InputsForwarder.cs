@@ -34,7 +34,7 @@ public sealed class InputsForwarder : qvBehaviour, IBeginDragHandler, IDragHandl
             m_bRedirectToSnapper = MathF.Abs(delta.X) > MathF.Abs(delta.Y);
             if (m_bRedirectToSnapper) m_snapper.OnBeginDrag(held);
             else m_scrollRect?.OnBeginDrag(held);
-            if (m_scrollRect) m_scrollRect!.Enabled = !m_bRedirectToSnapper;
+            if (m_scrollRect) m_scrollRect.Enabled = !m_bRedirectToSnapper;
             m_onBeginDragEventData = null;
         }
         if (m_bRedirectToSnapper) m_snapper.OnDrag(eventData);
@@ -44,7 +44,7 @@ public sealed class InputsForwarder : qvBehaviour, IBeginDragHandler, IDragHandl
     public void OnEndDrag(PointerEventData eventData)
     {
         if (m_snapper is null) return;
-        if (m_scrollRect) m_scrollRect!.Enabled = true;
+        if (m_scrollRect) m_scrollRect.Enabled = true;
         if (m_bRedirectToSnapper) m_snapper.OnEndDrag(eventData);
         else m_scrollRect?.OnEndDrag(eventData);
     }

@@ -43,13 +43,13 @@ public sealed class LazyMenu<T> where T : Component
             m_screen = null;
             return false;
         }
-        init(m_screen!);
+        init(m_screen);
         return true;
     }
 
     public void Destroy()
     {
-        if (m_screen) EngineObject.Destroy(m_screen!.GameObject);
+        if (m_screen) EngineObject.Destroy(m_screen.GameObject);
         m_screen = null;
     }
 }

@@ -63,13 +63,13 @@ public sealed partial class WorldController
     private void LoadControllers(qvGameSave gs)
     {
         m_trainerC?.m_trainerM?.Load(gs);
-        m_practiceC?.Load(gs);
+        m_practiceC?.TakeFromStore(gs);
     }
 
     private void SaveControllers(qvGameSave gs)
     {
         m_trainerC?.m_trainerM?.Save(gs);
-        m_practiceC?.Save(gs);
+        m_practiceC?.PutInStore(gs);
     }
 
     private void DestroyControllers()

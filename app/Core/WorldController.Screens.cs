@@ -24,8 +24,8 @@ public sealed partial class WorldController
             m_scoreMenu?.Init(ScreenRoot);
         }
         if (!m_scoreMenu) return;
-        SetShown(m_scoreMenu!, bDisplay);
-        if (bDisplay) m_scoreMenu!.DisplayScore(nScore);
+        SetShown(m_scoreMenu, bDisplay);
+        if (bDisplay) m_scoreMenu.DisplayScore(nScore);
     }
 
     public void DisplayHistoryMenu(bool bDisplay, TrainerModel? trainerM)
@@ -36,8 +36,8 @@ public sealed partial class WorldController
             m_historyMenu?.Init(trainerM, ScreenRoot);
         }
         if (!m_historyMenu) return;
-        SetShown(m_historyMenu!, bDisplay);
-        if (bDisplay) m_historyMenu!.DisplayScore();
+        SetShown(m_historyMenu, bDisplay);
+        if (bDisplay) m_historyMenu.DisplayScore();
     }
 
     public void DisplayConfigMenu(bool bDisplay, TrainerModel? trainerM)
@@ -48,8 +48,8 @@ public sealed partial class WorldController
             m_configMenu?.Init(trainerM, ScreenRoot);
         }
         if (!m_configMenu) return;
-        SetShown(m_configMenu!, bDisplay);
-        if (bDisplay) m_configMenu!.DisplayConfig();
+        SetShown(m_configMenu, bDisplay);
+        if (bDisplay) m_configMenu.DisplayConfig();
     }
 
     private static void SetShown(Component screen, bool bDisplay)
@@ -72,11 +72,11 @@ public sealed partial class WorldController
 
     private void DestroyScreens()
     {
-        if (m_scoreMenu) EngineObject.Destroy(m_scoreMenu!.GameObject);
+        if (m_scoreMenu) EngineObject.Destroy(m_scoreMenu.GameObject);
         m_scoreMenu = null;
-        if (m_historyMenu) EngineObject.Destroy(m_historyMenu!.GameObject);
+        if (m_historyMenu) EngineObject.Destroy(m_historyMenu.GameObject);
         m_historyMenu = null;
-        if (m_configMenu) EngineObject.Destroy(m_configMenu!.GameObject);
+        if (m_configMenu) EngineObject.Destroy(m_configMenu.GameObject);
         m_configMenu = null;
     }
 }

@@ -78,6 +78,7 @@ public sealed partial class WorldController : IGameController
 
     public void Load(qvGameSave gs) => LoadControllers(gs);
 
+    /// <summary>Hands the store to every controller, which puts its own keys in it; nothing is written here.</summary>
     public void Save(qvGameSave gs) => SaveControllers(gs);
 
     /// <summary>Empties the queue, then destroys the timer, the screens and the controllers, in that order.</summary>

@@ -84,12 +84,12 @@ internal sealed class MapKeys : Behaviour
         {
             c.ResetAllInputs();
             c.UpdatePinchWithMask(mask, 0);
-            Save();
+            StoreView();
         }
         if (input.WasKeyPressed(Key.Enter))
         {
             c.SaveValuesForPlayer(0, c.GetMapScale(), c.GetMapPosition());
-            Save();
+            StoreView();
             Log.Info("Map view saved.");
         }
         if (input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.Backspace))
@@ -105,7 +105,7 @@ internal sealed class MapKeys : Behaviour
         m_wasMoving = moving;
     }
 
-    private void Save()
+    private void StoreView()
     {
         if (m_save is null || Control is null) return;
         Control.SavePlayerViews(m_save, SaveKey);

@@ -32,7 +32,7 @@ public sealed class NoteVoice
         int midi = MidiOf(note);
         var manager = qvSoundManager.SearchInstance();
         if (midi < 0 || !manager) return null;
-        var player = manager!.CreateSound(false, false, 1f, 1f);
+        var player = manager.CreateSound(false, false, 1f, 1f);
         if (player is null) return null;
         player.clip = ClipFor(midi);
         player.Play();

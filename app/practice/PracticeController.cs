@@ -38,15 +38,15 @@ public sealed class PracticeController : ITrainerListener
         trainerM.m_noteChoice = m_noteChoice;
     }
 
-    public void Load(qvGameSave gs) => m_practiceM.Load(gs);
+    public void TakeFromStore(qvGameSave gs) => m_practiceM.TakeFromStore(gs);
 
-    public void Save(qvGameSave gs) => m_practiceM.Save(gs);
+    public void PutInStore(qvGameSave gs) => m_practiceM.PutInStore(gs);
 
     /// <summary>Training was entered: the board gets its pause (Escape during a session).</summary>
     public void OnTrainingEntered(Trainer2dView? board)
     {
         if (!board) return;
-        var pause = board!.GameObject.GetComponent<SessionPause>() ?? board.GameObject.AddComponent<SessionPause>();
+        var pause = board.GameObject.GetComponent<SessionPause>() ?? board.GameObject.AddComponent<SessionPause>();
         pause.Init(board);
     }
 
@@ -79,7 +79,7 @@ public sealed class PracticeController : ITrainerListener
             }
             m_weakSpotMapV.Init(this, rRoot);
         }
-        m_weakSpotMapV!.Display(rRoot);
+        m_weakSpotMapV.Display(rRoot);
         Log.Info($"Weak-spot map shown: {m_practiceM.m_positionRecords.nRecordedCount} places recorded.");
         return m_weakSpotMapV;
     }
@@ -112,7 +112,7 @@ public sealed class PracticeController : ITrainerListener
             if (ReferenceEquals(m_trainerM.m_noteChoice, m_noteChoice)) m_trainerM.m_noteChoice = null;
         }
         m_trainerM = null;
-        if (m_weakSpotMapV) EngineObject.Destroy(m_weakSpotMapV!.GameObject);
+        if (m_weakSpotMapV) EngineObject.Destroy(m_weakSpotMapV.GameObject);
         m_weakSpotMapV = null;
         m_noteVoice.Release();
     }

@@ -20,14 +20,16 @@ public sealed class PracticeModel
 
     public void SetHearTheNote(bool bOn) => m_bHearTheNote = bOn;
 
-    public void Save(qvGameSave gs)
+    /// <summary>Puts the practice options and records into the store (the store's owner writes it out).</summary>
+    public void PutInStore(qvGameSave gs)
     {
         gs.SetBool(KEY_ADAPTIVE, m_bAdaptiveNoteChoice);
         gs.SetBool(KEY_HEAR_NOTE, m_bHearTheNote);
         gs.SetString(KEY_RECORDS, m_positionRecords.ToText());
     }
 
-    public void Load(qvGameSave gs)
+    /// <summary>Takes the practice options and records from the store; what is missing is off or empty.</summary>
+    public void TakeFromStore(qvGameSave gs)
     {
         m_bAdaptiveNoteChoice = gs.GetBool(KEY_ADAPTIVE, false);
         m_bHearTheNote = gs.GetBool(KEY_HEAR_NOTE, false);

@@ -21,7 +21,7 @@ public sealed class PracticeSwitch : qvBehaviour
     protected override void OnEnable()
     {
         toggle ??= GetComponent<Toggle>();
-        if (toggle) toggle!.SetIsOnWithoutNotify(Read(m_eSetting));
+        if (toggle) toggle.SetIsOnWithoutNotify(Read(m_eSetting));
     }
 
     public void OnToggleChanged(bool bOn) => Write(m_eSetting, bOn);

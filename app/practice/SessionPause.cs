@@ -3,7 +3,7 @@ namespace Notewick.App;
 /// <summary>
 /// Escape during a running session pauses it: a popup offers to resume or to leave, and while it is open game time
 /// stands still (the session clock, the note's timers, the effects and every sound hold) and the board takes no
-/// click; resuming carries on exactly where it stopped. Sits on the training board.
+/// click, the popup lying over it; resuming carries on exactly where it stopped. Sits on the training board.
 /// </summary>
 public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
 {
@@ -14,12 +14,11 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     private KeyRouter? m_keyRouter;
     private double m_fTimeScaleBefore = 1;
     private bool m_bAudioPausedBefore;
-    private bool m_bOptionsFlagBefore;
 
     public void Init(Trainer2dView? board) => m_board = board;
 
     /// <summary>A session runs and nothing covers the board: not the options screen, not the pause itself.</summary>
-    public bool bCanPause => m_board && m_board!.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false } && !bIsPaused;
+    public bool bCanPause => m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false } && !bIsPaused;
 
     protected override void OnEnable()
     {
@@ -45,7 +44,7 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
 
     public void Pause()
     {
-        if (!bCanPause) return;
+        if (!bCanPause || m_board is not { } board) return;
         var go = PracticeController.Clone(PracticeController.PAUSE_POPUP);
         var popup = go?.GetComponent<PausePopupView>();
         if (popup is null)
@@ -58,12 +57,9 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
         m_bAudioPausedBefore = engine.Audio.Paused;
         engine.Time.TimeScale = 0;
         engine.Audio.Paused = true;
-        // the board reads its clicks itself; while the options screen is up it takes none, nor the click that closes it
-        var model = m_board!.m_trainerM!;
-        m_bOptionsFlagBefore = model.m_bIsDisplayingOptionsMenu;
-        model.SetIsDisplayingOptionsMenu(true);
         m_popupV = popup;
-        popup.Init(this, m_board.Transform.Parent);
+        // over the board, as its last sibling: the popup's background takes every press meant for the neck
+        popup.Init(this, board.Transform.Parent);
         Log.Info("Session paused.");
     }
 
@@ -77,7 +73,6 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
         var engine = GameObject.Scene?.Engine ?? Engine.Current;
         engine.Time.TimeScale = m_fTimeScaleBefore;
         engine.Audio.Paused = m_bAudioPausedBefore;
-        if (m_board && m_board!.m_trainerM is { } model) model.SetIsDisplayingOptionsMenu(m_bOptionsFlagBefore);
         Log.Info("Session resumed.");
     }
 
@@ -85,6 +80,6 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     public void Leave()
     {
         Resume();
-        if (m_board) m_board!.LeaveSession();
+        if (m_board) m_board.LeaveSession();
     }
 }

@@ -17,8 +17,8 @@ public sealed partial class WeakSpotMapMenu
     {
         if (!textHover || !rNeck) return;
         int cell = -1;
-        bool inside = !rViewport || rViewport!.LocalRect.Contains(rViewport.ScreenToLocal(pointer));
-        if (inside && TryGetCell(rNeck!.ScreenToLocal(pointer) + rNeck.LocalRect.Size * rNeck.Pivot, out int s, out int f))
+        bool inside = !rViewport || rViewport.LocalRect.Contains(rViewport.ScreenToLocal(pointer));
+        if (inside && TryGetCell(rNeck.ScreenToLocal(pointer) + rNeck.LocalRect.Size * rNeck.Pivot, out int s, out int f))
             cell = s * PositionRecords.FRET_COUNT + f;
         int language = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.nCurrentLanguageIndex : -1;
         if (cell == m_nHoveredCell && language == m_nHoverLanguage) return;
@@ -26,10 +26,10 @@ public sealed partial class WeakSpotMapMenu
         m_nHoverLanguage = language;
         if (cell < 0)
         {
-            textHover!.SetTextId(HINT_TEXT_ID);
+            textHover.SetTextId(HINT_TEXT_ID);
             return;
         }
-        textHover!.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
+        textHover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
     }
 
     /// <summary>The note of a place and its record, in the current language.</summary>

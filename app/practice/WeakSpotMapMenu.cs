@@ -80,7 +80,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
             for (int i = siblings.Count - 2; i >= 0 && m_goCovered is null; i--)
                 if (siblings[i].GameObject.ActiveSelf) m_goCovered = siblings[i].GameObject;
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        if (m_goCovered) m_goCovered!.SetActive(false);
+        if (m_goCovered) m_goCovered.SetActive(false);
         m_bColoursDirty = true;
         m_nHoveredCell = int.MinValue;
     }
@@ -89,7 +89,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
     public void OnBackBtnPressed()
     {
         GameObject.SetActive(false);
-        if (m_goCovered) m_goCovered!.SetActive(true);
+        if (m_goCovered) m_goCovered.SetActive(true);
         m_goCovered = null;
     }
 
@@ -114,34 +114,34 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
     private void BuildNeck()
     {
         if (!rNeck || !goCell || !goLine || !goDot || !goNumber) return;
-        rNeck!.SetSizeWithCurrentAnchors(0, NeckWidth);
+        rNeck.SetSizeWithCurrentAnchors(0, NeckWidth);
         rNeck.SetSizeWithCurrentAnchors(1, NeckHeight);
         float stringsTop = MARKS_HEIGHT + PositionRecords.STRING_COUNT * CELL_HEIGHT;
         // strings and frets under the places, showing in the gaps between them; the nut over them
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
-            Place(goLine!, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
+            Place(goLine, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
         for (int f = 2; f <= PositionRecords.FRET_COUNT; f++)
-            Place(goLine!, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
+            Place(goLine, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
             for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
             {
-                var cell = Place(goCell!, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
+                var cell = Place(goCell, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
                 m_imgCells[s * PositionRecords.FRET_COUNT + f] = cell.GetComponent<Image>();
             }
-        Place(goLine!, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
+        Place(goLine, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
             float x = CellCentre(0, f).X;
             if (f == 12)
             {
-                Place(goDot!, "Dot_12a", new Vector2(x - 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
-                Place(goDot!, "Dot_12b", new Vector2(x + 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
+                Place(goDot, "Dot_12a", new Vector2(x - 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
+                Place(goDot, "Dot_12b", new Vector2(x + 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
             }
-            else Place(goDot!, "Dot_" + f, new Vector2(x, MARKS_HEIGHT - 20), new Vector2(16, 16));
+            else Place(goDot, "Dot_" + f, new Vector2(x, MARKS_HEIGHT - 20), new Vector2(16, 16));
         }
         for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
         {
-            var number = Place(goNumber!, "Number_" + f, new Vector2(CellCentre(0, f).X, 28), new Vector2(CELL_WIDTH, 40));
+            var number = Place(goNumber, "Number_" + f, new Vector2(CellCentre(0, f).X, 28), new Vector2(CELL_WIDTH, 40));
             number.GetComponent<qvLocalizedRichText>()?.SetText(f.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -61,27 +61,27 @@ public sealed class MenuExampleNote : qvBehaviour
         if (shown == m_nShown) return;
         m_nShown = shown;
         var e = bass ? Bass : Treble;
-        if (goClefBass && goClefBass!.ActiveSelf != bass) goClefBass.SetActive(bass);
-        if (goClefTreble && goClefTreble!.ActiveSelf == bass) goClefTreble.SetActive(!bass);
+        if (goClefBass && goClefBass.ActiveSelf != bass) goClefBass.SetActive(bass);
+        if (goClefTreble && goClefTreble.ActiveSelf == bass) goClefTreble.SetActive(!bass);
         float y = fFourthLineY + e.Position * fLineSpace;
-        if (rHead) rHead!.AnchoredPosition = new Vector2(rHead.AnchoredPosition.X, y);
+        if (rHead) rHead.AnchoredPosition = new Vector2(rHead.AnchoredPosition.X, y);
         if (rStem)
         {
             // below the middle line: up on the head's right, as long as on the board
-            rStem!.AnchoredPosition = new Vector2(rStem.AnchoredPosition.X, y);
+            rStem.AnchoredPosition = new Vector2(rStem.AnchoredPosition.X, y);
             rStem.SizeDelta = new Vector2(rStem.SizeDelta.X, Note2dView.StemLength(e.Position) / GC.SCORE_LINE_SPACE * fLineSpace);
         }
         var ledgers = Note2dView.LedgerLines(e.Position);
         if (rLedger)
         {
             bool any = ledgers.Count > 0;
-            if (rLedger!.GameObject.ActiveSelf != any) rLedger.GameObject.SetActive(any);
+            if (rLedger.GameObject.ActiveSelf != any) rLedger.GameObject.SetActive(any);
             if (any) rLedger.AnchoredPosition = new Vector2(rLedger.AnchoredPosition.X, fFourthLineY + ledgers[^1] * fLineSpace);
         }
         if (rName && rHead)
         {
             var offset = ledgers.Count > 0 ? vNameBeside : vNameBelow;
-            rName!.AnchoredPosition = rHead!.AnchoredPosition + offset;
+            rName.AnchoredPosition = rHead.AnchoredPosition + offset;
         }
         txtName?.SetTextId("str_" + e.NamePart + (letters ? "_AEDG" : ""));
         PlaceAnswer(rAnswerLow, e.Low);
@@ -91,6 +91,6 @@ public sealed class MenuExampleNote : qvBehaviour
     private void PlaceAnswer(RectTransform? marker, (int String, int Fret) place)
     {
         if (!marker || place.String < 0 || place.String >= fStringY.Length) return;
-        marker!.AnchoredPosition = new Vector2(fNutX + fFretSpace * (place.Fret - 0.5f), fStringY[place.String]);
+        marker.AnchoredPosition = new Vector2(fNutX + fFretSpace * (place.Fret - 0.5f), fStringY[place.String]);
     }
 }

@@ -78,14 +78,14 @@ public sealed class Note2dView : qvBehaviour
         txtName?.SetText(bAEDG ? m_noteDef.m_sNameShort_AEDG : m_noteDef.m_sNameShort);
         if (goName)
         {
-            var nameT = goName!.Transform;
+            var nameT = goName.Transform;
             nameT.AnchoredPosition = new Vector2(nameT.AnchoredPosition.X, NameCentre(p, HeadHalfHeight(), nameT.LocalRect.Height));
             goName.SetActive(false);
         }
 
         if (goLineHoriz && (p >= FIRST_LEDGER_ABOVE || p <= FIRST_LEDGER_BELOW))
         {
-            if (goLineHoriz!.GetComponent<Image>() is { } line) line.Color = GC.COLOR_SCORE_LINES;
+            if (goLineHoriz.GetComponent<Image>() is { } line) line.Color = GC.COLOR_SCORE_LINES;
             goLineHoriz.Transform.SizeDelta = new Vector2(LedgerLineWidth(), GC.SCORE_LINE_HEIGHT);
             m_goExtraLines = new List<GameObject>();
             foreach (int q in LedgerLines(p))
@@ -148,12 +148,12 @@ public sealed class Note2dView : qvBehaviour
         return top - fNameHeight / 2f - y;
     }
 
-    private float HeadHalfHeight() => imgNoteRond ? imgNoteRond!.Transform.LocalRect.Height / 2f : GC.SCORE_LINE_SPACE / 2f;
+    private float HeadHalfHeight() => imgNoteRond ? imgNoteRond.Transform.LocalRect.Height / 2f : GC.SCORE_LINE_SPACE / 2f;
 
     /// <summary>The head's width and a little past it on both sides.</summary>
     public float LedgerLineWidth()
     {
-        float head = imgNoteRond ? imgNoteRond!.Transform.LocalRect.Width : GC.SCORE_LINE_SPACE;
+        float head = imgNoteRond ? imgNoteRond.Transform.LocalRect.Width : GC.SCORE_LINE_SPACE;
         return head + 2 * LEDGER_OVERHANG_SPACES * GC.SCORE_LINE_SPACE;
     }
 
@@ -161,7 +161,7 @@ public sealed class Note2dView : qvBehaviour
     private static void SetStemLength(GameObject? stem, float fLength)
     {
         if (!stem) return;
-        var t = stem!.Transform;
+        var t = stem.Transform;
         t.SizeDelta = new Vector2(t.SizeDelta.X, fLength - MathF.Abs(t.AnchoredPosition.Y));
     }
 
@@ -174,14 +174,14 @@ public sealed class Note2dView : qvBehaviour
         while ((float)Engine.Current.Time.Time < t0 + FADE_DURATION)
         {
             float t = Math.Clamp(((float)Engine.Current.Time.Time - t0) / FADE_DURATION, 0f, 1f);
-            if (imgNoteRond) imgNoteRond!.Color = new Color(0, 1 - t, 1 - t, 1);
+            if (imgNoteRond) imgNoteRond.Color = new Color(0, 1 - t, 1 - t, 1);
             yield return null;
         }
     }
 
     private static void SetActive(GameObject? go, bool bActive)
     {
-        if (go && go!.ActiveSelf != bActive) go.SetActive(bActive);
+        if (go && go.ActiveSelf != bActive) go.SetActive(bActive);
     }
 
     protected override void OnDestroy()

@@ -33,7 +33,7 @@ public sealed partial class Trainer2dView
         var model = m_trainerM;
         if (model is null || model.m_tappedTabs.Count == 0 || !goTappedAnswer || !rRootTabLines) return;
         var tap = model.m_tappedTabs[^1];
-        var marker = EngineObject.Instantiate(goTappedAnswer!, rRootTabLines);
+        var marker = EngineObject.Instantiate(goTappedAnswer, rRootTabLines);
         marker.Name = "Tapped_" + tap.m_nString + "_" + tap.m_nFret;
         marker.SetActive(true);
         marker.Transform.SetAsLastSibling();
@@ -44,8 +44,8 @@ public sealed partial class Trainer2dView
         PlaceAtCell(marker.Transform, tap.m_nString, tap.m_nFret);
         m_tappedAnswers.Add(marker);
         StopTask(m_playFxWinLoseTask);
-        m_playFxWinLoseTask = StartTask(PlayFxWinLoseTask(tap.m_bCorrect, marker.Transform, rRootTabLines!));
-        if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
+        m_playFxWinLoseTask = StartTask(PlayFxWinLoseTask(tap.m_bCorrect, marker.Transform, rRootTabLines));
+        if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
     }
 
     private void PlaceAtCell(RectTransform marker, int nString, int nFret)
@@ -57,8 +57,8 @@ public sealed partial class Trainer2dView
     /// <summary>Two rings grow from the marker and fade out over 0.7 s, green for a right answer, red for a wrong one.</summary>
     public IEnumerator PlayFxWinLoseTask(bool bWin, RectTransform rRoot, RectTransform rParent)
     {
-        if (!m_goFx1 && goFxThinRound) m_goFx1 = EngineObject.Instantiate(goFxThinRound!, rParent);
-        if (!m_goFx2 && goFxBigRound) m_goFx2 = EngineObject.Instantiate(goFxBigRound!, rParent);
+        if (!m_goFx1 && goFxThinRound) m_goFx1 = EngineObject.Instantiate(goFxThinRound, rParent);
+        if (!m_goFx2 && goFxBigRound) m_goFx2 = EngineObject.Instantiate(goFxBigRound, rParent);
         var thin = PrepareRing(m_goFx1, rRoot, rParent);
         var big = PrepareRing(m_goFx2, rRoot, rParent);
         var s0 = rRoot.LocalRect.Size;
@@ -85,7 +85,7 @@ public sealed partial class Trainer2dView
     private static Image? PrepareRing(GameObject? ring, RectTransform rRoot, RectTransform rParent)
     {
         if (!ring) return null;
-        ring!.SetActive(true);
+        ring.SetActive(true);
         var t = ring.Transform;
         t.SetParent(rParent, false);
         t.SetAsLastSibling();
@@ -103,9 +103,13 @@ public sealed partial class Trainer2dView
     private static Color Blend(Color a, Color b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    /// <summary>Shows the places of the note to find that lie on selected strings and in selected ranges.</summary>
+    /// <summary>
+    /// Shows the places of the note to find that lie on selected strings and in selected ranges; the neck is covered
+    /// meanwhile and takes no press.
+    /// </summary>
     public void DisplayCorrectAnswers(bool bDisplay)
     {
+        SetActive(goAnswerCover, bDisplay);
         var model = m_trainerM;
         var note = model?.m_answerNoteDef;
         for (int i = 0; i < m_correctAnswers.Count && i < NoteDef.SLOT_COUNT; i++)
@@ -147,7 +151,7 @@ public sealed partial class Trainer2dView
         LabelOf(goScore)?.SetText(model.m_nScore.ToString(CultureInfo.InvariantCulture));
         int delta = model.m_nScoreDelta;
         LabelOf(goScoreDelta)?.SetText(delta == 0 ? "" : delta.ToString(CultureInfo.InvariantCulture));
-        if (goScoreDelta && goScoreDelta!.GetComponent<Label>() is { } label) label.Color = delta >= 0 ? GC.COLOR_WIN : GC.COLOR_LOSE;
+        if (goScoreDelta && goScoreDelta.GetComponent<Label>() is { } label) label.Color = delta >= 0 ? GC.COLOR_WIN : GC.COLOR_LOSE;
         StopTask(m_displayScoreDeltaTask);
         m_displayScoreDeltaTask = IsActiveAndEnabled ? StartTask(DisplayScoreDeltaTask(delta >= 0)) : null;
     }
@@ -155,7 +159,7 @@ public sealed partial class Trainer2dView
     /// <summary>The score change fades out over a second.</summary>
     public IEnumerator DisplayScoreDeltaTask(bool bWin)
     {
-        var label = goScoreDelta ? goScoreDelta!.GetComponent<Label>() : null;
+        var label = goScoreDelta ? goScoreDelta.GetComponent<Label>() : null;
         var c0 = bWin ? GC.COLOR_WIN : GC.COLOR_LOSE;
         float t0 = FrameClock;
         while (FrameClock < t0 + SCORE_DELTA_FADE)
@@ -175,14 +179,14 @@ public sealed partial class Trainer2dView
         if (seconds == m_nShownSeconds && language == m_nShownLanguage) return;
         m_nShownSeconds = seconds;
         m_nShownLanguage = language;
-        textRemainTime!.SetText(TimeGame.ToText(remaining, false));
+        textRemainTime.SetText(TimeGame.ToText(remaining, false));
     }
 
     public void DisplayTutorial(bool bDisplay) => SetActive(goTutorial, bDisplay);
 
     public void DisplayNoteFullName(bool bDisplay)
     {
-        if (!textNoteFullName || textNoteFullName!.GameObject.ActiveSelf == bDisplay) return;
+        if (!textNoteFullName || textNoteFullName.GameObject.ActiveSelf == bDisplay) return;
         textNoteFullName.GameObject.SetActive(bDisplay);
         if (bDisplay && m_trainerM?.m_answerNoteDef is { } note) textNoteFullName.SetText(note.m_sNameLong);
     }
@@ -221,5 +225,5 @@ public sealed partial class Trainer2dView
 
     public bool OnConfirmKey() => false;
 
-    private static qvLocalizedRichText? LabelOf(GameObject? go) => go ? go!.GetComponent<qvLocalizedRichText>() : null;
+    private static qvLocalizedRichText? LabelOf(GameObject? go) => go ? go.GetComponent<qvLocalizedRichText>() : null;
 }

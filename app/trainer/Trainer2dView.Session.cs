@@ -122,71 +122,81 @@ public sealed partial class Trainer2dView
 
     public void ReleaseNote2dView(Note2dView? view)
     {
-        if (!view || m_note2dViews is null || !m_note2dViews.Remove(view!)) return;
-        EngineObject.Destroy(view!.GameObject);
+        if (!view || m_note2dViews is null || !m_note2dViews.Remove(view)) return;
+        EngineObject.Destroy(view.GameObject);
     }
 
     protected override void Update()
     {
         base.Update();
         var model = m_trainerM;
-        // a board released this frame (the clock ran out, training left) judges nothing more
+        // a board released this frame (the clock ran out, training left) runs no clock
         if (model is null || m_trainerC is null || GameObject.IsDestroyPending) return;
-        var input = GameObject.Scene!.Engine.Input;
-        // a press in the frame that closed the options screen (its start button) belongs to that screen
-        if (input.PointerWentDown && !m_bOptionsShownLastFrame)
-        {
-            // every press of the frame counts, where it happened: two quick clicks in one slow frame are two answers
-            var events = input.Events;
-            for (int i = 0; i < events.Count; i++)
-            {
-                if (events[i].Kind != InputEventKind.PointerDown) continue;
-                if (model.m_bIsDisplayingOptionsMenu || model.m_bIsDisplayingCorrectAnswer) break;
-                OnPointerDown(events[i].Position);
-            }
-        }
-        ShowHoveredCell(input.PointerPosition);
+        ShowHoveredCell();
         if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
-    }
-
-    /// <summary>The finger marks the cell under the pointer while a note waits for answers: a desktop hover.</summary>
-    private void ShowHoveredCell(Vector2 pointer)
-    {
-        if (!goTappedFinger) return;
-        var model = m_trainerM!;
-        bool show = false;
-        if (model.m_nCurrNoteId >= 0 && !model.m_bIsDisplayingOptionsMenu && !model.m_bIsDisplayingCorrectAnswer
-            && TryGetCell(pointer, out int s, out int f) && !model.IsAlreadyTapped(s, f))
-        {
-            PlaceAtCell(goTappedFinger!.Transform, s, f);
-            show = true;
-        }
-        SetActive(goTappedFinger, show);
     }
 
     protected override void LateUpdate()
     {
         base.LateUpdate();
         // after the scaler's per-frame fit, so a resized window has its numbers and dots in place before drawing
-        if (rRootTabLines && rRootTabLines!.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
-        m_bOptionsShownLastFrame = m_trainerM?.m_bIsDisplayingOptionsMenu ?? false;
+        if (rRootTabLines && rRootTabLines.LocalRect.Width != m_fMarksLaidOutWidth) LayOutFretMarks();
     }
 
-    private bool m_bOptionsShownLastFrame;
+    // where the pointer is over the board's background, told by it; none while something covers the neck
+    private bool m_bNeckHovered;
+    private Vector2 m_vNeckPointer;
 
-    private void OnPointerDown(Vector2 pointer)
+    /// <summary>
+    /// A press that reached the board's background (<see cref="BoardBackground"/>), at its own place: each press of a
+    /// frame comes on its own, so two quick clicks in one slow frame are two answers. Nothing covered the neck there.
+    /// </summary>
+    public void OnNeckPressed(Vector2 pointer)
     {
+        // a board released this frame (the clock ran out, training left) judges nothing more
+        if (m_trainerM is null || GameObject.IsDestroyPending) return;
         if (TryGetCell(pointer, out int s, out int f)) AnswerAt(s, f);
+        OnNeckHovered(pointer);
     }
 
     /// <summary>An answer at a cell, from a click or from the keyboard's cursor: judged the same either way.</summary>
     public void AnswerAt(int s, int f)
     {
+        if (m_trainerM is null) return;
         DisplayTutorial(false);
-        if (m_trainerM!.IsAlreadyTapped(s, f)) return;
+        if (m_trainerM.IsAlreadyTapped(s, f)) return;
         m_trainerM.OnTappedTab(s, f);
         DisplayTappedAnswer();
         RefreshScore();
+    }
+
+    /// <summary>The pointer is over the board's background at <paramref name="pointer"/>.</summary>
+    public void OnNeckHovered(Vector2 pointer)
+    {
+        m_bNeckHovered = true;
+        m_vNeckPointer = pointer;
+        ShowHoveredCell();
+    }
+
+    /// <summary>The pointer left the board's background, or something now covers it.</summary>
+    public void OnNeckLeft()
+    {
+        m_bNeckHovered = false;
+        ShowHoveredCell();
+    }
+
+    /// <summary>The finger marks the cell under the pointer while a note waits for answers: a desktop hover.</summary>
+    private void ShowHoveredCell()
+    {
+        if (!goTappedFinger || m_trainerM is not { } model) return;
+        bool show = false;
+        if (m_bNeckHovered && model.m_nCurrNoteId >= 0 && TryGetCell(m_vNeckPointer, out int s, out int f)
+            && !model.IsAlreadyTapped(s, f))
+        {
+            PlaceAtCell(goTappedFinger.Transform, s, f);
+            show = true;
+        }
+        SetActive(goTappedFinger, show);
     }
 
     /// <summary>

@@ -38,6 +38,11 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public qvLocalizedRichText? textRemainTime;
     public GameObject? goTutorial;
     /// <summary>
+    /// Shown while the correct answer is: it lies over the board's background, under the buttons, and takes the
+    /// presses, so the neck takes none meanwhile.
+    /// </summary>
+    public GameObject? goAnswerCover;
+    /// <summary>
     /// Height of the staff's bottom line in the board's units, by clef: the bass clef's notes reach five ledger lines
     /// above the staff and one below, the treble clef's three below and none above, so each staff stands where its
     /// notes and their names stay clear of the neck and the top bar.
@@ -91,6 +96,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         SetActive(goFxThinRound, false);
         SetActive(textNoteFullName, false);
         SetActive(goTutorial, false);
+        SetActive(goAnswerCover, false);
     }
 
     public void Init(TrainerController trainerC, RectTransform rect)
@@ -105,7 +111,6 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         foreach (var scaler in GameObject.GetComponentsInChildren<BoardScaler>(true)) scaler.Apply();
         m_note2dViews ??= new List<Note2dView>();
         m_displayNoteTasks ??= new List<FrameTask?>();
-        m_bOptionsShownLastFrame = true; // the options screen comes up over a new board
         if (GameSingleton.IsInstanceValid()) GameSingleton.instance.keyRouter.Register(this, KeyLayer.Screen);
         RefreshScore();
         if (m_imgScoreLines is null)
@@ -130,12 +135,12 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         {
             for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
             {
-                var marker = EngineObject.Instantiate(goCorrectAnswer!, rRootTabLines);
+                var marker = EngineObject.Instantiate(goCorrectAnswer, rRootTabLines);
                 marker.SetActive(false);
                 m_correctAnswers.Add(marker);
             }
         }
-        if (goTappedFinger) goTappedFinger!.Transform.SetAsLastSibling();
+        if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
     }
 
     public void CreateScoreLines()
@@ -149,7 +154,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     private void PlaceStaff()
     {
         if (!rRootScoreLines || m_trainerM is null) return;
-        var t = rRootScoreLines!;
+        var t = rRootScoreLines;
         float bottom = m_trainerM.m_bCleFA ? fStaffBottomBass : fStaffBottomTreble;
         float height = t.OffsetMax.Y - t.OffsetMin.Y;
         t.OffsetMin = new Vector2(t.OffsetMin.X, bottom);
@@ -182,7 +187,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (!root) return lines;
         for (int i = 0; i < nCount; i++)
         {
-            var line = NewImage(sNamePrefix + i, root!, color);
+            var line = NewImage(sNamePrefix + i, root, color);
             var t = line.Transform;
             t.AnchorMin = Vector2.Zero;
             t.AnchorMax = new Vector2(1, 0);
@@ -199,7 +204,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         if (!rRootTabLines) return;
         for (int i = 0; i < GC.VERT_TAB_COUNT; i++)
         {
-            var fret = NewImage("Fret_" + i, rRootTabLines!, GC.COLOR_FRETS);
+            var fret = NewImage("Fret_" + i, rRootTabLines, GC.COLOR_FRETS);
             var t = fret.Transform;
             t.SetAsFirstSibling();
             t.AnchorMin = t.AnchorMax = new Vector2(FretFraction(i), 0);
@@ -210,7 +215,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 
             if (Array.IndexOf(NUMBERED_FRETS, i) >= 0 && goRefTextTabsNbr)
             {
-                var number = EngineObject.Instantiate(goRefTextTabsNbr!, t);
+                var number = EngineObject.Instantiate(goRefTextTabsNbr, t);
                 number.Name = "Fret_nbr_" + i;
                 number.SetActive(true);
                 var nt = number.Transform;
@@ -254,7 +259,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     private void LayOutFretMarks()
     {
         if (!rRootTabLines) return;
-        float width = rRootTabLines!.LocalRect.Width;
+        float width = rRootTabLines.LocalRect.Width;
         m_fMarksLaidOutWidth = width;
         foreach (var (mark, fret, height) in m_fretMarks)
         {
@@ -266,7 +271,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public void CreateFretZeroArea()
     {
         if (!imgTabZeroArea) return;
-        var t = imgTabZeroArea!.Transform;
+        var t = imgTabZeroArea.Transform;
         t.AnchorMax = new Vector2(GC.VERT_TAB_SPACE_ZERO, t.AnchorMin.Y);
         t.SizeDelta = new Vector2(t.SizeDelta.X, 3 * GC.TAB_LINE_SPACE);
         t.AnchoredPosition = Vector2.Zero;
@@ -291,12 +296,12 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 
     private static void SetActive(GameObject? go, bool bActive)
     {
-        if (go && go!.ActiveSelf != bActive) go.SetActive(bActive);
+        if (go && go.ActiveSelf != bActive) go.SetActive(bActive);
     }
 
     private static void SetActive(Component? c, bool bActive)
     {
-        if (c) SetActive(c!.GameObject, bActive);
+        if (c) SetActive(c.GameObject, bActive);
     }
 
     protected override void OnDestroy()

@@ -67,7 +67,7 @@ public sealed class TrainerController
     public void DisplayOptionsMenu(bool bDisplay)
     {
         m_trainerM?.SetIsDisplayingOptionsMenu(bDisplay);
-        if (m_optionsV && m_optionsV!.GameObject.ActiveSelf != bDisplay) m_optionsV.GameObject.SetActive(bDisplay);
+        if (m_optionsV && m_optionsV.GameObject.ActiveSelf != bDisplay) m_optionsV.GameObject.SetActive(bDisplay);
     }
 
     public void StartTraining()
@@ -76,7 +76,7 @@ public sealed class TrainerController
         m_trainerM?.StartTraining();
         if (m_trainerM is not null) Log.Info("Training session started: " + m_trainerM.m_fTrainingDuration.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
         SelectRandomNote();
-        if (m_trainer2dV) m_trainer2dV!.StartTraining();
+        if (m_trainer2dV) m_trainer2dV.StartTraining();
     }
 
     /// <summary>The session clock, once per frame while the options screen is not shown; ends the session at 0.</summary>
@@ -85,7 +85,7 @@ public sealed class TrainerController
         var model = m_trainerM;
         if (model is null) return;
         model.UpdateRemainingTime();
-        if (m_trainer2dV) m_trainer2dV!.RefreshRemainingTime();
+        if (m_trainer2dV) m_trainer2dV.RefreshRemainingTime();
         if (model.m_fRemainingTime > 0) return;
         Release2dView();
         model.IncrementPlayedSesssions();
@@ -101,7 +101,7 @@ public sealed class TrainerController
         // nothing to ask (every selected string empty in the selected ranges): the session runs on without a note
         if (nNoteId < 0 || !m_trainer2dV) return;
         Log.Info($"Note {nNoteId} asked: {m_trainerM.m_currNoteDef?.m_sNoteId}, to find: {m_trainerM.m_answerNoteDef?.m_sNoteId}.");
-        m_trainer2dV!.StartDisplayNote(nNoteId);
+        m_trainer2dV.StartDisplayNote(nNoteId);
     }
 
     public void OnFinishedCurrNote()
@@ -118,7 +118,7 @@ public sealed class TrainerController
         if (m_trainer2dV)
         {
             // its note tasks end now, not at the end of the frame, so none asks for another note meanwhile
-            m_trainer2dV!.StopTraining();
+            m_trainer2dV.StopTraining();
             EngineObject.Destroy(m_trainer2dV.GameObject);
         }
         m_trainer2dV = null;
@@ -127,7 +127,7 @@ public sealed class TrainerController
 
     public void ReleaseOptionsView()
     {
-        if (m_optionsV) EngineObject.Destroy(m_optionsV!.GameObject);
+        if (m_optionsV) EngineObject.Destroy(m_optionsV.GameObject);
         m_optionsV = null;
     }
 

@@ -7,6 +7,7 @@ namespace Notewick.App;
 /// <summary>The options and records in the key-value store, under the names of the fields they hold.</summary>
 public sealed partial class TrainerModel
 {
+    /// <summary>Puts the options and records into the store; the application settings' save writes it out.</summary>
     public void Save(qvGameSave gs)
     {
         // as floats: whole seconds would turn a 0.5 s note time into 0 (raised to 0.1 s at the next training)

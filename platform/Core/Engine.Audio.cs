@@ -7,14 +7,12 @@ public sealed partial class Engine
     /// <summary>Sound: the backend, the listener's global volume and pause, and the playing sources.</summary>
     public AudioService Audio { get; private set; } = null!;
 
-    partial void InitAudio()
+    private void InitAudio()
     {
         var factory = m_audioBackendFactory ?? AudioBackends.Silent;
         Audio = new AudioService(Time, factory(Log));
         Resources.Register<AudioClip>(AudioClipLoader.Load, Audio.ReleaseClip, ".wav", ".ogg", ".mp3");
     }
 
-    partial void AfterFrameAudio() => Audio.AfterFrame();
-
-    partial void DisposeAudio() => Audio.Dispose();
+    private void DisposeAudio() => Audio.Dispose();
 }

@@ -14,7 +14,7 @@ public sealed partial class Engine
     /// <summary>Language, identifier, date and time and URL opening of the device.</summary>
     public Device Device { get; private set; } = null!;
 
-    partial void InitServices()
+    private void InitServices()
     {
         Preferences = new Preferences(Folders.PreferencesPath, () => Time.RealTime);
         Preferences.Load();
@@ -23,9 +23,7 @@ public sealed partial class Engine
         Device = new Device(Folders.PersistentDataPath);
     }
 
-    partial void AfterFrameServices() => Preferences.SaveIfDirty();
-
-    partial void DisposeServices()
+    private void DisposeServices()
     {
         // the last chance: tried even while a failed save waits for its next try
         if (Preferences.IsDirty) Preferences.Save();

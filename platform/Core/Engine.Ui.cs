@@ -34,13 +34,9 @@ public sealed partial class Engine
         return go.AddComponent<EventSystem>();
     }
 
-    partial void InitUi()
+    // templates load as objects
+    private void InitUi()
     {
         Resources.Register<GameObject>(path => TemplateLoader.Load(path, this), null, ".xml");
-    }
-
-    partial void BeforeUpdateUi()
-    {
-        if (m_eventSystems.Count > 0) m_eventSystems[0].Process(Input);
     }
 }

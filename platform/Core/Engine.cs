@@ -59,15 +59,6 @@ public sealed partial class Engine : IDisposable
         InitUi();
     }
 
-    partial void InitServices();
-    partial void InitAudio();
-    partial void InitUi();
-    partial void BeforeUpdateUi();
-    partial void AfterFrameServices();
-    partial void AfterFrameAudio();
-    partial void DisposeServices();
-    partial void DisposeAudio();
-
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => t_current = this;
 
@@ -145,13 +136,13 @@ public sealed partial class Engine : IDisposable
         MakeCurrent();
         Time.BeginFrame(deltaSeconds);
         Input.Poll(m_input);
-        BeforeUpdateUi();
+        EventSystem?.Process(Input);
         Scene.RunUpdate();
         Scene.Tasks.ResumeAll();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
-        AfterFrameServices();
-        AfterFrameAudio();
+        Preferences.SaveIfDirty();
+        Audio.AfterFrame();
         Scene.RunLayout();
         if (draw) Draw();
     }

@@ -4,7 +4,7 @@ namespace Notewick.Platform;
 
 /// <summary>
 /// Routes the primary pointer to the UI: press, release and click, begin-drag / drag / end-drag past a drag
-/// threshold, wheel scrolls, and hover enter / exit. Events go to the topmost raycast target under the pointer in
+/// threshold, wheel scrolls, and hover enter / move / exit. Events go to the topmost raycast target under the pointer in
 /// drawing order, then up the hierarchy to the nearest object that handles them; every enabled component of that
 /// object that implements the handler receives the event. The drag target is chosen at press time. A click fires
 /// only when press and release find the same handler and no drag started.
@@ -94,6 +94,7 @@ public sealed partial class EventSystem : Behaviour
         var hit = RaycastTop(pos);
         data.PointerCurrentRaycast = hit;
         UpdateHover(hit);
+        if (data.Delta != Vector2.Zero) SendMove(data);
         if (data.IsPressed) Move(data);
         return hit;
     }
@@ -213,6 +214,13 @@ public sealed partial class EventSystem : Behaviour
         m_hoverChain.AddRange(m_newChain);
     }
 
+    // every hovered object hears where the pointer went, the hit first, then its ancestors
+    private void SendMove(PointerEventData data)
+    {
+        for (int i = 0; i < m_hoverChain.Count; i++)
+            Execute(m_hoverChain[i], data, s_move);
+    }
+
     private bool ChainAlive()
     {
         for (int i = 0; i < m_hoverChain.Count; i++)
@@ -227,6 +235,7 @@ public sealed partial class EventSystem : Behaviour
     private static readonly Action<IPointerClickHandler, PointerEventData> s_click = static (h, e) => h.OnPointerClick(e);
     private static readonly Action<IPointerEnterHandler, PointerEventData> s_enter = static (h, e) => h.OnPointerEnter(e);
     private static readonly Action<IPointerExitHandler, PointerEventData> s_exit = static (h, e) => h.OnPointerExit(e);
+    private static readonly Action<IPointerMoveHandler, PointerEventData> s_move = static (h, e) => h.OnPointerMove(e);
     private static readonly Action<IInitializePotentialDragHandler, PointerEventData> s_initDrag = static (h, e) => h.OnInitializePotentialDrag(e);
     private static readonly Action<IBeginDragHandler, PointerEventData> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEventData> s_drag = static (h, e) => h.OnDrag(e);

@@ -18,6 +18,12 @@ public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnte
 /// <summary>The pointer left the object and its children.</summary>
 public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }
 
+/// <summary>
+/// The pointer moved while over the object or one of its children (pressed or not); the event's position is where it
+/// is now. Sent after enter, to every object the pointer hovers, front-most first.
+/// </summary>
+public interface IPointerMoveHandler : IEventSystemHandler { void OnPointerMove(PointerEventData eventData); }
+
 /// <summary>Told at press time that a drag may follow (a scroll view stops gliding here).</summary>
 public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }
 

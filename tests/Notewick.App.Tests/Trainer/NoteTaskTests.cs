@@ -61,6 +61,25 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
+    public void WhileTheAnswerIsShownTheNeckShowsNoFingerButTheTopBarButtonsStillWork()
+    {
+        using var run = Started();
+        var board = run.Board!;
+        var (s, f) = run.WrongCell();
+        run.App.Input.MoveTo(board.CellCentre(s, f));
+        run.App.Step();
+        Assert.True(board.goTappedFinger!.ActiveSelf);
+        Assert.True(run.App.RunUntil(() => run.Model.m_bIsDisplayingCorrectAnswer, 110));
+        run.App.Step();
+        Assert.False(board.goTappedFinger.ActiveSelf, "no finger over a covered neck");
+        run.App.Click(board.Transform.Find("Content/TopBar/OptionsButton")!);
+        Assert.True(run.Options!.GameObject.ActiveSelf);
+        run.StartSession();
+        Assert.False(run.Model.m_bIsDisplayingCorrectAnswer);
+        Assert.True(run.ClickCell(s, f), "the neck takes presses again in the new session");
+    }
+
+    [Fact]
     public void WithoutAnAnswerTimeAMissedNoteIsFollowedAtOnce()
     {
         using var run = Started(answerSeconds: 0f);

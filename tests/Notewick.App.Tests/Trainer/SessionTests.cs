@@ -168,6 +168,21 @@ public sealed class SessionTests
         Assert.Equal(2, run.Board.m_tappedAnswers.Count);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)] // portrait: the page is fitted to the width and centred
+    public void AClickAtTheWindowsLeftEdgeAnswersTheOpenString(int width, int height)
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        run.App.Engine.SetScreenSize(width, height);
+        run.App.Step(2);
+        run.StartSession();
+        var board = run.Board!;
+        run.ClickAt(new System.Numerics.Vector2(1, board.m_imgTabLines![2].Transform.Position.Y));
+        Assert.Equal((2, 0), (run.Model.m_tappedTabs[^1].m_nString, run.Model.m_tappedTabs[^1].m_nFret));
+    }
+
     [Fact]
     public void TheQuickClickThatStartsTheSessionIsNoAnswer()
     {

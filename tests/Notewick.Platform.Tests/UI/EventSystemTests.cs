@@ -230,4 +230,50 @@ public class EventSystemTests
         ClickAt();
         Assert.Equal((1, 2), (aClicks(), bClicks()));
     }
+
+    [Fact]
+    public void EveryPressOfAFrameReachesItsHandlerWhereItHappenedAndNoneThroughACoverOnTop()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var rec = Ui.Box(canvas, "Board", 0, 0, 600, 400).AddComponent<EventRecorder>();
+        var cover = Ui.Box(canvas, "Cover", 300, 0, 300, 400); // a picture without a handler, drawn after the board
+        var input = t.Host.Input;
+        foreach (var p in new[] { new Vector2(50, 60), new Vector2(250, 300), new Vector2(400, 100) })
+        {
+            input.MoveTo(p);
+            input.Press();
+            input.Release();
+        }
+        t.Host.Step();
+        Assert.Equal(new[] { new Vector2(50, 60), new Vector2(250, 300) }, rec.Presses);
+        cover.SetActive(false);
+        input.Press();
+        input.Release();
+        t.Host.Step();
+        Assert.Equal(new Vector2(400, 100), rec.Presses[^1]);
+    }
+
+    [Fact]
+    public void MovesReachEveryHoveredObjectOnlyWhenThePointerMoves()
+    {
+        using var t = new TestHost();
+        var canvas = Ui.Canvas(t);
+        var panel = Ui.Box(canvas, "Panel", 0, 0, 400, 400);
+        var outer = panel.AddComponent<EventRecorder>();
+        var inner = Ui.Box(panel, "Child", 0, 0, 100, 100).AddComponent<EventRecorder>();
+        var input = t.Host.Input;
+        input.MoveTo(new Vector2(50, 50));
+        t.Host.Step();
+        input.MoveTo(new Vector2(60, 70));
+        t.Host.Step();
+        t.Host.Step(); // resting: no move
+        Assert.Equal(new[] { new Vector2(50, 50), new Vector2(60, 70) }, inner.Moves);
+        Assert.Equal(inner.Moves, outer.Moves);
+        input.MoveTo(new Vector2(300, 300)); // off the child, still over the panel
+        t.Host.Step();
+        Assert.Equal(2, inner.Moves.Count);
+        Assert.Equal("Exit", inner.Events[^1]);
+        Assert.Equal(new Vector2(300, 300), outer.Moves[^1]);
+    }
 }

@@ -46,11 +46,14 @@ internal static class Ui
 
 /// <summary>Records every pointer event it receives, as "Kind" strings.</summary>
 internal sealed class EventRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler
 {
     public readonly List<string> Events = new();
+    public readonly List<Vector2> Presses = new();
+    public readonly List<Vector2> Moves = new();
     public Vector2 LastDelta;
-    public void OnPointerDown(PointerEventData e) => Events.Add("Down");
+    public void OnPointerDown(PointerEventData e) { Events.Add("Down"); Presses.Add(e.Position); }
+    public void OnPointerMove(PointerEventData e) => Moves.Add(e.Position);
     public void OnPointerUp(PointerEventData e) => Events.Add("Up");
     public void OnPointerClick(PointerEventData e) => Events.Add("Click");
     public void OnBeginDrag(PointerEventData e) => Events.Add("BeginDrag");
