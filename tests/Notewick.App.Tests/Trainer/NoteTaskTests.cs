@@ -75,6 +75,8 @@ public sealed class NoteTaskTests
         run.App.Click(board.Transform.Find("Content/TopBar/OptionsButton")!);
         Assert.True(run.Options!.GameObject.ActiveSelf);
         run.StartSession();
+        run.AnswerYes(); // a session is running: starting anew asks first
+        run.App.Step();
         Assert.False(run.Model.m_bIsDisplayingCorrectAnswer);
         Assert.True(run.ClickCell(s, f), "the neck takes presses again in the new session");
     }
