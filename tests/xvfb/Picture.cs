@@ -35,12 +35,36 @@ public sealed class Picture
         finally { File.Delete(raw); }
     }
 
-    /// <summary>Saves what a window shows now (ImageMagick import) and loads it.</summary>
+    /// <summary>
+    /// A file of this run's own beside <paramref name="pngPath"/> (its folder made): runs of the suite side by side
+    /// never write or read each other's half-written picture. <see cref="LoadKept"/> then puts it in place.
+    /// </summary>
+    public static string OwnFile(string pngPath)
+    {
+        string full = Path.GetFullPath(pngPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return $"{full}.{Environment.ProcessId}-{Guid.NewGuid():N}.png";
+    }
+
+    /// <summary>Loads a picture from a run's own file, then moves it over <paramref name="pngPath"/> for a person to look at.</summary>
+    public static Picture LoadKept(string ownFile, string pngPath)
+    {
+        try
+        {
+            var picture = Load(ownFile);
+            File.Move(ownFile, Path.GetFullPath(pngPath), overwrite: true);
+            return picture;
+        }
+        finally { File.Delete(ownFile); }
+    }
+
+    /// <summary>Saves what a window shows now (ImageMagick import) to <paramref name="pngPath"/> and loads it.</summary>
     public static Picture Capture(string display, string window, string pngPath)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(pngPath))!);
-        Tools.Run(display, "import", "-window", window, pngPath);
-        return Load(pngPath);
+        string own = OwnFile(pngPath);
+        try { Tools.Run(display, "import", "-window", window, own); }
+        catch { File.Delete(own); throw; }
+        return LoadKept(own, pngPath);
     }
 
     /// <summary>Captures the window until the check passes (the last failure is rethrown after the timeout).</summary>

@@ -45,13 +45,23 @@ public sealed class AppProcess : IDisposable
     public static AppProcess StartWith(string? display, string resources, params string[] args) =>
         Launch(new AppLaunch { Display = display, Resources = resources, Args = args });
 
+    /// <summary>The folder every started app's own folders go under.</summary>
+    public static string TestsRoot { get; } = Path.Combine(Path.GetTempPath(), "notewick-app-tests");
+
     /// <summary>Starts the app as <paramref name="launch"/> says.</summary>
     public static AppProcess Launch(AppLaunch launch)
     {
-        var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
+        var root = Path.Combine(TestsRoot, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         launch.Prepare?.Invoke(root);
-        var command = new List<string>(launch.RunAs ?? []) { "dotnet", Path.Combine(AppContext.BaseDirectory, "Notewick.dll") };
+        string appFolder = AppContext.BaseDirectory, resources = launch.Resources ?? RepoPaths.Resources;
+        if (launch.RunAs is not null && !OperatingSystem.IsWindows())
+        {
+            // another user may not reach the checkout: the app and its resources run from copies under the root
+            appFolder = OtherUser.CopyOpen(appFolder, Path.Combine(root, "app"));
+            resources = OtherUser.CopyOpen(resources, Path.Combine(root, "resources"));
+        }
+        var command = new List<string>(launch.RunAs ?? []) { "dotnet", Path.Combine(appFolder, "Notewick.dll") };
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -64,7 +74,7 @@ public sealed class AppProcess : IDisposable
             foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--persistent-dir", Path.Combine(root, "persistent"), "--prefs-dir", Path.Combine(root, "prefs") })
                 info.ArgumentList.Add(a);
         info.ArgumentList.Add("--resources-dir");
-        info.ArgumentList.Add(launch.Resources ?? RepoPaths.Resources);
+        info.ArgumentList.Add(resources);
         foreach (var a in launch.Args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (launch.Display is null) info.Environment.Remove("DISPLAY");
@@ -138,7 +148,10 @@ public sealed record AppLaunch
     /// <summary>Environment variables to set (null value: removed), given the test's root folder.</summary>
     public Func<string, IEnumerable<(string Name, string? Value)>> Environment { get; init; } = _ => [];
 
-    /// <summary>A command the app runs under (for example another user's).</summary>
+    /// <summary>
+    /// A command the app runs under (for example another user's); the app and its resources then run from copies
+    /// under the test's root, which that user must be able to enter.
+    /// </summary>
     public string[]? RunAs { get; init; }
 
     /// <summary>Runs with the test's root folder before the app starts.</summary>

@@ -27,11 +27,10 @@ public sealed class EdgeWindowTests
         using var server = XvfbServer.TryStart(out var reason, 1920, 1080);
         Skip.If(server is null, reason);
         var file = RepoPaths.TestOutput($"demo-1920x1080-msaa{msaa}.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.Delete(file);
-        using var app = AppProcess.Start(server!.Display, "--scene", "demo", "--width", "1920", "--height", "1080", "--frames", "3", "--msaa", msaa, "--screenshot", file);
+        var own = Picture.OwnFile(file);
+        using var app = AppProcess.Start(server!.Display, "--scene", "demo", "--width", "1920", "--height", "1080", "--frames", "3", "--msaa", msaa, "--screenshot", own);
         Assert.Equal(0, app.WaitForExit(45));
-        var shot = Picture.Load(file);
+        var shot = Picture.LoadKept(own, file);
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
         // a hard edge has its two colours only
         foreach (var (x, y, w, h, what) in Edges)

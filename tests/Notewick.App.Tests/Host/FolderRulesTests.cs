@@ -52,6 +52,8 @@ public sealed class FolderRulesTests
         bool root = Environment.UserName == "root";
         // root reads any folder: the app then runs as nobody, for whom the folder is closed
         Skip.If(root && !File.Exists("/usr/bin/setpriv"), "running as root without setpriv to run the app as another user");
+        string? closed = root ? OtherUser.FirstClosedFolder(AppProcess.TestsRoot) : null;
+        Skip.If(closed is not null, $"the app runs as nobody, who cannot enter {closed} on the way to the tests' folder {AppProcess.TestsRoot}");
         const string stored = "{ \"format\": 1, \"values\": [ { \"key\": \"n\", \"int\": 5 } ] }\n";
         using var app = AppProcess.Launch(new AppLaunch
         {

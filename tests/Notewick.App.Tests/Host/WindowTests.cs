@@ -55,12 +55,11 @@ public sealed partial class WindowTests
     {
         using var server = StartServer();
         var file = RepoPaths.TestOutput("demo-1280x720.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", file);
+        var own = Picture.OwnFile(file);
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", own);
         Assert.Equal(0, app.WaitForExit());
 
-        var shot = Picture.Load(file);
+        var shot = Picture.LoadKept(own, file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         AssertDemoLayout(shot, 1);
         // The blue disc of the shapes panel (centre 1010, 480; radius 45) seen across its edge at 45°: multisampled

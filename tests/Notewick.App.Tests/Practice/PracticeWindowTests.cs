@@ -14,6 +14,7 @@ namespace Notewick.App.Tests.Practice;
 public sealed class PracticeWindowTests
 {
     private const int Width = 1280, Height = 720;
+    private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
 
     private static (int X, int Y) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
 
@@ -54,7 +55,7 @@ public sealed class PracticeWindowTests
 
     private sealed class MapLayout
     {
-        public (int X, int Y) HistoryButton, WeakSpotsButton;
+        public (int X, int Y) HistoryButton, WeakSpotsButton, WeakSpotsEdge;
         public readonly List<((int X, int Y) At, Color Colour)> Cells = new();
     }
 
@@ -68,6 +69,7 @@ public sealed class PracticeWindowTests
         run.App.Step(3);
         var link = run.App.World.m_historyMenu!.Transform.Find("WeakSpotsButton")!;
         layout.WeakSpotsButton = Window(link.WorldRect.Center);
+        layout.WeakSpotsEdge = Window(new Vector2(link.WorldRect.Center.X, link.WorldRect.YMax - 1));  // in its outline
         run.App.Click(link);
         run.App.Step(2);
         var map = WorldController.practiceC!.m_weakSpotMapV!;
@@ -112,7 +114,9 @@ public sealed class PracticeWindowTests
             try { app.WaitForLog(l => l.Contains("=== Best Score"), 3); break; }
             catch (TimeoutException) when (attempt < 10) { }
         }
-        Thread.Sleep(300);
+        // the history shows from the frame that took the click on: look until it is drawn, then click on it
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("weak-spot-history-1280x720.png"),
+            p => Assert.True(p.IsNear(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y, Accent, 24), $"the weak-spots button's outline: {p.At(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y)}"));
         xdo.Click(window, layout.WeakSpotsButton.X, layout.WeakSpotsButton.Y);
         app.WaitForLog(l => l.Contains("Weak-spot map shown"));
         var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("weak-spot-map-1280x720.png"), p => layout.Cells.All(c => p.IsNear(c.At.X, c.At.Y, Rgb(c.Colour), 24)));
@@ -147,13 +151,15 @@ public sealed class PracticeWindowTests
             try { app.WaitForLog(l => l.Contains("Training entered."), 3); break; }
             catch (TimeoutException) when (attempt < 10) { }
         }
-        Thread.Sleep(300);
+        // likewise the options screen: look until its start button shows
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("pause-options-1280x720.png"),
+            p => Assert.True(p.IsNear(optionsStart.X - 120, optionsStart.Y, Accent, 16), $"the start button, beside its text: {p.At(optionsStart.X - 120, optionsStart.Y)}"));
         xdo.Click(window, optionsStart.X, optionsStart.Y);
         app.WaitForLog(l => l.Contains("Training session started"));
         xdo.Key(window, "Escape");
         app.WaitForLog(l => l.Contains("Session paused."));
-        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("pause-popup-1280x720.png"), p => p.IsNear(resume.X, resume.Y - 30, (0x2F, 0x6F, 0xDE), 24));
-        Assert.True(shot.IsNear(resume.X - 60, resume.Y, (0x2F, 0x6F, 0xDE), 24), $"the resume button: {shot.At(resume.X - 60, resume.Y)}");
+        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("pause-popup-1280x720.png"), p => p.IsNear(resume.X, resume.Y - 30, Accent, 24));
+        Assert.True(shot.IsNear(resume.X - 60, resume.Y, Accent, 24), $"the resume button: {shot.At(resume.X - 60, resume.Y)}");
         Assert.True(shot.IsNear(Width / 2, Height / 2, (255, 255, 255), 8), "the panel");
         Assert.True(shot.CountDark(Width / 2 - 200, Height / 2 - 120, 400, 70) > 100, "the title");
 

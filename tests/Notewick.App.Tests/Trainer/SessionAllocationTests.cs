@@ -20,9 +20,7 @@ public sealed class SessionAllocationTests
         Assert.True(run.App.RunUntil(() => label.text != shown, 70));
         run.App.Step();
 
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        run.App.Step(40);
-        long within = System.GC.GetAllocatedBytesForCurrentThread() - before;
+        long within = ThreadAllocations.During(() => run.App.Step(40));
         Assert.True(within == 0, $"{within} bytes over 40 frames within one second");
 
         int changes = 0;

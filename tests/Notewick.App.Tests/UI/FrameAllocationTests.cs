@@ -41,13 +41,14 @@ public class FrameAllocationTests
             perFrame(i);
             t.Host.Step();
         }
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = WarmUpFrames; i < WarmUpFrames + CountedFrames; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            perFrame(i);
-            t.Host.Step();
-        }
-        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = WarmUpFrames; i < WarmUpFrames + CountedFrames; i++)
+            {
+                perFrame(i);
+                t.Host.Step();
+            }
+        });
         Assert.True(allocated == 0, $"{screen.Name}: {allocated} bytes over {CountedFrames} frames ({allocated / CountedFrames} a frame)");
     }
 }

@@ -26,11 +26,10 @@ public sealed class GalleryWindowTests
     {
         using var server = StartServer();
         var file = RepoPaths.TestOutput("gallery-1280x720.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.Delete(file);
-        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "1", "--screenshot", file);
+        var own = Picture.OwnFile(file);
+        using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "1", "--screenshot", own);
         Assert.Equal(0, app.WaitForExit(45));
-        var shot = Picture.Load(file);
+        var shot = Picture.LoadKept(own, file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
         var accent = (Color.FromBytes(0x2F, 0x6F, 0xDE) is var a) ? (a.R8, a.G8, a.B8) : default;
