@@ -1,3 +1,4 @@
+using Notewick.Tests;
 namespace Notewick.Platform.Tests.Audio;
 
 /// <summary>
@@ -58,14 +59,15 @@ public class MixerHandOverTests
             v.Start(i * 7);
             voices.Add(v);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 50; n++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            mixer.Render(buffer);
-            voices[n].SetVolume(0.5f);
-            if (n % 5 == 0) voices[n].Dispose();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int n = 0; n < 50; n++)
+            {
+                mixer.Render(buffer);
+                voices[n].SetVolume(0.5f);
+                if (n % 5 == 0) voices[n].Dispose();
+            }
+        });
         Assert.Equal(0, allocated);
         // the ten let go have faded and left the mix
         Assert.Equal(90, mixer.VoiceCount);
