@@ -35,21 +35,10 @@ public sealed class LinuxPackageTests : IClassFixture<LinuxPackageTests.Package>
 
         private (string?, string?) Build()
         {
-            foreach (var dir in new[] { "app", "lib", "platform", "data", "tools/package" })
-                CopySources(Path.Combine(RepoPaths.Root, dir), Path.Combine(m_source, dir));
-            foreach (var file in new[] { "Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config" })
-                if (File.Exists(Path.Combine(RepoPaths.Root, file))) File.Copy(Path.Combine(RepoPaths.Root, file), Path.Combine(m_source, file));
+            SourceCopy.Make(m_source, "tools/package");
             var (code, output) = Run("bash", [Path.Combine(m_source, "tools", "package", "package.sh"), "--out", Path.Combine(m_source, "out")], TimeSpan.FromMinutes(10));
             string folder = Path.Combine(m_source, "out", "notewick-linux-x64");
             return code == 0 && File.Exists(Path.Combine(folder, "Notewick")) ? (folder, null) : (null, $"package.sh failed ({code}):\n{output}");
-        }
-
-        private static void CopySources(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-            foreach (var dir in Directory.EnumerateDirectories(from))
-                if (Path.GetFileName(dir) is not ("bin" or "obj")) CopySources(dir, Path.Combine(to, Path.GetFileName(dir)));
         }
 
         public void Dispose()

@@ -98,9 +98,7 @@ public static class WindowsBuild
     {
         string source = s_source;
         string output = Path.Combine(source, "publish");
-        foreach (var dir in new[] { "app", "lib", "platform", "data" }) CopySources(Path.Combine(RepoPaths.Root, dir), Path.Combine(source, dir));
-        foreach (var file in new[] { "Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config" })
-            if (File.Exists(Path.Combine(RepoPaths.Root, file))) File.Copy(Path.Combine(RepoPaths.Root, file), Path.Combine(source, file));
+        SourceCopy.Make(source);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "publish", Path.Combine(source, "app", "Notewick.App.csproj"), "-c", "Release", "-r", "win-x64", "--self-contained",
                      "-p:PublishReadyToRun=true", "-o", output, "-nologo" })
@@ -140,15 +138,6 @@ public static class WindowsBuild
         // Wine's desktop process keeps the display it started with: each test starts its own on its own display
         StopWineServer();
         return p.ExitCode == 0 ? null : $"wineboot --init failed ({p.ExitCode}): {err.Result}";
-    }
-
-    /// <summary>Copies a source folder without its build outputs.</summary>
-    private static void CopySources(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.EnumerateDirectories(from))
-            if (Path.GetFileName(dir) is not ("bin" or "obj")) CopySources(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
 

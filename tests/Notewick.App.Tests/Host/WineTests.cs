@@ -125,11 +125,15 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
         app.WaitForLog(l => l.Contains($"Score screen shows {score}."));
         app.WaitForLog(l => l.Contains("Played sessions: 1"));
 
-        // the preferences the Windows build wrote read back here
-        var prefs = new Preferences(Path.Combine(m_root, "prefs"));
+        // the preferences the Windows build wrote read back here, from a copy: loading clears a save's temporary files
+        // from its folder, which would break a save the running app is making there
+        string written = Path.Combine(m_root, "prefs", Preferences.FileName), copy = Path.Combine(m_root, "prefs-read");
+        Directory.CreateDirectory(copy);
+        var prefs = new Preferences(copy);
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (true)
         {
+            if (File.Exists(written)) File.Copy(written, Path.Combine(copy, Preferences.FileName), overwrite: true);
             prefs.Load();
             if (prefs.GetInt("nPlayedSessions") == 1 || DateTime.UtcNow > deadline) break;
             Thread.Sleep(100);
