@@ -32,33 +32,56 @@ public sealed partial class WeakSpotMapMenu
         textHover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
     }
 
-    /// <summary>The note of a place and its record, in the current language.</summary>
+    /// <summary>A place by its string, its fret and its note with the sounding octave ("A string, fret 5: D3").</summary>
+    public const string PLACE_TEXT_ID = "str_weak_spots_place";
+    public const string ASKED_STEM = "str_weak_spots_asked_";
+    public const string FOUND_STEM = "str_weak_spots_found_";
+    public const string WRONG_STEM = "str_weak_spots_wrong_";
+
+    /// <summary>The place, its note and its record, in the current language.</summary>
     public string HoverText(PositionRecords records, int nString, int nFret)
     {
         var r = records.Get(nString, nFret)!;
-        string name = NoteName(nString, nFret);
-        if (r.m_nAsked == 0 && r.m_nWrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%NOTE%", name);
         // numbers as the language writes them ("2,5" outside English)
         var culture = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.currentCulture : CultureInfo.InvariantCulture;
-        return Text(r.m_nFound == 0 ? HOVER_NOT_FOUND_TEXT_ID : HOVER_TEXT_ID).Replace("%NOTE%", name)
-            .Replace("%ASKED%", r.m_nAsked.ToString(culture))
-            .Replace("%FOUND%", r.m_nFound.ToString(culture))
-            .Replace("%WRONG%", r.m_nWrong.ToString(culture))
+        string place = PlaceName(nString, nFret, culture);
+        if (r.m_nAsked == 0 && r.m_nWrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%PLACE%", place);
+        return Text(r.m_nFound == 0 ? HOVER_NOT_FOUND_TEXT_ID : HOVER_TEXT_ID).Replace("%PLACE%", place)
+            .Replace("%ASKED%", CountedText.Format(Text, ASKED_STEM, r.m_nAsked, culture))
+            .Replace("%FOUND%", CountedText.Format(Text, FOUND_STEM, r.m_nFound, culture))
+            .Replace("%WRONG%", CountedText.Format(Text, WRONG_STEM, r.m_nWrong, culture))
             .Replace("%TIME%", r.fMeanFoundTime.ToString("0.0", culture));
     }
 
+    /// <summary>The string (by its open note), the fret and the note with its octave, in the player's naming.</summary>
+    public string PlaceName(int nString, int nFret, CultureInfo culture)
+        => Text(PLACE_TEXT_ID).Replace("%STRING%", StringName(nString)).Replace("%FRET%", nFret.ToString(culture))
+            .Replace("%NOTE%", NoteName(nString, nFret));
+
+    /// <summary>A string is named by its open note, without an octave.</summary>
+    public string StringName(int nString)
+    {
+        bool letters = m_practiceC?.m_trainerM?.m_bNotesNameAEDG ?? true;
+        if (FindNatural(WorldController.gameCollection, nString, 0) is { } open) return ShortName(open, letters);
+        string name = LetterName(PluckedTone.MidiAt(nString, 0));
+        return name[..^1];
+    }
+
     /// <summary>
-    /// The name the trainer gives the note at a place (letters or syllables as chosen); a place between two naturals
-    /// is the lower one sharpened.
+    /// The name the trainer gives the note at a place (letters or syllables as chosen) with its sounding octave, as
+    /// the catalogue's entry for the place holds it; a place between two naturals is the lower one sharpened, in
+    /// the same octave (no octave starts between two naturals a tone apart).
     /// </summary>
     public string NoteName(int nString, int nFret)
     {
         var catalogue = WorldController.gameCollection;
         bool letters = m_practiceC?.m_trainerM?.m_bNotesNameAEDG ?? true;
-        if (FindNatural(catalogue, nString, nFret) is { } natural) return ShortName(natural, letters);
-        if (nFret > 0 && FindNatural(catalogue, nString, nFret - 1) is { } below) return ShortName(below, letters) + "♯";
+        if (FindNatural(catalogue, nString, nFret) is { } natural) return WithOctave(ShortName(natural, letters), natural);
+        if (nFret > 0 && FindNatural(catalogue, nString, nFret - 1) is { } below) return WithOctave(ShortName(below, letters) + "♯", below);
         return LetterName(PluckedTone.MidiAt(nString, nFret));
     }
+
+    private static string WithOctave(string sName, NoteDef note) => sName + note.m_nSerie.ToString(CultureInfo.InvariantCulture);
 
     private static string ShortName(NoteDef note, bool bLetters) => bLetters ? note.m_sNameShort_AEDG : note.m_sNameShort;
 
