@@ -119,6 +119,16 @@ public sealed class PositionRecordsTests
         { "0;0;5;5;0;30;0", WeakSpotClass.SURE_BUT_SLOW },
         { "0;0;5;5;0;10;0", WeakSpotClass.SURE_AND_FAST },
         { "0;0;5;5;0;30;3", WeakSpotClass.SURE_AND_FAST },     // slow once, then three fast in a row
+        // the legend's rules at their edges: missed 1 time in 2 is "sometimes", whatever the speed or the streak
+        { "0;0;2;1;0;1;0", WeakSpotClass.SOMETIMES_MISSED },
+        { "0;0;2;1;0;30;0", WeakSpotClass.SOMETIMES_MISSED },
+        { "0;0;2;1;0;1;1", WeakSpotClass.SOMETIMES_MISSED },
+        { "0;0;3;1;0;1;0", WeakSpotClass.OFTEN_MISSED },       // more than 1 time in 2
+        { "0;0;3;3;3;3;3", WeakSpotClass.SOMETIMES_MISSED },    // wrong clicks count as misses: 3 in 6
+        { "0;0;5;4;0;4;0", WeakSpotClass.SURE_AND_FAST },       // 1 time in 5 is not more than 1 in 5
+        { "0;0;6;4;0;4;0", WeakSpotClass.SOMETIMES_MISSED },
+        { "0;0;5;4;0;20;0", WeakSpotClass.SURE_BUT_SLOW },
+        { "0;0;1;1;0;3;0", WeakSpotClass.SURE_AND_FAST },       // 3 s on average is fast
     };
 
     [Theory]

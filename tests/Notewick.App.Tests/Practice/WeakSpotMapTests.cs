@@ -66,13 +66,68 @@ public sealed class WeakSpotMapTests
 
         app.Input.MoveTo(CellOnScreen(map, 0, 1));
         app.Step();
-        Assert.Equal("F: asked 4 times, found 1, wrong clicks 0, found in 1.0 s on average", label.Text);
+        Assert.Equal("E string, fret 1: F1 — asked 4 times, found once, 0 wrong clicks, found in 1.0 s on average", label.Text);
         app.Input.MoveTo(CellOnScreen(map, 0, 2));
         app.Step();
-        Assert.Equal("F♯: never asked yet", label.Text);
+        Assert.Equal("E string, fret 2: F♯1 — never asked yet", label.Text);
         app.Input.MoveTo(new Vector2(5, 5));
         app.Step();
         Assert.Equal(qvLanguageManager.instance.GetString(WeakSpotMapMenu.HINT_TEXT_ID), label.Text);
+    }
+
+    public static TheoryData<string, int, int> LegendCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var culture in Screens.ScreenHost.Cultures)
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (800, 1000) }) data.Add(culture, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LegendCases))]
+    public void The_legend_states_the_class_rules_in_its_own_words_apart_from_the_other_texts(string culture, int nWidth, int nHeight)
+    {
+        using var app = new AppRun(width: nWidth, height: nHeight);
+        app.Engine.Device.UiCulture = culture;
+        app.Host.Renderer.Measurer = new FontFileMeasure().Measure; // the widths a window draws
+        app.LaunchAndWait();
+        // the longest hover: large counts on a sharp high up the neck
+        Records.FromText("3;20;999;998;999;2998;0");
+        var map = OpenFromHistory(app);
+        app.Input.MoveTo(CellOnScreen(map, 3, 20));
+        app.Step(2);
+
+        var lang = qvLanguageManager.instance;
+        var rules = map.GameObject.FindChild("Rules")!.GetComponent<RichTextLabel>()!;
+        // the rules name the classes as the legend does, and the fast time the classes are made with
+        foreach (var key in new[] { "str_weak_spots_often", "str_weak_spots_sometimes", "str_weak_spots_sure" })
+            Assert.Contains(lang.GetString(key), rules.Text, StringComparison.Ordinal);
+        Assert.Contains(PositionRecords.FAST_SECONDS.ToString(lang.currentCulture) + "\u00A0s", rules.Text, StringComparison.Ordinal);
+
+        var labels = map.GameObject.GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0 && !l.GameObject.Path.Contains("/Neck/", StringComparison.Ordinal))
+            .Select(l => (Path: l.GameObject.Path, Text: Screens.LabelLayoutTests.TextRect(l), Box: l.Transform.WorldRect))
+            .ToList();
+        Assert.Contains(labels, l => l.Path.EndsWith("/Hover", StringComparison.Ordinal));
+        var faults = new List<string>();
+        // the hover and the rules sit between the view and the legend: neither may grow out of its room
+        foreach (var l in labels.Where(l => l.Path.EndsWith("/Hover", StringComparison.Ordinal) || l.Path.EndsWith("/Rules", StringComparison.Ordinal)))
+            if (l.Text.Height > l.Box.Height + 1 || l.Text.Width > l.Box.Width + 1) faults.Add($"'{l.Path}' does not fit its box: {l.Text} in {l.Box}");
+        foreach (var label in map.GameObject.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0))
+            if (label.FontSize * label.Transform.LossyScale.Y < Screens.LabelLayoutTests.MIN_TEXT_PX - 0.01f)
+                faults.Add($"'{label.GameObject.Path}' is {label.FontSize * label.Transform.LossyScale.Y:0.#} px high");
+        var screen = new Rect(0, 0, nWidth, nHeight);
+        foreach (var l in labels)
+            if (l.Text.XMin < -1 || l.Text.XMax > screen.XMax + 1 || l.Text.YMin < -1 || l.Text.YMax > screen.YMax + 1)
+                faults.Add($"'{l.Path}' runs out of the window: {l.Text}");
+        for (int i = 0; i < labels.Count; i++)
+            for (int j = i + 1; j < labels.Count; j++)
+            {
+                Rect a = labels[i].Text, b = labels[j].Text;
+                if (a.XMin + 1 < b.XMax && b.XMin + 1 < a.XMax && a.YMin + 1 < b.YMax && b.YMin + 1 < a.YMax)
+                    faults.Add($"'{labels[i].Path}' and '{labels[j].Path}' overlap");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static Vector2 CellOnScreen(WeakSpotMapMenu map, int s, int f)
