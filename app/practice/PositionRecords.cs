@@ -106,6 +106,11 @@ public sealed class PositionRecords
 
     public WeakSpotClass Classify(int nString, int nFret) => Get(nString, nFret) is { } r ? Classify(r) : WeakSpotClass.NEVER_ASKED;
 
+    /// <summary>
+    /// The class a record falls in, as the map's legend states it: a wrong click counts as a miss; missed more than
+    /// 1 time in 2 is often missed, more than 1 in 5 sometimes missed, whatever the speed; otherwise sure, and fast
+    /// when found in <see cref="FAST_SECONDS"/> or less on average or fast the last <see cref="SURE_STREAK"/> times.
+    /// </summary>
     public static WeakSpotClass Classify(PositionRecord r)
     {
         if (r.m_nAsked == 0) return WeakSpotClass.NEVER_ASKED;

@@ -12,6 +12,12 @@ public sealed partial class WeakSpotMapMenu
     /// <summary>A place asked but never found: no mean time to tell.</summary>
     public const string HOVER_NOT_FOUND_TEXT_ID = "str_weak_spots_hover_not_found";
     public const string HINT_TEXT_ID = "str_weak_spots_hint";
+    /// <summary>A place by its string, its fret and its note with the sounding octave ("A string, fret 5: D2").</summary>
+    public const string PLACE_TEXT_ID = "str_weak_spots_place";
+    /// <summary>Stems of the counts, each with a singular and a plural key.</summary>
+    public const string ASKED_STEM = "str_weak_spots_asked_";
+    public const string FOUND_STEM = "str_weak_spots_found_";
+    public const string WRONG_STEM = "str_weak_spots_wrong_";
 
     private void RefreshHover(PositionRecords records, Vector2 pointer)
     {
@@ -31,12 +37,6 @@ public sealed partial class WeakSpotMapMenu
         }
         textHover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
     }
-
-    /// <summary>A place by its string, its fret and its note with the sounding octave ("A string, fret 5: D3").</summary>
-    public const string PLACE_TEXT_ID = "str_weak_spots_place";
-    public const string ASKED_STEM = "str_weak_spots_asked_";
-    public const string FOUND_STEM = "str_weak_spots_found_";
-    public const string WRONG_STEM = "str_weak_spots_wrong_";
 
     /// <summary>The place, its note and its record, in the current language.</summary>
     public string HoverText(PositionRecords records, int nString, int nFret)

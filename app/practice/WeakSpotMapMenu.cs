@@ -6,9 +6,10 @@ namespace Notewick.App;
 
 /// <summary>
 /// The weak-spot map: the whole neck, 4 strings × 22 frets with the nut, the position dots and the fret numbers, each
-/// place coloured by its record from "never asked" through "often missed" to "sure and fast", with a legend. Pointing
-/// at a place names its note and tells its record; the map scroll-and-zoom control drags the neck, zooms it (wheel,
-/// or + and −) and steps it (arrows). Reset forgets the records after a question. Reached from the score history; back returns to it.
+/// place coloured by its record from "never asked" through "often missed" to "sure and fast", with a legend that says
+/// how a place falls in its class. Pointing at a place names its string, fret and note and tells its record; the map
+/// scroll-and-zoom control drags the neck, zooms it (wheel, or + and −) and steps it (arrows). Reset forgets the
+/// records after a question. Reached from the score history; back returns to it.
 /// </summary>
 public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
 {
