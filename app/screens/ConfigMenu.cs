@@ -52,15 +52,15 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
                 Log.Error($"Element {(int)ItemUI.LanguageItem} of \"{ITEMS_ARRAY}\" carries no LanguageItemView.");
                 break;
             }
-            item.Init(rRootLangList!, i, oToggleLangsGroup, this);
+            item.Init(rRootLangList, i, oToggleLangsGroup, this);
             item.Refresh(m_langMngr.nCurrentLanguageIndex);
             m_langsV!.Add(item);
         }
         if (m_langsV!.Count > 0 && rLangsList)
         {
             float h = m_langsV[0].Transform.LocalRect.Height;
-            float v = scrollLang ? scrollLang!.ViewRect.LocalRect.Height : 0f;
-            rLangsList!.SetSizeWithCurrentAnchors(1, LangsListHeight(h, v, m_langsV.Count));
+            float v = scrollLang ? scrollLang.ViewRect.LocalRect.Height : 0f;
+            rLangsList.SetSizeWithCurrentAnchors(1, LangsListHeight(h, v, m_langsV.Count));
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 
     public void DisplayConfig()
     {
-        if (goRateButton) goRateButton!.SetActive(TQ_util.CanRateApp());
+        if (goRateButton) goRateButton.SetActive(TQ_util.CanRateApp());
         if (m_trainerM is null) return;
         SetToggle(toggleNoteNameAEDG, m_trainerM.m_bNotesNameAEDG);
         SetToggle(toggleNoteNameDoReMi, !m_trainerM.m_bNotesNameAEDG);
@@ -80,13 +80,13 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 
     private static void SetToggle(Toggle? toggle, bool bOn)
     {
-        if (toggle) toggle!.IsOn = bOn;
+        if (toggle) toggle.IsOn = bOn;
     }
 
     public void OnToggleNoteNameAEDG()
     {
         if (!toggleNoteNameAEDG) return;
-        bool bOn = toggleNoteNameAEDG!.IsOn;
+        bool bOn = toggleNoteNameAEDG.IsOn;
         m_trainerM?.ChooseNotesNameAEDG(bOn);
         SetToggle(toggleNoteNameDoReMi, !bOn);
     }
@@ -94,7 +94,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     public void OnToggleNoteNameDoReMi()
     {
         if (!toggleNoteNameDoReMi) return;
-        bool bOn = toggleNoteNameDoReMi!.IsOn;
+        bool bOn = toggleNoteNameDoReMi.IsOn;
         m_trainerM?.ChooseNotesNameAEDG(!bOn);
         SetToggle(toggleNoteNameAEDG, !bOn);
     }
@@ -102,7 +102,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     public void OnToggleCleFA()
     {
         if (!toggleCleFA) return;
-        bool bOn = toggleCleFA!.IsOn;
+        bool bOn = toggleCleFA.IsOn;
         m_trainerM?.SetCleFA(bOn);
         SetToggle(toggleCleSOL, !bOn);
     }
@@ -110,7 +110,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     public void OnToggleCleSol()
     {
         if (!toggleCleSOL) return;
-        bool bOn = toggleCleSOL!.IsOn;
+        bool bOn = toggleCleSOL.IsOn;
         m_trainerM?.SetCleFA(!bOn);
         SetToggle(toggleCleFA, !bOn);
     }

@@ -14,7 +14,7 @@ public sealed class LanguageItemView : qvBehaviour
     public void Init(RectTransform rRoot, int nIndex, ToggleGroup? toggleGroup, ConfigMenu configMenu)
     {
         m_nLangId = nIndex;
-        if (toggleSelected) toggleSelected!.Group = toggleGroup;
+        if (toggleSelected) toggleSelected.Group = toggleGroup;
         m_configMenu = configMenu;
         txtLang?.SetText(qvLanguageManager.instance[nIndex]?.m_sNativeLanguageName ?? "");
         GameObject.SetActive(true);
@@ -30,7 +30,7 @@ public sealed class LanguageItemView : qvBehaviour
 
     public void OnToggleTapped()
     {
-        if (!toggleSelected || !toggleSelected!.IsOn) return;
+        if (!toggleSelected || !toggleSelected.IsOn) return;
         var langs = qvLanguageManager.instance;
         var language = langs[m_nLangId];
         if (language is null) return;

@@ -53,7 +53,7 @@ public sealed class MainMenuController : IGameController
     public void Destroy()
     {
         WorldController.UnregisterController(this);
-        if (m_mainMenuV) m_popupC?.keyRouter?.Unregister(m_mainMenuV!);
+        if (m_mainMenuV) m_popupC?.keyRouter?.Unregister(m_mainMenuV);
         m_popupC?.Destroy();
         m_popupC = null;
         m_mainMenuM = null;

@@ -36,7 +36,7 @@ public sealed class MainMenuView : qvBehaviour, IKeyCommandHandler
         {
             if (!GameObject.ActiveInHierarchy) return false;
             if (!rRootTrainingNotesMenu) return true;
-            foreach (var child in rRootTrainingNotesMenu!.Children)
+            foreach (var child in rRootTrainingNotesMenu.Children)
                 if (child.GameObject.ActiveSelf) return false;
             return true;
         }

@@ -30,7 +30,7 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler
 
     /// <summary>A note waits for answers and nothing covers the board (options, pause).</summary>
     public bool bCanAnswer =>
-        m_board && m_board!.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false, m_bIsDisplayingCorrectAnswer: false } model
+        m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false, m_bIsDisplayingCorrectAnswer: false } model
         && model.m_nCurrNoteId >= 0 && Engine.Current.Time.TimeScale > 0;
 
     protected override void Update()
@@ -68,9 +68,9 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler
     private void Show(bool bShow)
     {
         if (!goCursor) return;
-        if (goCursor!.ActiveSelf != bShow) goCursor.SetActive(bShow);
+        if (goCursor.ActiveSelf != bShow) goCursor.SetActive(bShow);
         if (!bShow || !m_board) return;
-        var centre = m_board!.CellCentre(m_nString, m_nFret);
+        var centre = m_board.CellCentre(m_nString, m_nFret);
         goCursor.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, 0);
         goCursor.Transform.SetAsLastSibling();
     }

@@ -32,11 +32,11 @@ public sealed class ScoreGaugeView : qvBehaviour
         rt.LocalScale = Vector3.One;
         if (txtScore)
         {
-            txtScore!.SetText(sScore);
+            txtScore.SetText(sScore);
             txtScore.GameObject.SetActive(false);
         }
         txtDate?.SetText(sDate);
-        if (imgBar) imgBar!.Color = bHighScore ? colorBest : fMinY < fAxisY ? colorNegative : colorBar;
+        if (imgBar) imgBar.Color = bHighScore ? colorBest : fMinY < fAxisY ? colorNegative : colorBar;
         StopTask(m_displayGaugeTask);
         m_displayGaugeTask = StartTask(DisplayGaugeTask(rt, fPosX, fMinY, fMaxY, fAxisY));
     }

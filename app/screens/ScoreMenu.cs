@@ -42,7 +42,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
         Transform.LocalScale = Vector3.One;
         m_nScore = 0;
         SetTexts("", "");
-        if (goNewBest) goNewBest!.SetActive(false);
+        if (goNewBest) goNewBest.SetActive(false);
     }
 
     public void DisplayScore(int nScore)
@@ -52,7 +52,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
         // read before the score is recorded: recording it makes it the best
         var model = WorldController.trainerC?.m_trainerM;
         m_bNewBest = model is not null && nScore > model.m_nBestScoreEver;
-        if (goNewBest) goNewBest!.SetActive(false);
+        if (goNewBest) goNewBest.SetActive(false);
         if (model is not null) textStats?.SetText(StatsText(model, qvLanguageManager.instance.GetString, qvLanguageManager.instance.currentCulture));
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_CURR_SCORE, nScore);
         m_nScore = nScore;
@@ -73,7 +73,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
         }
         textScore?.SetText(m_nScore.ToString(CultureInfo.InvariantCulture));
         textComment?.SetTextId(GetScoreCommentId(m_nScore));
-        if (goNewBest && m_bNewBest) goNewBest!.SetActive(true);
+        if (goNewBest && m_bNewBest) goNewBest.SetActive(true);
     }
 
     /// <summary>The session's figures in the language's words and numbers; a dash for the accuracy of no click.</summary>

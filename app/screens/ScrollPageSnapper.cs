@@ -49,7 +49,7 @@ public sealed class ScrollPageSnapper : qvBehaviour, IBeginDragHandler, IDragHan
     public void Init()
     {
         var content = m_scrollRect?.Content;
-        int m = content ? content!.ChildCount : 0;
+        int m = content ? content.ChildCount : 0;
         m_nScreenCount = m;
         if (m <= 0)
         {

@@ -72,9 +72,9 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         SetScrollbar(scrollbarTrainingDuration, model.m_fTrainingDuration, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION);
         OnDisplayTrainingDurationChanged();
 
-        if (toggleHidePrevNote) toggleHidePrevNote!.IsOn = !model.m_bDisplayPrevNote;
-        if (toggleDisplayTabsNbrs) toggleDisplayTabsNbrs!.IsOn = model.m_bDisplayFretsNumbers;
-        if (toggleDisplayNotesNames) toggleDisplayNotesNames!.IsOn = model.m_bDisplayNotesNames;
+        if (toggleHidePrevNote) toggleHidePrevNote.IsOn = !model.m_bDisplayPrevNote;
+        if (toggleDisplayTabsNbrs) toggleDisplayTabsNbrs.IsOn = model.m_bDisplayFretsNumbers;
+        if (toggleDisplayNotesNames) toggleDisplayNotesNames.IsOn = model.m_bDisplayNotesNames;
         for (int i = 0; i < toggleStrings.Length && i < model.m_bSelectedStrings.Length; i++) toggleStrings[i].IsOn = model.m_bSelectedStrings[i];
         for (int i = 0; i < toggleNotesHighLow.Length && i < model.m_bSelectedNotesRange.Length; i++) toggleNotesHighLow[i].IsOn = model.m_bSelectedNotesRange[i];
         for (int i = 0; i < textStringNames.Length && i < OPEN_STRING_NAMES.Length; i++)
@@ -84,7 +84,7 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 
     private static void SetScrollbar(Scrollbar? scrollbar, float fValue, float fMin, float fMax)
     {
-        if (scrollbar) scrollbar!.Value = ToScrollbar(fValue, fMin, fMax);
+        if (scrollbar) scrollbar.Value = ToScrollbar(fValue, fMin, fMax);
     }
 
     /// <summary>The scrollbar position of a value: linear between the minimum and the maximum.</summary>
@@ -96,21 +96,21 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     public void OnDisplayNoteDurationChanged()
     {
         if (m_trainerM is null || !scrollbarNoteDuration) return;
-        m_trainerM.SetNoteDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarNoteDuration!.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION)));
+        m_trainerM.SetNoteDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarNoteDuration.Value, GC.MIN_DISPLAY_NOTE_DURATION, GC.MAX_DISPLAY_NOTE_DURATION)));
         WriteDuration(textNoteDuration, NOTE_DURATION_KEY, m_trainerM.m_fNoteDisplayDuration);
     }
 
     public void OnDisplayAnswerDurationChanged()
     {
         if (m_trainerM is null || !scrollbarAnswerDuration) return;
-        m_trainerM.SetAnswerDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarAnswerDuration!.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER)));
+        m_trainerM.SetAnswerDisplayDuration(LocalForms.AsShown(FromScrollbar(scrollbarAnswerDuration.Value, GC.MIN_DURATION_DISPLAY_ANSWER, GC.MAX_DURATION_DISPLAY_ANSWER)));
         WriteDuration(textAnswerDuration, ANSWER_DURATION_KEY, m_trainerM.m_fAnswerDisplayDuration);
     }
 
     public void OnDisplayTrainingDurationChanged()
     {
         if (m_trainerM is null || !scrollbarTrainingDuration) return;
-        m_trainerM.SetTrainingDuration(LocalForms.AsShown(FromScrollbar(scrollbarTrainingDuration!.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION)));
+        m_trainerM.SetTrainingDuration(LocalForms.AsShown(FromScrollbar(scrollbarTrainingDuration.Value, GC.MIN_TRAINING_DURATION, GC.MAX_TRAINING_DURATION)));
         WriteDuration(textTrainingDuration, TRAINING_DURATION_KEY, m_trainerM.m_fTrainingDuration);
     }
 
@@ -119,22 +119,22 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         if (!label) return;
         var langs = qvLanguageManager.instance;
         string text = langs.GetString(sKey).Replace(VALUE_TAG, LocalForms.Duration(fValue, langs.GetString, langs.currentCulture), StringComparison.Ordinal);
-        label!.SetText(text);
+        label.SetText(text);
     }
 
     public void OnToggleHidePrevNoteChanged()
     {
-        if (m_trainerM is not null && toggleHidePrevNote) m_trainerM.SetDisplayPrevNote(!toggleHidePrevNote!.IsOn);
+        if (m_trainerM is not null && toggleHidePrevNote) m_trainerM.SetDisplayPrevNote(!toggleHidePrevNote.IsOn);
     }
 
     public void OnToggleDisplayTabsNbrsChanged()
     {
-        if (m_trainerM is not null && toggleDisplayTabsNbrs) m_trainerM.SetDisplayTabsNumbers(toggleDisplayTabsNbrs!.IsOn);
+        if (m_trainerM is not null && toggleDisplayTabsNbrs) m_trainerM.SetDisplayTabsNumbers(toggleDisplayTabsNbrs.IsOn);
     }
 
     public void OnToggleDisplayNotesNamesChanged()
     {
-        if (m_trainerM is not null && toggleDisplayNotesNames) m_trainerM.SetDisplayNotesNames(toggleDisplayNotesNames!.IsOn);
+        if (m_trainerM is not null && toggleDisplayNotesNames) m_trainerM.SetDisplayNotesNames(toggleDisplayNotesNames.IsOn);
     }
 
     public void OnToggleSelectedStringsChanged(int nStringId)
@@ -162,9 +162,9 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     {
         bool any = m_trainerM?.HasSelectedString() ?? false;
         bool askable = CanStart();
-        if (btnStart) btnStart!.Interactable = askable;
+        if (btnStart) btnStart.Interactable = askable;
         if (!goNoStringHint) return;
-        if (goNoStringHint!.ActiveSelf == askable) goNoStringHint.SetActive(!askable);
+        if (goNoStringHint.ActiveSelf == askable) goNoStringHint.SetActive(!askable);
         if (!askable) goNoStringHint.GetComponent<qvLocalizedRichText>()?.SetTextId(any ? NOTHING_TO_ASK_KEY : SELECT_A_STRING_KEY);
     }
 
@@ -221,7 +221,7 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 
     public bool OnConfirmKey()
     {
-        if (!GameObject.ActiveInHierarchy || !btnStart || !btnStart!.Interactable) return false;
+        if (!GameObject.ActiveInHierarchy || !btnStart || !btnStart.Interactable) return false;
         OnStartTrainingBtnPressed();
         return true;
     }

@@ -38,7 +38,7 @@ public sealed partial class SoundManager : qvSoundManager
     public static void StartInitSoundBanks(string[] sSoundBankNameArray)
     {
         var manager = instance;
-        if (manager) manager!.StartTask(manager.InitSoundBanks(sSoundBankNameArray, false));
+        if (manager) manager.StartTask(manager.InitSoundBanks(sSoundBankNameArray, false));
     }
 
     /// <summary>Frame task: creates the banks (raising the event), then loads every clip of "SFX" and "Music" at once.</summary>
@@ -62,7 +62,7 @@ public sealed partial class SoundManager : qvSoundManager
     {
         var manager = instance;
         if (!manager || EffectsVolume == 0f) return null;
-        return manager!.PlaySound((int)Bank.SFX, (int)sfx, bLoop, fVolume, fPitch, bRecordToBankVolumeChanges);
+        return manager.PlaySound((int)Bank.SFX, (int)sfx, bLoop, fVolume, fPitch, bRecordToBankVolumeChanges);
     }
 
     public static void StopAllSfx() => instance?.StopAllSoundsFromBank((int)Bank.SFX);
@@ -72,7 +72,7 @@ public sealed partial class SoundManager : qvSoundManager
     {
         var manager = instance;
         if (!manager || AmbienceVolume == 0f) return null;
-        var source = manager!.GetSound((int)Bank.AMB, (int)amb, false, 1f, 1f, true);
+        var source = manager.GetSound((int)Bank.AMB, (int)amb, false, 1f, 1f, true);
         if (source is null) return null;
         StopAmb(true);
         source.loop = bLoop;
@@ -108,7 +108,7 @@ public sealed partial class SoundManager : qvSoundManager
     private static qvAudioSource? CurrentAmbSource()
     {
         var manager = instance;
-        if (!manager || manager!.m_currentAmb == Amb.Count) return null;
+        if (!manager || manager.m_currentAmb == Amb.Count) return null;
         return manager.GetPlayingSource((int)Bank.AMB, (int)manager.m_currentAmb);
     }
 

@@ -6,7 +6,7 @@ namespace Notewick.Tests.Xvfb;
 /// A private X server for one real-window test: Xvfb picks a free display number itself (-displayfd), so tests that
 /// run side by side never share a screen. Disposing it stops the server.
 /// </summary>
-public sealed class XvfbServer : IDisposable
+public sealed partial class XvfbServer : IDisposable
 {
     private readonly Process m_process;
 

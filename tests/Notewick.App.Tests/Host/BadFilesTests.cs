@@ -27,13 +27,6 @@ public sealed class BadFilesTests : IDisposable
         foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
-    private static XvfbServer StartServer()
-    {
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     private string Font(string name) => Path.Combine(m_resources, "Fonts", name);
 
     private static byte[] Garbage()
@@ -50,7 +43,7 @@ public sealed class BadFilesTests : IDisposable
     {
         var file = Font("DejaVuSans.ttf");
         File.WriteAllBytes(file, damage == "garbage" ? Garbage() : File.ReadAllBytes(file)[..30_000]);
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip();
         using var app = AppProcess.StartWith(server.Display, m_resources, "--frames", "3", "--scene", "empty");
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         Assert.Contains($"Font '{file}' is not used", app.Error);
@@ -64,7 +57,7 @@ public sealed class BadFilesTests : IDisposable
     {
         var file = Font("NotoMusic.ttf");
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..40_000]);
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip();
         using var app = AppProcess.StartWith(server.Display, m_resources, "--scene", "gallery", "--frames", "3");
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         Assert.Contains($"Font '{file}' is not used: ", File.ReadAllText(app.LogFile));
@@ -104,7 +97,7 @@ public sealed class BadFilesTests : IDisposable
     public void ADamagedNotesFileOrMainMenuStopsTheAppWithOneLineNamingIt(string file, string how, string start, bool headless)
     {
         DamagedFiles.Damage(Path.Combine(m_resources, file), how);
-        using var server = headless ? null : StartServer();
+        using var server = headless ? null : XvfbServer.StartOrSkip();
         using var app = AppProcess.StartWith(server?.Display, m_resources, headless ? ["--headless", "--frames", "600"] : ["--frames", "600"]);
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit(60));
         var line = Assert.Single(app.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("Notewick stopped", StringComparison.Ordinal));

@@ -14,15 +14,6 @@ public sealed partial class CameraScenesWindowTests
 {
     private static readonly (byte, byte, byte) FretMetal = (NeckMap.FretMetal.R8, NeckMap.FretMetal.G8, NeckMap.FretMetal.B8);
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     /// <summary>Holds the left button from one window point to another in small steps, each seen in its own frames.</summary>
     private static void Drag(string display, string window, (int X, int Y) from, (int X, int Y) to, int steps = 12)
     {
@@ -81,7 +72,7 @@ public sealed partial class CameraScenesWindowTests
     [SkippableFact]
     public void TheMapIsDraggedAndZoomedAboutThePointer()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "map", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
@@ -132,7 +123,7 @@ public sealed partial class CameraScenesWindowTests
     [SkippableFact]
     public void ThePerspectiveCameraIsDraggedZoomedAndTilted()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "camera", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);

@@ -10,14 +10,8 @@ namespace Notewick.App.Tests.Host;
 /// </summary>
 public sealed class DrawOnlyWhatIsSeenWindowTests
 {
-    private static XvfbServer StartServer(int width = 1280, int height = 1024)
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason, Math.Max(width, 1280), Math.Max(height, 1024));
-        Skip.If(server is null, reason);
-        return server!;
-    }
+    private static XvfbServer StartServer(int width = 1280, int height = 1024) =>
+        XvfbServer.StartOrSkip(Math.Max(width, 1280), Math.Max(height, 1024), XvfbServer.WindowTools);
 
     private static (string Short, string Long) Files(string name)
     {

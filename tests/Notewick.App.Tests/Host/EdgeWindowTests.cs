@@ -22,13 +22,10 @@ public sealed class EdgeWindowTests
     [InlineData("4", 3)]
     public void ShapeEdgesBlendIntoTheBackground(string msaa, int shades)
     {
-        var missing = XvfbServer.Missing();
-        Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var reason, 1920, 1080);
-        Skip.If(server is null, reason);
+        using var server = XvfbServer.StartOrSkip(1920, 1080);
         var file = RepoPaths.TestOutput($"demo-1920x1080-msaa{msaa}.png");
         var own = Picture.OwnFile(file);
-        using var app = AppProcess.Start(server!.Display, "--scene", "demo", "--width", "1920", "--height", "1080", "--frames", "3", "--msaa", msaa, "--screenshot", own);
+        using var app = AppProcess.Start(server.Display, "--scene", "demo", "--width", "1920", "--height", "1080", "--frames", "3", "--msaa", msaa, "--screenshot", own);
         Assert.Equal(0, app.WaitForExit(45));
         var shot = Picture.LoadKept(own, file);
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));

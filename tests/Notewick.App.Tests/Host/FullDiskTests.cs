@@ -16,11 +16,7 @@ public sealed class FullDiskTests
     {
         Skip.IfNot(File.Exists("/dev/full"), "no /dev/full here");
         XvfbServer? server = null;
-        if (!headless)
-        {
-            server = XvfbServer.TryStart(out var reason);
-            Skip.If(server is null, reason);
-        }
+        if (!headless) server = XvfbServer.StartOrSkip();
         using (server)
         {
             using var app = AppProcess.Launch(new AppLaunch

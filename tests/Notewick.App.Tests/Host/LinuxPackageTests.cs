@@ -95,18 +95,15 @@ public sealed class LinuxPackageTests : IClassFixture<LinuxPackageTests.Package>
     [SkippableFact]
     public void ThePackagedAppOpensItsMainMenuOnItsOwnDataWithTheIconOnItsWindow()
     {
-        var missing = XvfbServer.Missing("xdotool", "xprop");
-        Skip.If(missing is not null, missing);
+        using var server = XvfbServer.StartOrSkip("xdotool", "xprop");
         string folder = m_package.Folder;
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
 
         string root = Path.Combine(Path.GetTempPath(), "notewick-package-run", Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo(Path.Combine(folder, "Notewick")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath() };
         // only the writable folders are chosen: the data and resources are the package's own
         foreach (var a in new[] { "--persistent-dir", Path.Combine(root, "persistent"), "--prefs-dir", Path.Combine(root, "prefs"), "--frames", "240" })
             info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = server!.Display;
+        info.Environment["DISPLAY"] = server.Display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         var output = new StringBuilder();
         using var app = Process.Start(info)!;

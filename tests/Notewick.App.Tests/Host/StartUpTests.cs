@@ -11,12 +11,8 @@ public sealed class StartUpTests
 {
     private static XvfbServer StartServer()
     {
-        var missing = XvfbServer.Missing();
-        Skip.If(missing is not null, missing);
         Skip.IfNot(Directory.Exists("/tmp/.X11-unix"), "no /tmp/.X11-unix for a gate display");
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
+        return XvfbServer.StartOrSkip();
     }
 
     [SkippableFact]

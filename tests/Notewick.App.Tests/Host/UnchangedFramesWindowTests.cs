@@ -9,15 +9,6 @@ namespace Notewick.App.Tests.Host;
 /// </summary>
 public sealed partial class UnchangedFramesWindowTests
 {
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     private static int Differences(Picture a, Picture b)
     {
         int count = 0;
@@ -33,7 +24,7 @@ public sealed partial class UnchangedFramesWindowTests
     [SkippableFact]
     public void AnIdleMenuKeepsItsPictureIsDrawnAgainWhenUncoveredAndTakesClicks()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--frames", "600", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);

@@ -20,15 +20,6 @@ public sealed partial class WindowTests
 
     private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     /// <summary>Checks the demo's boxes in a picture of the window at a scale (window pixels per canvas unit).</summary>
     private static void AssertDemoLayout(Picture shot, float scale)
     {
@@ -53,7 +44,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void ScreenshotShowsTheSceneWithSmoothEdges()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         var file = RepoPaths.TestOutput("demo-1280x720.png");
         var own = Picture.OwnFile(file);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--frames", "5", "--screenshot", own);
@@ -70,7 +61,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
@@ -92,7 +83,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void ClicksWithinOneFrameAreEachSeen()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
@@ -117,7 +108,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void ResizedWindowScalesTheContentAndTheInput()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
@@ -138,7 +129,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void TheLogStartsWithTheRunAndTheLibrariesSpeakThroughIt()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--frames", "2", "--scene", "empty");
         Assert.Equal(0, app.WaitForExit());
         var log = File.ReadAllLines(app.LogFile);
@@ -154,7 +145,7 @@ public sealed partial class WindowTests
     [SkippableFact]
     public void AWindowLargerThanTheDisplayIsAUsageError()
     {
-        using var server = StartServer();  // 1280 × 1024
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);  // 1280 × 1024
         using var app = AppProcess.Start(server.Display, "--frames", "2", "--width", "2000");
         Assert.Equal(AppHost.ExitUsage, app.WaitForExit());
         Assert.Equal($"Notewick: a 2000 × 720 window does not fit the 1280 × 1024 display {AppHost.HelpPointer}.", app.Error.Trim());

@@ -32,19 +32,12 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
         Skip.If(missing is not null, missing);
     }
 
-    private XvfbServer StartServer()
-    {
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     [SkippableFact]
     public void TheMainMenuIsDrawnAsOnLinux()
     {
         SkipWithoutWine();
         string exe = WindowsBuild.Exe;
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip();
         string linuxShot = RepoPaths.TestOutput("wine-main-menu-linux.png"), windowsShot = RepoPaths.TestOutput("wine-main-menu-windows.png");
         Directory.CreateDirectory(Path.GetDirectoryName(linuxShot)!);
         string[] args = ["--width", $"{Width}", "--height", $"{Height}", "--frames", "180"];
@@ -102,7 +95,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
         }
 
         Directory.Delete(Path.Combine(m_root, "persistent", "Logs"), true);  // the Windows run's log starts the file
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip();
         using var app = WindowsBuild.Start(server.Display, m_root, "--width", $"{Width}", "--height", $"{Height}", "--log-input");
         var xdo = new XdoTool(server.Display);
         app.WaitForLog(l => l.Contains("Main menu shown."), 120);

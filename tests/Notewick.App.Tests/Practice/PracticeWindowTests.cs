@@ -18,15 +18,6 @@ public sealed class PracticeWindowTests
 
     private static (int X, int Y) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     /// <summary>Three short sessions: notes found at once, found after a wrong click, and left to run out, in turn.</summary>
     internal static void PlaySessions(string root, int nSessions = 3)
     {
@@ -92,7 +83,7 @@ public sealed class PracticeWindowTests
     [SkippableFact]
     public void The_weak_spot_map_after_a_few_sessions_shows_each_place_in_its_class_colour()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         MapLayout? measured = null;
         using var app = AppProcess.Launch(new AppLaunch
         {
@@ -140,7 +131,7 @@ public sealed class PracticeWindowTests
             var popup = run.Board!.GameObject.GetComponent<SessionPause>()!.m_popupV!;
             resume = Window(popup.Transform.Find("Panel/ResumeButton")!.WorldRect.Center);
         }
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000");
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");

@@ -14,15 +14,6 @@ public sealed class ScoresWindowTests
     private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
     private static readonly (byte, byte, byte) Gold = (0xE3, 0xA2, 0x1A);
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
     /// <summary>The app on folders that hold the twenty scores and the shortest session, in a chosen language.</summary>
@@ -55,7 +46,7 @@ public sealed class ScoresWindowTests
     [SkippableFact]
     public void A_session_ends_on_the_score_screen_which_leads_to_the_history_that_a_drag_or_the_wheel_turns_by_a_page()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = Launch(server.Display, 0);
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");
@@ -112,7 +103,7 @@ public sealed class ScoresWindowTests
     [SkippableFact]
     public void The_settings_in_French_tick_the_current_language_and_the_history_speaks_French()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = Launch(server.Display, 1);
         var xdo = new XdoTool(server.Display);
         var window = xdo.FindWindow("Notewick");

@@ -42,13 +42,10 @@ public sealed class EveryScreenWindowTests
     [MemberData(nameof(Runs))]
     public void Every_screen_is_shot_in_every_language_landscape_and_portrait(int width, int height, int nLanguage)
     {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Launch(new AppLaunch
         {
-            Display = server!.Display,
+            Display = server.Display,
             Args = ["--width", $"{width}", "--height", $"{height}"],
             Prepare = root => PrepareFolders(root, nLanguage),
         });

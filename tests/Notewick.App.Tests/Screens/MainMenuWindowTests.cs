@@ -20,10 +20,9 @@ public sealed class MainMenuWindowTests
     /// </summary>
     private static Picture Shoot(string sLocale, string sFile)
     {
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
+        using var server = XvfbServer.StartOrSkip();
         var env = new Dictionary<string, string?> { ["LANG"] = sLocale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
-        using var app = AppProcess.Start(server!.Display, env, "--width", "1280", "--height", "720");
+        using var app = AppProcess.Start(server.Display, env, "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Main menu shown."));

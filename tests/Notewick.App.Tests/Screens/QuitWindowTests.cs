@@ -9,11 +9,8 @@ public sealed class QuitWindowTests
     [SkippableFact]
     public void Escape_then_enter_on_the_main_menu_ends_the_app_cleanly()
     {
-        var missing = XvfbServer.Missing("xdotool");
-        Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        using var app = AppProcess.Start(server!.Display, "--width", "1280", "--height", "720");
+        using var server = XvfbServer.StartOrSkip("xdotool");
+        using var app = AppProcess.Start(server.Display, "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);
         app.WaitForLog(l => l.Contains("Main menu shown."));

@@ -22,15 +22,6 @@ public sealed partial class StaffWindowTests
     [GeneratedRegex("<NOTE Id=\"(\\d+)\"[^>]*/>")]
     private static partial Regex NoteLine();
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     /// <summary>A copy of the shipped resources whose notes file holds entry <paramref name="nNoteId"/> alone.</summary>
     private static void WriteResources(string sTarget, int nNoteId)
     {
@@ -92,7 +83,7 @@ public sealed partial class StaffWindowTests
     [InlineData("treble-highest-E4", 51, false, 1, true, "E")]
     public void TheAskedNoteStandsOnTheStaffWithItsNameClearOfIt(string sShot, int nNoteId, bool bCleFA, int nLanguage, bool bLetters, string sName)
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         var resources = Path.Combine(Path.GetTempPath(), "notewick-staff-tests", Guid.NewGuid().ToString("N"));
         try
         {

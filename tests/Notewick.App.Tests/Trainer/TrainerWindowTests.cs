@@ -54,15 +54,6 @@ public sealed partial class TrainerWindowTests
         }
     }
 
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     private static List<(int String, int Fret)> Places(NoteDef note)
     {
         var places = new List<(int, int)>();
@@ -86,7 +77,7 @@ public sealed partial class TrainerWindowTests
     {
         var layout = Layout.Measure();
         var catalogue = ModelHost.ShippedCatalogue();
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--width", $"{Width}", "--height", $"{Height}", "--frames", "100000", "--log-input");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);

@@ -9,22 +9,13 @@ namespace Notewick.App.Tests.UI;
 /// </summary>
 public sealed class GalleryWindowTests
 {
-    private static XvfbServer StartServer()
-    {
-        var missing = XvfbServer.Missing("xdotool", "convert", "import");
-        Skip.If(missing is not null, missing);
-        var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        return server!;
-    }
-
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
     /// <summary>The first frame is already right: glyphs met for the first time in it are drawn, not left as boxes.</summary>
     [SkippableFact]
     public void TheGalleryScreenshotShowsEveryWidgetKind()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         var file = RepoPaths.TestOutput("gallery-1280x720.png");
         var own = Picture.OwnFile(file);
         using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720", "--frames", "1", "--screenshot", own);
@@ -53,7 +44,7 @@ public sealed class GalleryWindowTests
     [SkippableFact]
     public void ClickingTheButtonRunsItsHandler()
     {
-        using var server = StartServer();
+        using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720");
         var xdo = new XdoTool(server.Display);
         var window = app.FindWindow(xdo);

@@ -20,9 +20,8 @@ public class DisplayProbeTests
     [SkippableFact]
     public void ReachesARunningServer()
     {
-        using var server = XvfbServer.TryStart(out var reason);
-        Skip.If(server is null, reason);
-        Assert.Null(DisplayProbe.WhyNoDisplay(server!.Display, null));
+        using var server = XvfbServer.StartOrSkip();
+        Assert.Null(DisplayProbe.WhyNoDisplay(server.Display, null));
         Assert.True(DisplayProbe.CanOpen(server.Display));
     }
 }
