@@ -85,12 +85,21 @@ public sealed partial class TrainerModel
         return text.ToString();
     }
 
+    /// <summary>
+    /// Keeps the newest <see cref="GC.MAX_SAVED_SCORES"/> readable entries, oldest first: a longer stored list (an
+    /// older build's, or an edited file) would otherwise never shrink, as a new score drops only one, and the history
+    /// would build a bar and a row for every entry. The best score is a key of its own and stays as stored.
+    /// </summary>
     private void ReadScores(string sText)
     {
         m_scoresInfos.Clear();
         var device = Engine.Current.Device;
-        foreach (var entry in sText.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        var entries = sText.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        int nRead = 0;
+        // from the newest back, so the entries beyond the kept ones are not parsed at all
+        for (int i = entries.Length - 1; i >= 0 && nRead < GC.MAX_SAVED_SCORES; i--)
         {
+            var entry = entries[i];
             var fields = entry.Split(';', StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length < 2) continue;
             if (!device.TryParseDateTime(fields[1], out var dateTime))
@@ -99,6 +108,10 @@ public sealed partial class TrainerModel
                 continue;
             }
             m_scoresInfos.Add(new ScoreInfo(qvParseTools.ParseIntSafe(fields[0], 0), dateTime));
+            nRead++;
         }
+        m_scoresInfos.Reverse();
+        if (nRead == GC.MAX_SAVED_SCORES && entries.Length > nRead)
+            Log.Info("Kept the newest " + nRead + " scores of " + entries.Length + " stored entries.");
     }
 }
