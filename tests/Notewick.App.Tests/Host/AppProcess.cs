@@ -96,35 +96,14 @@ public sealed class AppProcess : IDisposable
         return m_process.ExitCode;
     }
 
-    private int m_logCursor;
+    private LogFollower? m_log;
 
     /// <summary>
     /// Waits until a line of the app's log file, after the last one this returned, matches; returns it. So successive
     /// calls read the log in order and never match the same line twice.
     /// </summary>
     public string WaitForLog(Func<string, bool> match, double timeoutSeconds = 30)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (true)
-        {
-            if (File.Exists(LogFile))
-            {
-                using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                using var reader = new StreamReader(stream);
-                int index = 0;
-                while (reader.ReadLine() is { } line)
-                {
-                    if (index++ < m_logCursor) continue;
-                    if (!match(line)) continue;
-                    m_logCursor = index;
-                    return line;
-                }
-            }
-            if (m_process.HasExited || DateTime.UtcNow >= deadline)
-                throw new TimeoutException($"No matching log line.\nLog:\n{(File.Exists(LogFile) ? File.ReadAllText(LogFile) : "(none)")}\nErrors:\n{Error}");
-            Thread.Sleep(50);
-        }
-    }
+        => (m_log ??= new LogFollower(LogFile)).WaitFor(match, timeoutSeconds, () => m_process.HasExited, () => Error);
 
     public void Dispose()
     {

@@ -146,7 +146,7 @@ public sealed class WineProcess : IDisposable
 {
     private readonly Process m_process;
     private readonly StringBuilder m_out = new(), m_err = new();
-    private int m_logCursor;
+    private LogFollower? m_log;
 
     internal WineProcess(Process process, string root)
     {
@@ -174,27 +174,7 @@ public sealed class WineProcess : IDisposable
 
     /// <summary>Waits for a log line after the last one this returned that matches; returns it.</summary>
     public string WaitForLog(Func<string, bool> match, double timeoutSeconds = 60)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (true)
-        {
-            if (File.Exists(LogFile))
-            {
-                using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var reader = new StreamReader(stream);
-                int index = 0;
-                while (reader.ReadLine() is { } line)
-                {
-                    if (index++ < m_logCursor || !match(line)) continue;
-                    m_logCursor = index;
-                    return line;
-                }
-            }
-            if (m_process.HasExited || DateTime.UtcNow >= deadline)
-                throw new TimeoutException($"No matching log line.\nLog:\n{(File.Exists(LogFile) ? File.ReadAllText(LogFile) : "(none)")}\nErrors:\n{Error}");
-            Thread.Sleep(50);
-        }
-    }
+        => (m_log ??= new LogFollower(LogFile)).WaitFor(match, timeoutSeconds, () => m_process.HasExited, () => Error);
 
     public void Dispose()
     {
