@@ -35,6 +35,7 @@ public sealed class GenericConfirmPopupView : PopupView
         if (oTextDesc) oTextDesc.SetTextId(m_sTextId);
         if (!IsDestructive(m_sTextId)) return;
         if (m_btnNo) m_btnConfirm = m_btnNo;
+        ScreenFocus.OpenOn(this, m_btnConfirm);
         if (Engine.CurrentOrNull is { } engine)
         {
             m_fTimeScaleBefore = engine.Time.TimeScale;
