@@ -55,15 +55,59 @@ public sealed partial class EventSystem
         return list;
     }
 
-    internal bool IsTopScope(FocusScope scope) => m_scopes.Count > 0 && ReferenceEquals(m_scopes[^1], scope);
+    // the top scope's new default takes the focus; a scope under others hands it to the one above for when it closes
+    internal void DefaultChanged(FocusScope scope, Selectable? old)
+    {
+        int i = m_scopes.IndexOf(scope);
+        if (i < 0) return;
+        if (i == m_scopes.Count - 1)
+        {
+            Select(scope.DefaultSelectable);
+            return;
+        }
+        if (ReferenceEquals(m_scopes[i + 1].Restore, old)) m_scopes[i + 1].Restore = scope.DefaultSelectable;
+    }
 
-    // a screen or popup opened: the focus goes to its default widget, and comes back when it closes
+    // A screen or popup opened: the focus goes to its default widget, and comes back when it closes. The scopes are
+    // kept in drawing order: one that opens under the top one (a screen made after the popup over it) waits there,
+    // and closing what is over it brings the focus to its default.
     internal void OpenScope(FocusScope scope)
     {
         if (m_scopes.Contains(scope)) return;
-        scope.Restore = Selected;
-        m_scopes.Add(scope);
-        Select(scope.DefaultSelectable);
+        int at = m_scopes.Count;
+        while (at > 0 && DrawnBefore(scope.GameObject, m_scopes[at - 1].GameObject)) at--;
+        if (at == m_scopes.Count)
+        {
+            scope.Restore = Selected;
+            m_scopes.Add(scope);
+            Select(scope.DefaultSelectable);
+            return;
+        }
+        var above = m_scopes[at];
+        scope.Restore = above.Restore;
+        above.Restore = scope.DefaultSelectable;
+        m_scopes.Insert(at, scope);
+    }
+
+    // true when a is drawn before b and is not its ancestor (what lies inside an object is drawn after it)
+    private bool DrawnBefore(GameObject a, GameObject b)
+    {
+        if (IsUnder(b, a) || IsUnder(a, b)) return false;
+        Path(a, m_pathA);
+        Path(b, m_pathB);
+        for (int i = 0; i < Math.Min(m_pathA.Count, m_pathB.Count); i++)
+            if (m_pathA[i] != m_pathB[i]) return m_pathA[i] < m_pathB[i];
+        return false;
+    }
+
+    private readonly List<int> m_pathA = new(16), m_pathB = new(16);
+
+    // sibling indices from the root down (the root's place among the scene's roots first)
+    private static void Path(GameObject go, List<int> path)
+    {
+        path.Clear();
+        for (var t = go.Transform; t is not null; t = t.Parent) path.Add(t.GetSiblingIndex());
+        path.Reverse();
     }
 
     internal void CloseScope(FocusScope scope)

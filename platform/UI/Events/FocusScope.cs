@@ -20,9 +20,10 @@ public sealed class FocusScope : Behaviour
         set
         {
             if (ReferenceEquals(m_default, value)) return;
+            var old = m_default;
             m_default = value;
             // a default named after the scope opened (a question that makes No its default) takes the focus now
-            if (m_eventSystem is { } es && es.IsTopScope(this)) es.Select(value);
+            m_eventSystem?.DefaultChanged(this, old);
         }
     }
 

@@ -173,6 +173,26 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_screen_opened_from_the_keyboard_shows_the_focus_on_its_default_button()
+    {
+        using var run = new TrainerRun();
+        var es = run.App.Engine.EventSystem!;
+        run.App.PressKey(Key.Tab);
+        run.App.PressKey(Key.Escape);  // a question and back
+        run.App.Step();
+        run.App.PressKey(Key.Escape);
+        run.App.Step();
+        run.App.PressKey(Key.Enter);   // the focused Start
+        Assert.True(run.App.RunUntil(() => run.Options is not null && run.Options.GameObject.ActiveInHierarchy, 10));
+        run.App.Step();
+        Assert.Same(run.Options!.btnStart, es.Selected);
+        Assert.True(es.FocusVisible);
+        Assert.NotNull(es.LastFocusRing);
+        run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first
+        Assert.Same(run.Options.scrollbarNoteDuration, es.Selected);
+    }
+
+    [Fact]
     public void A_popup_gives_the_focus_back_where_it_was_when_it_closes()
     {
         using var run = new TrainerRun();

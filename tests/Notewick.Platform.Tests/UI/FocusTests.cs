@@ -221,6 +221,29 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_scope_that_opens_under_the_top_one_waits_for_it_to_close_before_taking_the_focus()
+    {
+        using var t = new TestHost();
+        var g = Grid.Make(t);
+        var upper = Ui.Box(g.Canvas, "Upper", 0, 0, 1280, 720);
+        var ok = Ui.Button(upper, "Ok", 300, 200, 200, 80);
+        FocusScope.On(upper, ok.Button);
+        Assert.Equal("Ok", g.Focused);
+        // a screen placed before the popup in drawing order, opened after it
+        var lower = Ui.Box(g.Canvas, "Lower", 0, 0, 1280, 720);
+        lower.Transform.SetSiblingIndex(upper.Transform.GetSiblingIndex());
+        var start = Ui.Button(lower, "Start", 300, 400, 200, 80);
+        FocusScope.On(lower, start.Button);
+        Assert.Equal("Ok", g.Focused);
+        upper.SetActive(false);
+        t.Step();
+        Assert.Equal("Start", g.Focused);
+        lower.SetActive(false);
+        t.Step();
+        Assert.Null(g.Focused);               // nothing was focused before either opened
+    }
+
+    [Fact]
     public void Focusing_an_item_of_a_scroll_view_scrolls_it_into_view_and_the_views_bar_is_skipped()
     {
         using var t = new TestHost();
