@@ -41,7 +41,7 @@ public sealed partial class EventSystem
         m_selected = widget ? widget : null;
         if (m_selected is null || GameObject.Scene is not { } scene) return;
         var screen = scene.Engine.Screen;
-        m_reach.Gather(scene, screen.Width, screen.Height);
+        m_reach.Gather(scene, screen.Width, screen.Height, ordered: false);
         m_reach.ScrollViewOf(m_selected)?.ScrollIntoView(m_selected.Transform, RingExtent());
     }
 
@@ -224,7 +224,7 @@ public sealed partial class EventSystem
     {
         LastFocusRing = null;
         if (!FocusVisible || Selected is not { } s || !s.IsInteractable()) return;
-        m_reach.Gather(scene, width, height);
+        m_reach.Gather(scene, width, height, ordered: false);
         if (m_reach.IndexOf(s) < 0) return;
         float k = MathF.Max(1f, scene.Engine.Screen.Dpi / 96f);
         float w = MathF.Round(FocusRingWidth * k), gap = MathF.Round(FocusRingGap * k);

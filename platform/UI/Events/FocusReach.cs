@@ -32,8 +32,11 @@ internal sealed class FocusReach
     /// <summary>The reachable widget at a place in reading order.</summary>
     public Selectable this[int index] => m_entries[index].Widget;
 
-    /// <summary>Finds the top-most layer's widgets and key takers, and puts the widgets in reading order.</summary>
-    public void Gather(Scene scene, int width, int height)
+    /// <summary>
+    /// Finds the top-most layer's widgets and key takers, and puts the widgets in reading order unless
+    /// <paramref name="ordered"/> is false (only whether a widget is reachable is asked: every frame the ring shows).
+    /// </summary>
+    public void Gather(Scene scene, int width, int height, bool ordered = true)
     {
         m_count = 0;
         m_takers.Clear();
@@ -43,7 +46,7 @@ internal sealed class FocusReach
         m_height = height;
         var roots = scene.RootTransforms;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], clipped: false);
-        Order();
+        if (ordered) Order();
     }
 
     /// <summary>The place of a widget in reading order; -1 when it cannot be reached.</summary>

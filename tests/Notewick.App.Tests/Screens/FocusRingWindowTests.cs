@@ -6,7 +6,8 @@ namespace Notewick.App.Tests.Screens;
 /// <summary>
 /// The focus ring in a real window (1280 × 720), shot under test-output/window/focus/: none before a key was used,
 /// then around Start on the main menu after Tab, around Yes on the quit question that opens with the focus on it,
-/// and, once Enter pressed Start, around Start on the options, which open with the focus on it.
+/// and, once Enter pressed Start, around Start on the options, which open with the focus on it; Shift+Tab moves it
+/// back to Leave.
 /// </summary>
 public sealed class FocusRingWindowTests
 {
@@ -48,6 +49,7 @@ public sealed class FocusRingWindowTests
         var start = Page(960 - 380, 735, 760, 130);
         var yes = Page(960 + 190 - 160, 540 + 230 - 40 - 100, 320, 100);
         var optionsStart = Page(1230, 1080 - 180, 460, 100);
+        var optionsLeave = Page(230, 1080 - 180, 320, 100);
 
         app.WaitForLog(l => l.Contains("Main menu shown."));
         xdo.MoveTo(window, 2, 2);
@@ -70,5 +72,10 @@ public sealed class FocusRingWindowTests
         app.WaitForLog(l => l.Contains("Training entered."));
         var options = Picture.CaptureWhen(server.Display, window, Shot("3-options"), p => RingAround(p, optionsStart));
         Assert.True(RingAround(options, optionsStart), "the options did not open with the ring on Start");
+
+        xdo.Key(window, "shift+Tab");  // back to Leave, left of Start
+        var back = Picture.CaptureWhen(server.Display, window, Shot("4-options-shift-tab"), p => RingAround(p, optionsLeave));
+        Assert.True(RingAround(back, optionsLeave), "Shift+Tab did not move the ring back to Leave");
+        Assert.False(RingAround(back, optionsStart), "the ring stayed on Start");
     }
 }
