@@ -199,8 +199,8 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     public bool OnConfirmKey() => false;
 
-    /// <summary>The arrows step the map: they never move the keyboard's focus here.</summary>
-    public bool TakesKey(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down;
+    /// <summary>The arrows step the map (not under the reset question): they never move the keyboard's focus here.</summary>
+    public bool TakesKey(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down && !m_resetPopup;
 
     protected override void Update()
     {

@@ -19,10 +19,9 @@ internal sealed class FocusReach
 
     private Entry[] m_entries = new Entry[64];
     private int m_count;
-    private readonly record struct Taker(INavigationKeyTaker Keys, Component Component, bool InLayer);
+    private readonly record struct Taker(INavigationKeyTaker Keys, Component Component);
 
     private readonly List<Taker> m_takers = new(4);
-    private GameObject? m_layer;
     private readonly List<ScrollView> m_groups = new(4);
     private int m_width, m_height;
 
@@ -40,7 +39,6 @@ internal sealed class FocusReach
     {
         m_count = 0;
         m_takers.Clear();
-        m_layer = null;
         m_groups.Clear();
         m_width = width;
         m_height = height;
@@ -135,9 +133,7 @@ internal sealed class FocusReach
             if (c.IsDestroyed) continue;
             if (!clipped && c is Graphic g && g.RaycastTarget && g.Enabled && CoversScreen(t.WorldRect)) StartLayer(go);
             if (c is Selectable s && s.Navigable && s.IsInteractable() && !CoversScreen(t.WorldRect)) Add(s, t);
-            // a taker on (or under) the object of the layer found last is already in that layer
-            if (c is INavigationKeyTaker taker && EventSystem.Receives(c))
-                m_takers.Add(new Taker(taker, c, m_layer is { } layer && IsSelfOrAncestor(layer, go)));
+            if (c is INavigationKeyTaker taker && EventSystem.Receives(c)) m_takers.Add(new Taker(taker, c));
             if (c is IClipChildren clip && (c is not Behaviour b || b.Enabled) && clip.ClipActive && !CoversScreen(clip.ClipRect))
                 clipsChildren = true;
         }
@@ -147,27 +143,18 @@ internal sealed class FocusReach
 
     private bool CoversScreen(Rect r) => r.XMin <= 0.5f && r.YMin <= 0.5f && r.XMax >= m_width - 0.5f && r.YMax >= m_height - 0.5f;
 
-    // A new layer: what was found so far is under it, but for the widgets on the layer's own object or its ancestors,
-    // and the key takers whose object holds it, when it is the first layer on or under their object (a screen's own
-    // background); a later one covers them (a popup placed inside the screen).
+    // A new layer: what was found so far is under it, but for what sits on the layer's own object or its ancestors: a
+    // key taker keeps its keys over the layers inside its own object (a board's background and its cover), and
+    // answers for them itself.
     private void StartLayer(GameObject layer)
     {
-        m_layer = layer;
         int kept = 0;
         for (int i = 0; i < m_count; i++)
             if (IsSelfOrAncestor(m_entries[i].Widget.GameObject, layer)) m_entries[kept++] = m_entries[i];
         for (int i = kept; i < m_count; i++) m_entries[i] = default;
         m_count = kept;
         for (int i = m_takers.Count - 1; i >= 0; i--)
-        {
-            var taker = m_takers[i];
-            if (!taker.InLayer && IsSelfOrAncestor(taker.Component.GameObject, layer))
-            {
-                m_takers[i] = taker with { InLayer = true };
-                continue;
-            }
-            m_takers.RemoveAt(i);
-        }
+            if (!IsSelfOrAncestor(m_takers[i].Component.GameObject, layer)) m_takers.RemoveAt(i);
     }
 
     private static bool IsSelfOrAncestor(GameObject candidate, GameObject of)

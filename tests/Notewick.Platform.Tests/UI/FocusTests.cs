@@ -335,8 +335,17 @@ public class FocusTests
         t.PressKey(Key.Tab);
         Assert.Equal("Leave", es.Selected!.GameObject.Name);
 
-        // a popup placed inside the board covers it: the board's cursor takes nothing there
-        var popup = Ui.Box(board, "Popup", 0, 0, 1280, 720);
+        // a cover inside the board (under its buttons) is the board's own: its cursor keeps the arrows
+        var cover = Ui.Box(board, "Cover", 0, 0, 1280, 720);
+        cover.Transform.SetAsFirstSibling();
+        t.Step();
+        t.PressKey(Key.Tab);           // round to Pause
+        t.PressKey(Key.Left);
+        Assert.False(es.FocusVisible);
+        Assert.Equal("Pause", es.Selected!.GameObject.Name);
+
+        // a popup placed over the board covers it: the board's cursor takes nothing there
+        var popup = Ui.Box(canvas, "Popup", 0, 0, 1280, 720);
         Ui.Button(popup, "No", 300, 200, 200, 80);
         Ui.Button(popup, "Yes", 600, 200, 200, 80);
         t.Step();
