@@ -37,6 +37,7 @@ internal sealed class FocusReach
     /// </summary>
     public void Gather(Scene scene, int width, int height, bool ordered = true)
     {
+        Array.Clear(m_entries, 0, m_count); // no hold on widgets gone since
         m_count = 0;
         m_takers.Clear();
         m_groups.Clear();
