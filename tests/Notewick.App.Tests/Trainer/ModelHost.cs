@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.Lib.Assets;
 using Notewick.Lib.Lang;
 using Notewick.Lib.Text;
