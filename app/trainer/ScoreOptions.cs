@@ -52,7 +52,8 @@ public sealed class ScoreOptions
 
     /// <summary>
     /// The same options as a player sees them: the same strings, part of the neck and clef, and durations equal as
-    /// their labels show them (tenths below a second, whole seconds above), since the sliders are continuous.
+    /// their labels show them (tenths below a second, whole seconds above), since the sliders are continuous. Keys
+    /// kept from another build are not compared: this build cannot tell what they would have changed.
     /// </summary>
     public bool SameAs(ScoreOptions other) =>
         m_strings.AsSpan().SequenceEqual(other.m_strings) && m_noteRange.AsSpan().SequenceEqual(other.m_noteRange) && BassClef == other.BassClef

@@ -26,6 +26,9 @@ public sealed class HistoryOptionsTests
     [InlineData("en-US", "3/6/2026 6:30\u202fPM", "E A D", "0–21", "Treble", "0.5s", "45s", "3/5/2026 6:30\u202fPM")]
     [InlineData("fr-FR", "06/03/2026 18:30", "Mi La Ré", "0–21", "Sol", "0,5\u00a0s", "45\u00a0s", "05/03/2026 18:30")]
     [InlineData("de-DE", "06.03.2026 18:30", "E A D", "0–21", "Violin", "0,5\u00a0s", "45\u00a0s", "05.03.2026 18:30")]
+    [InlineData("it-IT", "06/03/2026 18:30", "Mi La Re", "0–21", "Violino", "0,5\u00a0s", "45\u00a0s", "05/03/2026 18:30")]
+    [InlineData("es-ES", "6/3/2026 18:30", "Mi La Re", "0–21", "Sol", "0,5\u00a0s", "45\u00a0s", "5/3/2026 18:30")]
+    [InlineData("pt-PT", "06/03/2026 18:30", "Mi Lá Ré", "0–21", "Sol", "0,5\u00a0s", "45\u00a0s", "05/03/2026 18:30")]
     public void EachRowShowsTheDateTimeAndOptionsOfItsScoreAndAScoreKeptWithoutOptionsShowsDashes(string culture, string when, string strings, string frets, string clef, string noteTime, string session, string oldWhen)
     {
         using var run = new ScoresRun(culture);
