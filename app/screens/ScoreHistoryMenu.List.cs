@@ -9,7 +9,7 @@ namespace Notewick.App;
 /// the options it was made with, newest first, the best one marked; Escape goes home. The list builds rows only for
 /// the part in view (<see cref="RecyclingList"/>).
 /// </summary>
-public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
+public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKeyTaker
 {
     /// <summary>The pages: the chart, then the list.</summary>
     public ScrollPageSnapper? snapper;
@@ -111,6 +111,11 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
         for (int i = 0; i < imgPageDots.Length; i++)
             if (imgPageDots[i]) imgPageDots[i].Color = i == current ? colorDotOn : colorDotOff;
     }
+
+    protected override void Awake() => ScreenFocus.Open(this);
+
+    /// <summary>Left and Right turn the pages: they never move the keyboard's focus here.</summary>
+    public bool TakesKey(Key key) => key is Key.Left or Key.Right;
 
     protected override void OnEnable()
     {
