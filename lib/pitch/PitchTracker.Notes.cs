@@ -108,7 +108,8 @@ public sealed partial class PitchTracker
             _misses = 0;
             return Give(current, length);
         }
-        if (++_misses >= EndMisses) EnterIdle();
+        // the note is gone while the level holds: another began without a clear onset
+        if (++_misses >= EndMisses) StartAttack(LikelyStart());
         return PitchReading.None;
     }
 

@@ -17,7 +17,7 @@ public sealed partial class PitchTracker
     // the search reaches a little past the range, for a bass tuned off
     private const double SearchLowHz = 29.0, SearchHighHz = 420.0;
     private const int SubBlock = 16;
-    private const float OnsetRatio = 3f, HighOnsetRatio = 4f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
+    private const float OnsetRatio = 2f, HighOnsetRatio = 3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
 
     private readonly int _rate, _factor;
     private readonly double _decimatedRate;
@@ -28,7 +28,7 @@ public sealed partial class PitchTracker
     private Biquad _highPass, _low1, _low2;
     private int _phase, _subCount;
     private float _subSum, _highSum, _lastFull, _lastDecimated, _highFloor = 1;
-    private readonly float[] _highEnergies = new float[16];
+    private readonly float[] _highEnergies = new float[16], _rises = new float[16];
     private long _subBlocks, _lastOnsetSub = long.MinValue / 2;
     private float _floor = 1, _lastEnergy;
     private readonly float _floorRise, _idleRise;
@@ -94,6 +94,7 @@ public sealed partial class PitchTracker
         _subSum = _highSum = _lastFull = _lastDecimated = 0;
         _highFloor = 1;
         Array.Clear(_highEnergies);
+        Array.Clear(_rises);
         _subBlocks = 0;
         _lastOnsetSub = long.MinValue / 2;
         _floor = 1;
@@ -108,12 +109,12 @@ public sealed partial class PitchTracker
         _subCount = 0;
         // the background: falls at once to a quieter sub-block, rises 3 dB a second under a note, 30 without
         // (taken over 35 ms, one period of the mains and of the lowest note)
-        float rise = _state == State.Idle ? _idleRise : _floorRise;
+        float floorRise = _state == State.Idle ? _idleRise : _floorRise;
         float smooth = energy;
         for (int k = 1; k <= 11; k++) smooth += _energies[(_subBlocks - k) & 15];
         smooth /= 12;
         _lastEnergy = smooth;
-        if (_subBlocks >= 11) _floor = Math.Max(MinimumEnergy, Math.Min(_floor * rise, smooth));
+        if (_subBlocks >= 11) _floor = Math.Max(MinimumEnergy, Math.Min(_floor * floorRise, smooth));
         float before = 0, highBefore = 0;
         for (int k = 2; k <= 13; k++) highBefore = Math.Max(highBefore, _highEnergies[(_subBlocks - k) & 15]);
         _highEnergies[_subBlocks & 15] = high;
@@ -125,6 +126,9 @@ public sealed partial class PitchTracker
         _energies[_subBlocks & 15] = energy;
         bool onset = _subBlocks >= 13 && ((energy > OnsetRatio * before && energy > GateRatio * _floor) || click)
                      && (_subBlocks - _lastOnsetSub) * SubBlock >= _refractory;
+        // where a note most likely began, for a change heard later without a clear onset
+        float rise = energy / Math.Max(before, MinimumEnergy);
+        _rises[_subBlocks & 15] = rise;
         if (onset)
         {
             _lastOnsetSub = _subBlocks;
@@ -132,6 +136,15 @@ public sealed partial class PitchTracker
             StartAttack(_decimated.Count - SubBlock);
         }
         _subBlocks++;
+    }
+
+    /// <summary>Start (in decimated samples) of the sub-block of the last 35 ms whose level rose most.</summary>
+    private long LikelyStart()
+    {
+        int best = 1;
+        for (int k = 1; k <= 12; k++)
+            if (_rises[(_subBlocks - k) & 15] > _rises[(_subBlocks - best) & 15]) best = k;
+        return _decimated.Count - _subCount - best * SubBlock;
     }
 
 }
