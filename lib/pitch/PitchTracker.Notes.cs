@@ -3,9 +3,9 @@ namespace Notewick.Lib.Pitch;
 // What the tracker does at the end of each block: wait for an onset, find the new note's period, follow it.
 public sealed partial class PitchTracker
 {
-    private const float ClarityMin = 0.6f, FinalClarity = 0.85f, EarlyClarity = 0.95f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.9f;
+    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.9f;
     private const float BelowFactor = 0.7f;
-    private const int SteadyBlocks = 3, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
+    private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
 
     public static bool Debug;
@@ -55,12 +55,23 @@ public sealed partial class PitchTracker
         if (length < 2 * _minLag + 4) return PitchReading.None;
         var window = _decimated.Last(length);
         bool got = _search.Find(window, _minLag, Math.Min(_maxLag, length / 2), out float period, out float clarity);
+        // a slap or a pick starts with a click that is no pitch: the window without its start may be clearer
+        int skip = Math.Min(length / 3, _attackSkip);
+        if ((!got || clarity < FinalClarity) && skip >= SubBlock)
+        {
+            var later = _decimated.Last(length - skip);
+            if (_search.Find(later, _minLag, Math.Min(_maxLag, later.Length / 2), out float laterPeriod, out float laterClarity) && laterClarity > clarity)
+            {
+                window = later;
+                (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);
+            }
+        }
         if (Debug) Console.Error.WriteLine($"  find L={length} got={got} P={period:0.0} c={clarity:0.00}");
         if (!got || clarity < ClarityMin)
             return _period > 0 ? Give(_period, length) : PitchReading.None;
         // the window must rule out the octave below before the answer is final: its lag is in, with half of it to compare
         bool belowInRange = 2 * period <= _maxLag;
-        bool belowInWindow = 2 * period + 2 <= length / 1.5f;
+        bool belowInWindow = 2 * period + 2 <= length / 1.25f;
         if (belowInRange && belowInWindow)
         {
             float below = _search.Peak(window, (int)(2 * period) - 2, (int)(2 * period) + 3, out float belowClarity);

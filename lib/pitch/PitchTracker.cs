@@ -17,7 +17,7 @@ public sealed partial class PitchTracker
     // the search reaches a little past the range, for a bass tuned off
     private const double SearchLowHz = 29.0, SearchHighHz = 420.0;
     private const int SubBlock = 16;
-    private const float OnsetRatio = 2f, HighOnsetRatio = 3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
+    private const float OnsetRatio = 2f, HighOnsetRatio = 3f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
 
     private readonly int _rate, _factor;
     private readonly double _decimatedRate;
@@ -32,7 +32,7 @@ public sealed partial class PitchTracker
     private long _subBlocks, _lastOnsetSub = long.MinValue / 2;
     private float _floor = 1, _lastEnergy;
     private readonly float _floorRise, _idleRise;
-    private readonly int _refractory;
+    private readonly int _refractory, _attackSkip;
 
     public PitchTracker(int sampleRate)
     {
@@ -45,6 +45,7 @@ public sealed partial class PitchTracker
         _floorRise = MathF.Pow(10f, 0.3f * SubBlock / (float)_decimatedRate);
         _idleRise = MathF.Pow(10f, 3f * SubBlock / (float)_decimatedRate);
         _refractory = (int)(0.04 * _decimatedRate);
+        _attackSkip = (int)(0.015 * _decimatedRate);
         int keep = _maxLag * 5;
         _decimated = new SlidingBuffer(keep);
         _full = new SlidingBuffer(keep * _factor);
@@ -133,7 +134,10 @@ public sealed partial class PitchTracker
         {
             _lastOnsetSub = _subBlocks;
             if (Debug) Console.Error.WriteLine($"  onset at {(_decimated.Count - SubBlock) / _decimatedRate:0.000} e={energy:0.0e0} before={before:0.0e0} floor={_floor:0.0e0}");
-            StartAttack(_decimated.Count - SubBlock);
+            // the note began where the level started to climb, often a few sub-blocks before it passed the ratio
+            int back = 0;
+            while (back < 5 && _rises[(_subBlocks - back - 1) & 15] > RiseStart) back++;
+            StartAttack(_decimated.Count - (back + 1) * SubBlock);
         }
         _subBlocks++;
     }
