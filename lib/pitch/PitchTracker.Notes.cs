@@ -7,6 +7,7 @@ public sealed partial class PitchTracker
     private const float BelowFactor = 0.7f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
+    private const float AttackReach = 1.6f;
 
     public static bool Debug;
     private enum State { Idle, Attack, Sustain }
@@ -54,13 +55,13 @@ public sealed partial class PitchTracker
         int length = (int)Math.Min(since, _decimated.Keep);
         if (length < 2 * _minLag + 4) return PitchReading.None;
         var window = _decimated.Last(length);
-        bool got = _search.Find(window, _minLag, Math.Min(_maxLag, length / 2), out float period, out float clarity);
+        bool got = _search.Find(window, _minLag, Math.Min(_maxLag, (int)(length / AttackReach)), out float period, out float clarity);
         // a slap or a pick starts with a click that is no pitch: the window without its start may be clearer
         int skip = Math.Min(length / 3, _attackSkip);
         if ((!got || clarity < FinalClarity) && skip >= SubBlock)
         {
             var later = _decimated.Last(length - skip);
-            if (_search.Find(later, _minLag, Math.Min(_maxLag, later.Length / 2), out float laterPeriod, out float laterClarity) && laterClarity > clarity)
+            if (_search.Find(later, _minLag, Math.Min(_maxLag, (int)(later.Length / AttackReach)), out float laterPeriod, out float laterClarity) && laterClarity > clarity)
             {
                 window = later;
                 (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);

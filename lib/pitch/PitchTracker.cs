@@ -53,8 +53,8 @@ public sealed partial class PitchTracker
         _fullSearch = new PeriodSearch(keep * _factor);
         _highPass = Biquad.HighPass(sampleRate, 25, 0.7071);
         // fourth-order Butterworth before taking every factor-th sample: the fundamentals and first harmonics stay
-        _low1 = Biquad.LowPass(sampleRate, 1200, 0.5412);
-        _low2 = Biquad.LowPass(sampleRate, 1200, 1.3066);
+        _low1 = Biquad.LowPass(sampleRate, 800, 0.5412);
+        _low2 = Biquad.LowPass(sampleRate, 800, 1.3066);
     }
 
     public int SampleRate => _rate;
