@@ -59,12 +59,6 @@ internal sealed class PeriodSearch
             if (best <= 0) return false;
         }
         if (firstPeak < 0) return false;
-        if (PitchTracker.Debug)
-        {
-            var sb = new System.Text.StringBuilder("    peaks:");
-            for (int t = minLag; t < maxLag; t++) if (_n[t] > 0.3f && _n[t] >= _n[t - 1] && _n[t] > _n[t + 1]) sb.Append($" {t}:{_n[t]:0.00}");
-            Console.Error.WriteLine(sb.ToString());
-        }
         period = Interpolate(_n, firstPeak, out clarity);
         return true;
     }

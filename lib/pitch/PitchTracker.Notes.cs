@@ -7,9 +7,8 @@ public sealed partial class PitchTracker
     private const float BelowFactor = 0.7f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
-    private const float AttackReach = 1.6f;
+    private const float AttackReach = 2f;
 
-    public static bool Debug;
     private enum State { Idle, Attack, Sustain }
 
     private State _state;
@@ -67,8 +66,7 @@ public sealed partial class PitchTracker
                 (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);
             }
         }
-        if (Debug) Console.Error.WriteLine($"  find L={length} got={got} P={period:0.0} c={clarity:0.00}");
-        if (!got || clarity < ClarityMin)
+        if (!got || clarity < ClarityMin || IsMains(_decimatedRate / period))
             return _period > 0 ? Give(_period, length) : PitchReading.None;
         // the window must rule out the octave below before the answer is final: its lag is in, with half of it to compare
         bool belowInRange = 2 * period <= _maxLag;
@@ -76,7 +74,6 @@ public sealed partial class PitchTracker
         if (belowInRange && belowInWindow)
         {
             float below = _search.Peak(window, (int)(2 * period) - 2, (int)(2 * period) + 3, out float belowClarity);
-            if (Debug) Console.Error.WriteLine($"  attack L={length} P={period:0.0} c={clarity:0.00} 2P={below:0.0} c2={belowClarity:0.00}");
             if (below > 0 && belowClarity * BelowFactor > clarity)
             {
                 period = below;
@@ -85,13 +82,13 @@ public sealed partial class PitchTracker
         }
         _steady = _candidate > 0 && SameNote(period, _candidate) ? _steady + 1 : 1;
         _candidate = period;
-        if ((!belowInRange || belowInWindow) && (clarity >= FinalClarity || _steady >= SteadyBlocks))
+        if ((!belowInRange || belowInWindow) && _steady >= 2 && (clarity >= FinalClarity || _steady >= SteadyBlocks + 1))
         {
             _state = State.Sustain;
             _period = period;
             return Give(period, length);
         }
-        if (clarity >= EarlyClarity) _period = period;
+        if (clarity >= EarlyClarity && _steady >= 2) _period = period;
         return _period > 0 ? Give(_period, length) : PitchReading.None;
     }
 
@@ -190,13 +187,16 @@ public sealed partial class PitchTracker
         return Math.Abs(semitones - 12) < 0.5 || Math.Abs(semitones - 24) < 0.5 || Math.Abs(semitones - 19) < 0.5;
     }
 
-    /// <summary>Within 15 cents of a harmonic of 50 or 60 Hz (up to the 8th).</summary>
+    /// <summary>
+    /// Within 15 cents of a harmonic of 50 or 60 Hz, up to the 6th (an in-tune bass note is 20 cents or more from
+    /// these; the 7th of 50 Hz would be F4).
+    /// </summary>
     internal static bool IsMains(double frequency)
     {
         foreach (double mains in (ReadOnlySpan<double>)[50.0, 60.0])
         {
             double harmonic = Math.Round(frequency / mains);
-            if (harmonic >= 1 && harmonic <= 8 && Math.Abs(1200 * Math.Log2(frequency / (harmonic * mains))) < 15) return true;
+            if (harmonic >= 1 && harmonic <= 6 && Math.Abs(1200 * Math.Log2(frequency / (harmonic * mains))) < 15) return true;
         }
         return false;
     }

@@ -133,7 +133,6 @@ public sealed partial class PitchTracker
         if (onset)
         {
             _lastOnsetSub = _subBlocks;
-            if (Debug) Console.Error.WriteLine($"  onset at {(_decimated.Count - SubBlock) / _decimatedRate:0.000} e={energy:0.0e0} before={before:0.0e0} floor={_floor:0.0e0}");
             // the note began where the level started to climb, often a few sub-blocks before it passed the ratio
             int back = 0;
             while (back < 5 && _rises[(_subBlocks - back - 1) & 15] > RiseStart) back++;
