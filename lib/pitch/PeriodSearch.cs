@@ -82,6 +82,33 @@ internal sealed class PeriodSearch
         return Interpolate(_n, at, out clarity);
     }
 
+    /// <summary>
+    /// The lag in [from, to] at which the end of the window best matches the same length earlier, placed by a parabola;
+    /// 0 when out of reach. The compared stretch is the same for every lag, so a window that starts with the note
+    /// (quiet, then loud) does not pull the answer to shorter lags as n(τ) over a shrinking overlap does.
+    /// </summary>
+    public float Match(ReadOnlySpan<float> window, int from, int to)
+    {
+        from = Math.Max(from, 2);
+        // the first eighth of the window is left out: it may hold the onset, or quiet before it
+        int length = window.Length - window.Length / 8 - (to + 1);
+        if (to < from + 2 || length < from / 2) return 0;
+        var end = window[^length..];
+        double endEnergy = Nsdf.Dot(end, end);
+        if (endEnergy <= 1e-20) return 0;
+        int at = -1;
+        float max = float.MinValue;
+        for (int t = from - 1; t <= to + 1; t++)
+        {
+            var earlier = window.Slice(window.Length - length - t, length);
+            double energy = Nsdf.Dot(earlier, earlier);
+            _n[t] = energy <= 1e-20 ? 0 : (float)(Nsdf.Dot(end, earlier) / Math.Sqrt(endEnergy * energy));
+        }
+        for (int t = from; t <= to; t++)
+            if (_n[t] > max) { max = _n[t]; at = t; }
+        return Interpolate(_n, at, out _);
+    }
+
     /// <summary>n at one lag of the window (its squares are taken again).</summary>
     public float At(ReadOnlySpan<float> window, float lag)
     {

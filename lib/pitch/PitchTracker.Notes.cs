@@ -172,7 +172,12 @@ public sealed partial class PitchTracker
     {
         var full = _full.Last(length * _factor);
         float lag = period * _factor;
-        float refined = _fullSearch.Peak(full, (int)lag - _factor, (int)lag + _factor + 1, out _);
+        // while the window starts at the onset the decimated period can be a few percent off: the full-rate search
+        // then looks ±3 % around it, on the window without its first eighth (the onset, or quiet before it)
+        bool attack = length >= _decimated.Count - _onsetAt;
+        int reach = attack ? Math.Max(_factor, (int)(lag * 0.03f)) : _factor;
+        var part = attack ? full[(full.Length / 8)..] : full;
+        float refined = _fullSearch.Peak(part, (int)lag - reach, (int)lag + reach + 1, out _);
         double frequency = refined > 0 ? _rate / refined : _decimatedRate / period;
         bool onset = !_announced;
         _announced = true;

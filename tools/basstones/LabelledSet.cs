@@ -28,7 +28,8 @@ public static class LabelledSet
             foreach (int program in programs)
                 foreach (int pitch in pitches)
                 {
-                    var random = new Random(HashCode.Combine(Path.GetFileName(font).Length, program, pitch, index));
+                    // a fixed seed per file, so the set comes out the same on every machine
+                    var random = new Random(fonts.ToList().IndexOf(font) * 100_000 + program * 1000 + pitch);
                     plans.Add((font, program, pitch, PreviousOf(pitch, random), random, index++));
                 }
         var notes = plans.SelectMany(p => new[] { (p.Font, p.Program, p.Pitch, 100), (p.Font, p.Program, p.Previous, 85) }).Distinct().ToArray();
