@@ -3,7 +3,7 @@ namespace Notewick.Lib.Pitch;
 // What the tracker does at the end of each block: wait for an onset, find the new note's period, follow it.
 public sealed partial class PitchTracker
 {
-    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.9f;
+    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.85f;
     private const float BelowFactor = 0.7f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;

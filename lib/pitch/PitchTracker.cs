@@ -31,7 +31,7 @@ public sealed partial class PitchTracker
     private readonly float[] _highEnergies = new float[16], _rises = new float[16];
     private long _subBlocks, _lastOnsetSub = long.MinValue / 2;
     private float _floor = 1, _lastEnergy;
-    private readonly float _floorRise, _idleRise;
+    private readonly float _floorRise, _highRise;
     private readonly int _refractory, _attackSkip;
 
     public PitchTracker(int sampleRate)
@@ -43,7 +43,7 @@ public sealed partial class PitchTracker
         _minLag = (int)Math.Floor(_decimatedRate / SearchHighHz);
         _maxLag = (int)Math.Ceiling(_decimatedRate / SearchLowHz);
         _floorRise = MathF.Pow(10f, 0.3f * SubBlock / (float)_decimatedRate);
-        _idleRise = MathF.Pow(10f, 3f * SubBlock / (float)_decimatedRate);
+        _highRise = MathF.Pow(10f, 3f * SubBlock / (float)_decimatedRate);
         _refractory = (int)(0.04 * _decimatedRate);
         _attackSkip = (int)(0.015 * _decimatedRate);
         int keep = _maxLag * 5;
@@ -108,18 +108,17 @@ public sealed partial class PitchTracker
         float energy = _subSum / SubBlock, high = _highSum / (SubBlock * _factor);
         _subSum = _highSum = 0;
         _subCount = 0;
-        // the background: falls at once to a quieter sub-block, rises 3 dB a second under a note, 30 without
-        // (taken over 35 ms, one period of the mains and of the lowest note)
-        float floorRise = _state == State.Idle ? _idleRise : _floorRise;
+        // the background: falls at once to a quieter stretch, rises 3 dB a second (so a note still ringing after the
+        // tracker let it go is not taken for background); over 35 ms, a period of the mains and of the lowest note
         float smooth = energy;
         for (int k = 1; k <= 11; k++) smooth += _energies[(_subBlocks - k) & 15];
         smooth /= 12;
         _lastEnergy = smooth;
-        if (_subBlocks >= 11) _floor = Math.Max(MinimumEnergy, Math.Min(_floor * floorRise, smooth));
+        if (_subBlocks >= 11) _floor = Math.Max(MinimumEnergy, Math.Min(_floor * _floorRise, smooth));
         float before = 0, highBefore = 0;
         for (int k = 2; k <= 13; k++) highBefore = Math.Max(highBefore, _highEnergies[(_subBlocks - k) & 15]);
         _highEnergies[_subBlocks & 15] = high;
-        if (_subBlocks >= 11) _highFloor = Math.Max(MinimumEnergy * 1e-3f, Math.Min(_highFloor * _idleRise, high));
+        if (_subBlocks >= 11) _highFloor = Math.Max(MinimumEnergy * 1e-3f, Math.Min(_highFloor * _highRise, high));
         bool click = high > HighOnsetRatio * highBefore && high > GateRatio * _highFloor && energy > GateRatio * _floor;
         // the loudest sub-block of the 35 ms before: at least one period of the lowest note, so a loud part of the
         // previous note's own cycle is not taken for a new one
