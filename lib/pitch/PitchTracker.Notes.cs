@@ -4,7 +4,7 @@ namespace Notewick.Lib.Pitch;
 public sealed partial class PitchTracker
 {
     private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.85f;
-    private const float BelowFactor = 0.7f;
+    private const float BelowFactor = 0.7f, HalfRise = 0.6f, HalfRiseBy = 0.3f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
     private const float AttackReach = 2f;
@@ -16,7 +16,7 @@ public sealed partial class PitchTracker
     private float m_period, m_pendingPeriod;
     private bool m_announced;
     private int m_misses, m_pending, m_steady;
-    private float m_candidate;
+    private float m_candidate, m_halfLow = 1;
 
     private void StartAttack(long at)
     {
@@ -26,12 +26,14 @@ public sealed partial class PitchTracker
         m_announced = false;
         m_misses = m_pending = m_steady = 0;
         m_candidate = 0;
+        m_halfLow = 1;
     }
 
     private void EnterIdle()
     {
         m_state = State.Idle;
         m_period = 0;
+        m_halfLow = 1;
         m_misses = m_pending = 0;
     }
 
@@ -102,6 +104,20 @@ public sealed partial class PitchTracker
         long since = m_decimated.Count - m_onsetAt;
         int length = (int)Math.Min(Math.Min(since, m_decimated.Keep), Math.Max(2 * m_maxLag + 2, (int)(3 * m_period) + 2));
         var window = m_decimated.Last(length);
+        // a note an octave above the one held, played without an onset heard: the mix still repeats at the lower
+        // period, but its half period, weak in one note (and weaker as the note decays), grows strong
+        if (m_period / 2 >= m_minLag)
+        {
+            float half = m_search.At(window, m_period / 2);
+            m_halfLow = Math.Min(m_halfLow, half);
+            if (half >= HalfRise && half - m_halfLow >= HalfRiseBy)
+            {
+                m_period /= 2;
+                m_announced = false;
+                m_halfLow = 1;
+                return Give(m_period, length);
+            }
+        }
         bool found = m_search.Find(window, m_minLag, Math.Min(m_maxLag, length / 2), out float period, out float clarity) && clarity >= ClarityMin;
         if (found && SameNote(period, m_period))
         {
