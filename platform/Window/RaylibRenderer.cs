@@ -23,7 +23,12 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     private string? m_capturePath;
 
     /// <param name="smoothAtlas">The shape atlas grey+alpha and filtered bilinearly (<see cref="SmoothAtlas"/>).</param>
-    public RaylibRenderer(bool smoothAtlas = false) => m_shapes = new ShapeAtlas(smoothAtlas);
+    public RaylibRenderer(bool smoothAtlas = false)
+    {
+        m_shapes = new ShapeAtlas(smoothAtlas);
+        m_batch = m_frameBatch;
+        m_releasePart = ReleasePicture;
+    }
 
     /// <summary>
     /// The shape atlas grey+alpha and filtered bilinearly, as it once was: the same pixels for more work, kept to check
@@ -39,7 +44,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
             m_shapes.Dispose();
             m_shapes = new ShapeAtlas(value);
             m_textureChanges++;  // a new atlas counts its changes from nothing again
-            m_lastVertexCount = -1;
+            m_shown.Forget();
         }
     }
 
@@ -59,13 +64,15 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         m_clear = clear;
         m_clips.Clear();
         m_clip = null;
-        m_batch.Clear();
+        m_frameBatch.Clear();
         m_shapes.BeginFrame();
+        BeginLayerFrame();
         m_drawing = false;
     }
 
     public void EndFrame()
     {
+        EndCachedPart();
         m_clips.Clear();
         m_clip = null;
         bool wholeFrame = !m_drawing;

@@ -71,8 +71,8 @@ public sealed class WindowOptions
     public bool LogToConsole { get; init; } = true;
 
     /// <summary>
-    /// Draws every frame the long way: the layers under a full-screen cover too, the shape atlas grey+alpha and
-    /// filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
+    /// Draws every frame the long way: the layers under a full-screen cover too, cached layers directly, the shape
+    /// atlas grey+alpha and filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
     /// the two.
     /// </summary>
     public bool DrawEverything { get; init; }

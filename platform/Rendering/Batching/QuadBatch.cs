@@ -118,6 +118,33 @@ internal sealed class QuadBatch
         return m_packed.AsSpan(0, at);
     }
 
+    /// <summary>True when an item drawn so far overlaps the rectangle (window pixels).</summary>
+    public bool Overlaps(float x0, float y0, float x1, float y1)
+    {
+        for (int g = 0; g < m_count; g++)
+            if (m_groups[g].MayOverlap(x0, y0, x1, y1) && m_groups[g].Overlaps(x0, y0, x1, y1)) return true;
+        return false;
+    }
+
+    /// <summary>Adds every item's rectangle (x0, y0, x1, y1), group by group.</summary>
+    public void CollectItems(List<(float X0, float Y0, float X1, float Y1)> to)
+    {
+        for (int g = 0; g < m_count; g++) m_groups[g].CollectItems(to);
+    }
+
+    /// <summary>Adds what this batch holds to another, each group as one item over the group's bounds, in order.</summary>
+    public void AppendTo(QuadBatch other)
+    {
+        var vertices = Pack();
+        for (int g = 0; g < m_count; g++)
+        {
+            var group = m_groups[g];
+            if (group.ItemCount == 0) continue;
+            var (x0, y0, x1, y1) = group.Bounds;
+            other.Add(group.Texture, group.Scissor, vertices.Slice(group.First, group.VertexCount), x0, y0, x1, y1);
+        }
+    }
+
     /// <summary>A group's texture, scissor and place in what <see cref="Pack"/> returned.</summary>
     public (uint Texture, PixelRect Scissor, int First, int Count) GroupAt(int index)
     {
@@ -159,6 +186,13 @@ internal sealed class QuadBatch
                 m_x1 = MathF.Max(m_x1, x1);
                 m_y1 = MathF.Max(m_y1, y1);
             }
+        }
+
+        public (float X0, float Y0, float X1, float Y1) Bounds => (m_x0, m_y0, m_x1, m_y1);
+
+        public void CollectItems(List<(float X0, float Y0, float X1, float Y1)> to)
+        {
+            for (int i = 0; i < ItemCount; i++) to.Add(m_items[i]);
         }
 
         public bool MayOverlap(float x0, float y0, float x1, float y1) => ItemCount > 0 && x1 > m_x0 && x0 < m_x1 && y1 > m_y0 && y0 < m_y1;

@@ -6,7 +6,8 @@ namespace Notewick.App.Tests.Host;
 /// Skipping what cannot be seen (layers under a full-screen screen, the clear colour standing for a flat
 /// background, the shape atlas point-sampled from RGBA8) changes no pixel: in a real window, the frame of
 /// `--screenshot` is drawn a second time from the same state the long way (`--compare-shot`: every layer, the
-/// grey+alpha atlas filtered bilinearly) and the two pictures must be the same, pixel for pixel.
+/// grey+alpha atlas filtered bilinearly, cached layers drawn directly) and the two pictures must be the same, pixel
+/// for pixel. The board's static parts are kept in pictures: the session's frame lays them over from there.
 /// </summary>
 public sealed class DrawOnlyWhatIsSeenWindowTests
 {
@@ -54,7 +55,13 @@ public sealed class DrawOnlyWhatIsSeenWindowTests
         using var app = AppProcess.Start(server.Display, "--scene", scene, "--width", $"{width}", "--height", $"{height}",
             "--frames", $"{frames}", "--screenshot", shortWay, "--compare-shot", longWay);
         Assert.Equal(0, app.WaitForExit(60));
-        if (scene == "session") Assert.Contains("Training session started", File.ReadAllText(app.LogFile));
+        if (scene == "session")
+        {
+            var log = File.ReadAllText(app.LogFile);
+            Assert.Contains("Training session started", log);
+            // staff and neck, captions and buttons: four parts, none changed since they were drawn
+            Assert.Matches(@"Screenshot saved to '[^']*seen-session[^']*' \(cached layers: [4-9] parts from their pictures, 0 drawn again\)", log);
+        }
         AssertSame(shortWay, longWay, width, height);
     }
 
