@@ -44,7 +44,7 @@ public sealed class WindowHost : IDisposable
         Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
         Engine.DrawHiddenLayers = options.DrawEverything;
-        Engine.CachesLayers = !options.DrawEverything;
+        Engine.CachesLayers = !options.DrawEverything && !options.DrawDirect;
         Input.Attach();
         // a frame with nothing changed is not drawn again only where a lost picture is reported, so it can be drawn again
         Renderer.KeepsUnchangedFrames = !options.DrawEverything && !options.DrawUnchanged && X11EventTap.SeesExposures;

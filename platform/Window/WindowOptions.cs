@@ -80,6 +80,9 @@ public sealed class WindowOptions
     /// <summary>Draws every frame, also one in which nothing changed (by default such a frame is not drawn again).</summary>
     public bool DrawUnchanged { get; init; }
 
+    /// <summary>Draws cached layers directly every frame instead of from their pictures (the same pixels).</summary>
+    public bool DrawDirect { get; init; }
+
     /// <summary>Logs every input event (for tests and scripts that follow what the window receives).</summary>
     public bool LogInput { get; init; }
 }
