@@ -45,9 +45,10 @@ public sealed partial class RaylibRenderer
     /// <summary>
     /// Draws a batch through the window's projection into the framebuffer bound, whose viewport is moved by
     /// (<paramref name="viewportX"/>, <paramref name="viewportY"/>) from the window's; scissors move with it. The
-    /// pictures of cached layers are laid over premultiplied.
+    /// pictures of cached layers are laid over premultiplied. With <paramref name="limit"/>, only that rectangle of
+    /// the window is drawn (every scissor cut to it).
     /// </summary>
-    private unsafe void DrawBatch(QuadBatch batch, int viewportX, int viewportY)
+    private unsafe void DrawBatch(QuadBatch batch, int viewportX, int viewportY, PixelRect? limit = null)
     {
         Rlgl.DrawRenderBatchActive();
         var vertices = batch.Pack();
@@ -67,9 +68,11 @@ public sealed partial class RaylibRenderer
         for (int g = 0; g < batch.GroupCount; g++)
         {
             var group = batch.GroupAt(g);
-            if (group.Scissor != scissor)
+            var cut = limit is { } l ? Cut(group.Scissor, l) : group.Scissor;
+            if (limit is not null && cut.IsNone) continue;  // nothing of the group in the rectangle
+            if (cut != scissor)
             {
-                scissor = group.Scissor;
+                scissor = cut;
                 if (scissor.IsNone) Rlgl.DisableScissorTest();
                 else
                 {
@@ -88,6 +91,14 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>A group's scissor cut to a rectangle (none when nothing is left).</summary>
+    private static PixelRect Cut(PixelRect scissor, PixelRect limit)
+    {
+        if (scissor.IsNone) return limit;
+        var r = new PixelRect(Math.Max(scissor.X0, limit.X0), Math.Max(scissor.Y0, limit.Y0), Math.Min(scissor.X1, limit.X1), Math.Min(scissor.Y1, limit.Y1));
+        return r.Width == 0 || r.Height == 0 ? PixelRect.None : r;
     }
 
     /// <summary>Changes the blending between groups; the library's change unbinds the shader and the vertex array.</summary>

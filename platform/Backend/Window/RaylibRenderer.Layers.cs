@@ -115,24 +115,9 @@ public sealed partial class RaylibRenderer
         {
             var r = new PixelRect(Math.Max(0, (int)MathF.Floor(fx0)), Math.Max(0, (int)MathF.Floor(fy0)),
                 Math.Min(m_width, (int)MathF.Ceiling(fx1)), Math.Min(m_height, (int)MathF.Ceiling(fy1)));
-            if (r.Width == 0 || r.Height == 0) continue;
-            for (int i = 0; i < footprint.Count; i++)
-            {
-                var f = footprint[i];
-                if (r.X1 <= f.X0 || f.X1 <= r.X0 || r.Y1 <= f.Y0 || f.Y1 <= r.Y0) continue;
-                r = Join(r, f);
-                footprint.RemoveAt(i);
-                i = -1;  // the larger rectangle may now overlap one passed over
-            }
-            footprint.Add(r);
+            if (r.Width > 0 && r.Height > 0) AddJoined(footprint, r);
         }
-        if (footprint.Count > MaxFootprint)
-        {
-            var all = footprint[0];
-            for (int i = 1; i < footprint.Count; i++) all = Join(all, footprint[i]);
-            footprint.Clear();
-            footprint.Add(all);
-        }
+        if (footprint.Count > MaxFootprint) JoinAll(footprint);
         m_items.Clear();
     }
 
@@ -194,6 +179,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         m_layerChanges++;
+        m_picturesDrawn.AddRange(part.Footprint);
         m_frameRedraws++;
         LayerRedraws++;
         return true;
@@ -234,6 +220,7 @@ public sealed partial class RaylibRenderer
         m_batch = m_frameBatch;
         m_parts.DropUnused(m_frame, m_releasePart);
         m_frame++;
+        m_picturesDrawn.Clear();
         LastFrameLayerRedraws = m_frameRedraws;
         m_frameRedraws = m_frameReuses = 0;
     }

@@ -65,6 +65,12 @@ public sealed partial class RaylibRenderer
         m_frameBatch.Clear();
         m_frameDrawCalls = LastFrameDrawCalls;  // the figures of the picture still shown
         m_frameItems = LastFrameItems;
+        WaitAndPoll();
+    }
+
+    /// <summary>The frame rate kept (slept) and the window's events polled, as ending a frame through the library does.</summary>
+    private void WaitAndPoll()
+    {
         if (FrameSeconds > 0)
         {
             // slept, not spun: the library's own wait spins through its last part, a twentieth of every idle frame

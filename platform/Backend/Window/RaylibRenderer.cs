@@ -45,6 +45,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
             m_shapes = new ShapeAtlas(value);
             m_textureChanges++;  // a new atlas counts its changes from nothing again
             m_shown.Forget();
+            m_keysKept = false;
         }
     }
 
@@ -76,11 +77,18 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         m_clips.Clear();
         m_clip = null;
         bool wholeFrame = !m_drawing;
-        if (wholeFrame && m_capturePath is null && !X11EventTap.TakeExposed() && SameAsShown())
+        bool exposed = wholeFrame && X11EventTap.TakeExposed();
+        if (wholeFrame && m_capturePath is null && !exposed && SameAsShown())
         {
             EndUnchangedFrame();
             return;
         }
+        if (wholeFrame && PresentsChangedParts)
+        {
+            PresentChanges(exposed);
+            return;
+        }
+        m_keysKept = false;
         EnsureDrawing();
         RememberShown(wholeFrame);
         Flush();

@@ -48,6 +48,7 @@ internal sealed class QuadBatch
     private readonly List<Group> m_groups = new();
     private int m_count;
     private QuadVertex[] m_packed = new QuadVertex[6 * 1024];
+    private ItemKey[] m_keys = new ItemKey[256];
 
     /// <summary>Groups in this frame so far.</summary>
     public int GroupCount => m_count;
@@ -67,6 +68,9 @@ internal sealed class QuadBatch
         ItemCount = 0;
     }
 
+    /// <summary>Every item so far in the order added: what it draws (texture, scissor, corners) as a key, and its bounds.</summary>
+    public ReadOnlySpan<ItemKey> Keys => m_keys.AsSpan(0, ItemCount);
+
     /// <summary>
     /// Adds one item: its triangles (three corners each) drawn with a texture, under a scissor (or none), covering
     /// <paramref name="bounds"/> (x0, y0, x1, y1 in window pixels).
@@ -77,7 +81,8 @@ internal sealed class QuadBatch
         var group = FindGroup(texture, scissor, x0, y0, x1, y1) ?? NewGroup(texture, scissor);
         group.Append(vertices, x0, y0, x1, y1);
         VertexCount += vertices.Length;
-        ItemCount++;
+        if (ItemCount == m_keys.Length) Array.Resize(ref m_keys, m_keys.Length * 2);
+        m_keys[ItemCount++] = new ItemKey(ItemKey.Of(texture, scissor, vertices), x0, y0, x1, y1);
     }
 
     private Group? FindGroup(uint texture, PixelRect scissor, float x0, float y0, float x1, float y1)
@@ -206,5 +211,24 @@ internal sealed class QuadBatch
             }
             return false;
         }
+    }
+}
+
+/// <summary>What one item draws, as a 64-bit key (two independent hashes of its texture, scissor and corners), and its bounds.</summary>
+internal readonly record struct ItemKey(long Key, float X0, float Y0, float X1, float Y1)
+{
+    public static long Of(uint texture, PixelRect scissor, ReadOnlySpan<QuadVertex> vertices)
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices);
+        var a = new HashCode();
+        a.Add(texture);
+        a.Add(scissor);
+        a.AddBytes(bytes);
+        var b = new HashCode();
+        b.Add(0x5BD1E995);
+        b.Add(scissor);
+        b.Add(texture);
+        b.AddBytes(bytes);
+        return (long)a.ToHashCode() << 32 | (uint)b.ToHashCode();
     }
 }

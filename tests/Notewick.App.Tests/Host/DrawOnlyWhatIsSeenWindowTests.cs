@@ -65,6 +65,24 @@ public sealed class DrawOnlyWhatIsSeenWindowTests
         AssertSame(shortWay, longWay, width, height);
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void FramesDrawnOnlyWhereTheyChangedAddUpToTheWholePicture(int width, int height)
+    {
+        // the pointer's ring moves to another place every frame: each frame draws and shows only the places it left
+        // and took, the rest of the window keeps what earlier frames drew there
+        using var server = StartServer(width, height);
+        var (shortWay, longWay) = Files($"session-hover-{width}x{height}");
+        using var app = AppProcess.Start(server.Display, "--scene", "session-hover", "--width", $"{width}", "--height", $"{height}",
+            "--frames", "200", "--screenshot", shortWay, "--compare-shot", longWay);
+        Assert.Equal(0, app.WaitForExit(60));
+        var partial = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(app.LogFile), @"(\d+) frames drawn and shown in part, where they changed\.");
+        Assert.True(partial.Success, "no frame was drawn in part");
+        Assert.InRange(int.Parse(partial.Groups[1].Value), 20, 200);
+        AssertSame(shortWay, longWay, width, height);
+    }
+
     [SkippableFact]
     public void APausedSessionUnderItsPopupMatchesToo()
     {
