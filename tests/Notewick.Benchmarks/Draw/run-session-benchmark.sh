@@ -8,7 +8,11 @@
 #   - "drawn": the app's --scene session with --draw-unchanged: drawn the short way, every frame, the cached layers
 #              laid over from their pictures (the cost of a frame in which something changed: a marker placed, the
 #              clock's second),
-#   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again),
+#   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again,
+#              one in which something changed is drawn and shown only where it changed),
+#   - "hover": the app's --scene session-hover as it runs by default: the pointer's ring at another place of the
+#              neck every frame (a frame in which a marker appears, every frame),
+#   - "hoverwhole": --scene session-hover with --draw-unchanged: the same frames drawn whole,
 #   - "plain": tools/PlainRaylibBoard, the same board drawn with plain Raylib-cs calls, naively, every frame.
 # At 1280 × 720, 1920 × 1080 and 2560 × 1440; for each: median frame time and process CPU a frame over the measured
 # frames (the programs' own --measure lines), peak resident memory. Then the idle main menu and the running session,
@@ -56,13 +60,15 @@ results="$work/results"
 for rep in $(seq "$repeats"); do
     for size in 1280x720 1920x1080 2560x1440; do
         w=${size%x*} h=${size#*x}
-        for config in long direct drawn short plain; do
+        for config in long direct drawn short hover hoverwhole plain; do
             data="$work/p-$config" prefs="$work/prefs-$config"
             rm -rf "$data" "$prefs"
             case $config in
                 long) cmd=("$app" --scene session --draw-all --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 direct) cmd=("$app" --scene session --draw-unchanged --draw-direct --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 drawn) cmd=("$app" --scene session --draw-unchanged --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                hover) cmd=("$app" --scene session-hover --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                hoverwhole) cmd=("$app" --scene session-hover --draw-unchanged --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 short) cmd=("$app" --scene session --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 plain) cmd=("$plain" --fonts data/Resources/Fonts --width "$w" --height "$h" --frames "$((frames + 10))") ;;
             esac
@@ -123,7 +129,7 @@ for size in ["1280x720", "1920x1080", "2560x1440"]:
     plain = rows.get((size, "plain"))
     pm = st.median(r[0] for r in plain) if plain else float("nan")
     pc = st.median(r[1] for r in plain) if plain else float("nan")
-    for config in ["long", "direct", "drawn", "short", "plain"]:
+    for config in ["long", "direct", "drawn", "short", "hover", "hoverwhole", "plain"]:
         runs = rows.get((size, config))
         if not runs: continue
         med = st.median(r[0] for r in runs); cpu = st.median(r[1] for r in runs); rss = max(r[2] for r in runs) / 1024
