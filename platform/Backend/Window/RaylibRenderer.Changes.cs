@@ -67,11 +67,7 @@ public sealed partial class RaylibRenderer
         m_frameItems += m_frameBatch.ItemCount;
         RememberShown(true);
         KeepKeys();
-        if (m_capturePath is { } path)
-        {
-            m_capturePath = null;
-            Captured?.Invoke(path, SaveBackBuffer(path));
-        }
+        CaptureIfAsked();
         Rlgl.DrawRenderBatchActive();
         if (!partial) GlxSubBuffer.Copy(0, 0, m_width, m_height);
         else foreach (var r in m_changed) GlxSubBuffer.Copy(r.X0, m_height - r.Y1, r.Width, r.Height);

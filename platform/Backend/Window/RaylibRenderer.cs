@@ -92,14 +92,18 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         EnsureDrawing();
         RememberShown(wholeFrame);
         Flush();
-        if (m_capturePath is { } path)
-        {
-            m_capturePath = null;
-            Captured?.Invoke(path, SaveBackBuffer(path));
-        }
+        CaptureIfAsked();
         Raylib.EndDrawing();
         m_drawing = false;
         m_lastFrameEnd = Raylib.GetTime();
+    }
+
+    /// <summary>Saves what the frame drew, when a capture was asked for it.</summary>
+    private void CaptureIfAsked()
+    {
+        if (m_capturePath is not { } path) return;
+        m_capturePath = null;
+        Captured?.Invoke(path, SaveBackBuffer(path));
     }
 
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;

@@ -114,11 +114,11 @@ done
 
 python3 - "$results" <<'PY'
 import sys, statistics as st
-rows, idle, rss = {}, {}, {}
+rows, idle, menu = {}, {}, {}
 for line in open(sys.argv[1]):
     f = line.split()
     if f[0].startswith("idle-"): idle.setdefault((f[0][5:], f[1]), []).append(float(f[2])); continue
-    if f[0] == "rss-menu": rss.setdefault(f[1], []).append(int(f[2]) / 1024); continue
+    if f[0] == "rss-menu": menu.setdefault(f[1], []).append(int(f[2]) / 1024); continue
     size, config, median, cpu, rss = f
     rows.setdefault((size, config), []).append((float(median), float(cpu), int(rss)))
 print()
@@ -140,7 +140,7 @@ for scene in ["app", "session"]:
     for config in ["long", "drawn", "short"]:
         runs = idle.get((scene, config))
         if runs: print(f"{names[scene]}, paced, {config}: {st.median(runs):.2f} % of one core (runs: {', '.join(f'{v:.2f}' for v in runs)})")
-if rss.get("app") and rss.get("window"):
-    a, w = st.median(rss["app"]), st.median(rss["window"])
+if menu.get("app") and menu.get("window"):
+    a, w = st.median(menu["app"]), st.median(menu["window"])
     print(f"main menu peak RSS {a:.0f} MB, plain window {w:.0f} MB: {a / w:.2f}x")
 PY
