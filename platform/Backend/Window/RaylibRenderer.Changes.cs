@@ -9,6 +9,7 @@ namespace Notewick.Platform;
 /// and every item drawn into it under a scissor, then shows just those rectangles. Pixels outside them are covered by
 /// the same items in the same order as before, so they hold what a whole frame would draw. A frame whose size, clear
 /// colour or textures changed, that the X server exposed, or whose changes cover most of the window is drawn whole.
+/// A new window size is drawn and swapped the usual way once: the driver sizes the back buffer anew only at a swap.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -29,6 +30,7 @@ public sealed partial class RaylibRenderer
     private bool[] m_matched = [];
     private readonly List<PixelRect> m_changed = new();
     private readonly List<PixelRect> m_picturesDrawn = new();
+    private int m_swappedWidth = -1, m_swappedHeight = -1;
 
     /// <summary>
     /// Frames show only what changed, the buffers never swapped (the host turns it on where it sees the window exposed

@@ -83,7 +83,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
             EndUnchangedFrame();
             return;
         }
-        if (wholeFrame && PresentsChangedParts)
+        if (wholeFrame && PresentsChangedParts && m_width == m_swappedWidth && m_height == m_swappedHeight)
         {
             PresentChanges(exposed);
             return;
@@ -94,6 +94,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         Flush();
         CaptureIfAsked();
         Raylib.EndDrawing();
+        (m_swappedWidth, m_swappedHeight) = (m_width, m_height);
         m_drawing = false;
         m_lastFrameEnd = Raylib.GetTime();
     }
