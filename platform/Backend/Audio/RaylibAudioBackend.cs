@@ -25,7 +25,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private const string LatencyVariable = "PULSE_LATENCY_MSEC";
 
     // Longest a close waits for the fade to be played; a device that stopped asking for sound is not waited on longer.
-    private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan s_closeWaitLimit = TimeSpan.FromMilliseconds(500);
 
     // The device, the stream and the mixer belong to the process: the library's stream callback carries no state, so
     // engines that open the device share one mixer, and the last one to close shuts everything.
@@ -150,25 +150,35 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else mixer.Render(output);
     }
 
-    // The nice value sound servers give their own threads: ahead of ordinary work, which on a busy machine would
-    // otherwise hold the device's thread past its buffer.
+    // Sound servers run their threads in the round-robin real-time class where they may (a low priority, so the
+    // server's own threads still come first); where that is refused, the nice value they fall back to: ahead of
+    // ordinary work, which on a busy machine would otherwise hold the device's thread past its buffer.
+    private const int DeviceThreadRealtimePriority = 4;
     private const int DeviceThreadNice = -11;
+    private const int SchedRoundRobin = 2;
     [ThreadStatic] private static bool s_raised;
 
     /// <summary>
     /// Once per device thread: asks for a higher scheduling priority where the process may have it (root, or a raised
-    /// nice limit); elsewhere it keeps the ordinary one.
+    /// real-time or nice limit); elsewhere it keeps the ordinary one.
     /// </summary>
-    private static void RaiseDeviceThread()
+    private static unsafe void RaiseDeviceThread()
     {
         s_raised = true;
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = SetPriority(0 /* PRIO_PROCESS: one thread, by its id */, GetThreadId(), DeviceThreadNice);
+            int thread = GetThreadId();
+            int priority = DeviceThreadRealtimePriority;
+            if (SetScheduler(thread, SchedRoundRobin, &priority) != 0)
+                _ = SetPriority(0 /* PRIO_PROCESS: one thread, by its id */, thread, DeviceThreadNice);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
+
+    // struct sched_param is one int, the priority
+    [DllImport("libc", EntryPoint = "sched_setscheduler")]
+    private static extern unsafe int SetScheduler(int pid, int policy, int* param);
 
     [DllImport("libc", EntryPoint = "setpriority")]
     private static extern int SetPriority(int which, int who, int priority);
@@ -216,7 +226,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (--s_deviceUsers > 0) return;
             m_mixer.FadeOutAll();
-            WaitForSilence(m_mixer, s_bufferMilliseconds, CloseWaitLimit);
+            WaitForSilence(m_mixer, s_bufferMilliseconds, s_closeWaitLimit);
             Raylib.StopAudioStream(s_stream);
             Raylib.UnloadAudioStream(s_stream);
             s_mixer = null;
