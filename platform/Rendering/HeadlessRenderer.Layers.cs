@@ -11,11 +11,11 @@ public sealed partial class HeadlessRenderer
 {
     private sealed class PartPrint
     {
-        public int Print = Empty;
+        public int Print = s_empty;
         public int Calls;
     }
 
-    private static readonly int Empty = new HashCode().ToHashCode();
+    private static readonly int s_empty = new HashCode().ToHashCode();
     private readonly CachedParts<PartPrint> m_parts = new();
     private readonly ConditionalWeakTable<object, StrongBox<int>> m_redrawsByLayer = new();
     private PartPrint? m_part;
