@@ -64,6 +64,8 @@ public static partial class TemplateLoader
         public string File { get; } = file;
         public Engine Engine { get; } = engine;
         public GameObject Root = null!;
+        private TemplatePalette? m_palette;
+        public TemplatePalette Palette => m_palette ??= TemplatePalette.Of(Engine);
         public readonly List<PendingFields> Pending = new();
         public readonly Dictionary<Component, PendingFields> PendingOf = new(ReferenceEqualityComparer.Instance);
         public readonly List<PartOverride> Overrides = new();
