@@ -7,8 +7,9 @@ namespace Notewick.Platform;
 /// resources: a &lt;Palette&gt; of &lt;Color name="…" value="…" /&gt; entries, each value written as a template colour
 /// is. Read once per engine, on the first colour a template names; a resources folder without the file has an empty
 /// palette. A name may not be one of the built-in colour names (red, grey, …), so a name always means one colour.
+/// Code that draws in the app's colours asks it too (<see cref="Color(string)"/>), so each colour is written once.
 /// </summary>
-internal sealed class TemplatePalette
+public sealed class TemplatePalette
 {
     /// <summary>The palette's resource path, without ".xml".</summary>
     public const string ResourcePath = "UI/Palette";
@@ -23,6 +24,10 @@ internal sealed class TemplatePalette
 
     /// <summary>The colour of that name, or none.</summary>
     public Color? Find(string name) => m_colors.TryGetValue(name, out var c) ? c : null;
+
+    /// <summary>The colour of that name; a name the palette lacks is a fault of the resources.</summary>
+    public Color Color(string name)
+        => Find(name) ?? throw new TemplateException(ResourcePath + ".xml", 0, name, $"the palette has no colour '{name}'");
 
     /// <summary>The engine's palette, read from its resources the first time it is asked for.</summary>
     public static TemplatePalette Of(Engine engine) => s_byEngine.GetValue(engine, Read);

@@ -39,6 +39,9 @@ public class TemplatePaletteTests
         Assert.Equal(Color.FromBytes(0xFF, 0, 0), root.FindChild<Image>("Red").Color);
         Assert.Equal(new[] { Color.FromBytes(0x2F, 0x6F, 0xDE), Color.White, Color.FromBytes(0x1E, 0x1E, 0x1E, 0x8C) },
             root.FindChild<TemplateProbe>("Probe").Tints);
+        // code asks the same palette
+        Assert.Equal(Color.FromBytes(0x2F, 0x6F, 0xDE), TemplatePalette.Of(t.Engine).Color("accent"));
+        Assert.Contains("no colour 'accnet'", Assert.Throws<TemplateException>(() => TemplatePalette.Of(t.Engine).Color("accnet")).Message);
     }
 
     [Fact]
