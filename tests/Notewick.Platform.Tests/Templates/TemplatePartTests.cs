@@ -74,7 +74,7 @@ public class TemplatePartTests
         using var t = HostWithParts();
         var used = TemplateLoader.Parse(Using, "UI/Screen.xml", t.Engine);
         var written = TemplateLoader.Parse(WrittenOut, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     // a popup frame part, a confirm popup part built on it, and a template that is the confirm popup with its text
@@ -123,7 +123,7 @@ public class TemplatePartTests
         t.WriteResource("UI/Parts/Confirm.xml", Confirm);
         var used = TemplateLoader.Parse(QuitPopup, "UI/QuitPopup.xml", t.Engine);
         var written = TemplateLoader.Parse(QuitPopupWrittenOut, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class TemplatePartTests
         using var t = HostWithParts();
         var used = TemplateLoader.Parse(Adding, "UI/Screen.xml", t.Engine);
         var written = TemplateLoader.Parse(AddingWrittenOut, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     // a part adding an object to the part it is built on; the template using it adds into that object and overrides what was added
@@ -231,7 +231,7 @@ public class TemplatePartTests
               </Object>
             </Object>
             """, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     [Theory]

@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace Notewick.App.Tests.Templates;
+namespace Notewick.Tests;
 
 /// <summary>
 /// Writes a loaded template out as text, one line per object (its path, whether it is active, its layout) and one per
 /// component (its type, whether it is enabled, every saved field): two templates that load to the same tree give the
 /// same text. Pictures are written by name and shape, fonts by name, references as paths, events as their calls.
 /// </summary>
-internal static class TreeDump
+public static class TreeDump
 {
     public static string Of(GameObject root)
     {
