@@ -8,7 +8,7 @@ namespace Notewick.App.Host;
 /// </summary>
 public static class WidgetsScene
 {
-    private static readonly Color Track = Color.FromBytes(0xDD, 0xDA, 0xD0);
+    private static readonly Color s_track = Color.FromBytes(0xDD, 0xDA, 0xD0);
 
     private static GameObject Box(GameObject parent, string name, float x, float y, float w, float h)
     {
@@ -52,7 +52,7 @@ public static class WidgetsScene
         for (int i = 0; i < 50; i++)
         {
             var t = Box(canvas, "Toggle" + i, 20 + i % 10 * 90, 560 + i / 10 * 50, 40, 40);
-            t.AddComponent<Image>().Color = Track;
+            t.AddComponent<Image>().Color = s_track;
             var check = Box(t, "Check", 8, 8, 24, 24).AddComponent<Image>();
             check.Color = accent;
             var toggle = t.AddComponent<Toggle>();
@@ -69,7 +69,7 @@ public static class WidgetsScene
             var row = Box(content, "Row" + i, 0, i * 60, 900, 56);
             var rowImage = row.AddComponent<Image>();
             rowImage.RaycastTarget = false;
-            rowImage.Color = i % 2 == 0 ? Color.White : Track;
+            rowImage.Color = i % 2 == 0 ? Color.White : s_track;
         }
         var view = list.AddComponent<ScrollView>();
         view.Content = content.Transform;
