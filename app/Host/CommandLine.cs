@@ -54,13 +54,14 @@ internal static partial class CommandLine
         var drawAll = new Option<bool>("--draw-all") { Description = "Draw every frame the long way: every layer, also those hidden under a full-screen one, from a grey+alpha shape atlas, and frames in which nothing changed (the same picture; to compare pixels and frame figures)" };
         var drawUnchanged = new Option<bool>("--draw-unchanged") { Description = "Draw every frame, also one in which nothing changed (else such a frame is not drawn again and the window keeps its picture)" };
         var compareShot = new Option<FileInfo?>("--compare-shot") { Description = "Save the frame of --screenshot again to this PNG file, drawn from the same state the --draw-all way (the two match pixel for pixel)", HelpName = "file.png" };
+        var dump = new DumpOptions();
         var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
 
         var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
         {
-            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa, drawAll, drawUnchanged, compareShot,
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa, drawAll, drawUnchanged, compareShot, dump.Catalogue, dump.SharpsAndFlats,
         };
-        root.SetAction(result => run(new HostOptions
+        root.SetAction(result => dump.Run(result) ?? run(new HostOptions
         {
             DataDir = result.GetValue(dataDir)?.FullName,
             PersistentDir = result.GetValue(persistentDir)?.FullName,

@@ -1,0 +1,51 @@
+namespace Notewick.App;
+
+/// <summary>
+/// Builds the catalogue of an instrument by pitch arithmetic: for each string from the lowest, each fret from 0, the
+/// pitch there, with every place of that pitch on the neck. Naturals only, or with sharps and flats each listed in
+/// both spellings (sharp first) sharing their places. For the default instrument it is the shipped notes file.
+/// </summary>
+public static class NoteCatalogueBuilder
+{
+    public static List<CatalogueEntry> Build(Instrument instrument, bool bAccidentals)
+    {
+        var entries = new List<CatalogueEntry>();
+        for (int s = 0; s < instrument.StringCount; s++)
+        {
+            for (int fret = 0; fret <= instrument.m_nLastFret; fret++)
+            {
+                int midi = instrument.OpenPitch(s) + fret;
+                int octave = Pitch.Octave(midi);
+                int step = Pitch.NaturalStep(midi);
+                if (step >= 0)
+                {
+                    entries.Add(Entry(entries.Count, step, Pitch.NATURAL, octave, Places(instrument, s, fret)));
+                }
+                else if (bAccidentals)
+                {
+                    var places = Places(instrument, s, fret);
+                    int below = Pitch.NaturalStep(midi - 1); // a black key: its neighbours are naturals in the same octave
+                    entries.Add(Entry(entries.Count, below, Pitch.SHARP, octave, places));
+                    entries.Add(Entry(entries.Count, below + 1, Pitch.FLAT, octave, places));
+                }
+            }
+        }
+        return entries;
+    }
+
+    private static CatalogueEntry Entry(int id, int step, int accidental, int octave, IReadOnlyList<NotePlace> places)
+        => new(id, step, accidental, octave, Pitch.BassLine(step, octave), places);
+
+    /// <summary>The listed place, then every other place of the same pitch, strings ascending.</summary>
+    private static NotePlace[] Places(Instrument instrument, int nString, int nFret)
+    {
+        int midi = instrument.OpenPitch(nString) + nFret;
+        var places = new List<NotePlace> { new(nString + 1, nFret) };
+        for (int other = 0; other < instrument.StringCount; other++)
+        {
+            int fret = midi - instrument.OpenPitch(other);
+            if (other != nString && fret >= 0 && fret <= instrument.m_nLastFret) places.Add(new NotePlace(other + 1, fret));
+        }
+        return places.ToArray();
+    }
+}
