@@ -47,6 +47,18 @@ public sealed class GameCollection
         IndexPerString(instrument.StringCount);
     }
 
+    /// <summary>
+    /// Adds the sharps and flats of <paramref name="instrument"/> after the notes read, both spellings of each place,
+    /// so that one catalogue serves with and without them: the naturals keep their ids.
+    /// </summary>
+    public void AppendAccidentals(Instrument instrument, Func<string, string> getString)
+    {
+        foreach (var entry in NoteCatalogueBuilder.Build(instrument, true))
+            if (entry.Accidental != Pitch.NATURAL) m_notes.Add(new NoteDef(entry with { Id = m_notes.Count }, getString));
+        m_perString.Clear();
+        IndexPerString(instrument.StringCount);
+    }
+
     private void IndexPerString(int nStrings)
     {
         for (int key = 0; key < nStrings; key++)

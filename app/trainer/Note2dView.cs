@@ -52,7 +52,7 @@ public sealed class Note2dView : qvBehaviour
     /// </summary>
     public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA)
     {
-        var catalogue = WorldController.gameCollection;
+        var catalogue = WorldController.CatalogueHolding(nNoteId);
         if (catalogue is null || nNoteId < 0 || nNoteId >= catalogue.m_noteDefList.Count)
         {
             Log.Error("Note " + nNoteId + " is not in the catalogue.");

@@ -42,6 +42,7 @@ public sealed partial class TrainerModel
         m_nBestScoreEver = 0;
         m_nPlayedSessions = 0;
         m_bRatedApp = false;
+        InitAskedNotes();
     }
 
     public void SetNoteDisplayDuration(float fDuration) => m_fNoteDisplayDuration = fDuration;

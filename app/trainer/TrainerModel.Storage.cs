@@ -27,6 +27,7 @@ public sealed partial class TrainerModel
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
         gs.SetString("selectedStrings", FlagsText(m_bSelectedStrings));
         gs.SetString("sScores", ScoresText());
+        SaveAskedNotes(gs);
     }
 
     /// <summary>
@@ -50,6 +51,7 @@ public sealed partial class TrainerModel
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
         ReadFlags(gs.GetString("selectedStrings", ""), m_bSelectedStrings);
         ReadScores(gs.GetString("sScores", ""));
+        LoadAskedNotes(gs);
     }
 
     private static string FlagsText(bool[] flags)

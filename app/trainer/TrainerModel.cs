@@ -157,7 +157,7 @@ public sealed partial class TrainerModel
             chosen = askable[Random(0, askable.Count)];
             index = Random(0, chosen.Count);
         }
-        m_nCurrNoteId = chosen[index];
+        m_nCurrNoteId = Spelled(collection, chosen[index]);
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
         NotesAsked++;
         m_listener?.OnNoteAsked(this);
@@ -186,17 +186,16 @@ public sealed partial class TrainerModel
         var candidates = new List<int>();
         if (!collection.m_noteIdPerStringList.TryGetValue(nString, out var ids)) return candidates;
         bool low = m_bSelectedNotesRange[0], high = m_bSelectedNotesRange[1];
+        if (!m_bFretWindow && !low && !high) Log.Warning(NO_RANGE_WARNING);
         foreach (int id in ids)
         {
             var note = collection.m_noteDefList[id];
+            if (IsLeftOut(note)) continue;
             if (!m_bCleFA && note.ScoreLine(false) < NoteDef.TREBLE_LOWEST_LINE) continue;
             int fret = note.m_nFrets[0];
             // a listed place off the neck could never be answered
             if (fret < 0 || fret >= GC.VERT_TAB_COUNT) continue;
-            if (low && high) candidates.Add(id);
-            else if (low) { if (fret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
-            else if (high) { if (fret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
-            else Log.Warning(NO_RANGE_WARNING);
+            if (IsAskedFret(fret)) candidates.Add(id);
         }
         return candidates;
     }
@@ -236,7 +235,7 @@ public sealed partial class TrainerModel
     {
         int s = note.m_nStrings[nSlot] - 1, f = note.m_nFrets[nSlot];
         if (s < 0 || s >= STRING_COUNT || f < 0 || f >= GC.VERT_TAB_COUNT || !m_bSelectedStrings[s]) return false;
-        return f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD ? m_bSelectedNotesRange[1] : m_bSelectedNotesRange[0];
+        return IsAskedFret(f);
     }
 
     /// <summary>

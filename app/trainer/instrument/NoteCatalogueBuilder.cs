@@ -2,14 +2,26 @@ namespace Notewick.App;
 
 /// <summary>
 /// Builds the catalogue of an instrument by pitch arithmetic: for each string from the lowest, each fret from 0, the
-/// pitch there, with every place of that pitch on the neck. Naturals only, or with sharps and flats each listed in
-/// both spellings (sharp first) sharing their places. For the default instrument it is the shipped notes file.
+/// pitch there, with every place of that pitch on the neck. Naturals, then (when asked) the sharps and flats, each
+/// place in both spellings (sharp first) sharing their places. For the default instrument the naturals are the
+/// shipped notes file.
 /// </summary>
 public static class NoteCatalogueBuilder
 {
     public static List<CatalogueEntry> Build(Instrument instrument, bool bAccidentals)
     {
         var entries = new List<CatalogueEntry>();
+        AddEntries(entries, instrument, false);
+        if (bAccidentals) AddEntries(entries, instrument, true);
+        return entries;
+    }
+
+    /// <summary>
+    /// The naturals of every string, or its sharps and flats: the naturals come first so that their ids are the
+    /// same with or without the accidentals, and one catalogue serves both.
+    /// </summary>
+    private static void AddEntries(List<CatalogueEntry> entries, Instrument instrument, bool bAccidentals)
+    {
         for (int s = 0; s < instrument.StringCount; s++)
         {
             for (int fret = 0; fret <= instrument.m_nLastFret; fret++)
@@ -17,11 +29,11 @@ public static class NoteCatalogueBuilder
                 int midi = instrument.OpenPitch(s) + fret;
                 int octave = Pitch.Octave(midi);
                 int step = Pitch.NaturalStep(midi);
-                if (step >= 0)
+                if (step >= 0 && !bAccidentals)
                 {
                     entries.Add(Entry(entries.Count, step, Pitch.NATURAL, octave, Places(instrument, s, fret)));
                 }
-                else if (bAccidentals)
+                else if (step < 0 && bAccidentals)
                 {
                     var places = Places(instrument, s, fret);
                     int below = Pitch.NaturalStep(midi - 1); // a black key: its neighbours are naturals in the same octave
@@ -30,7 +42,6 @@ public static class NoteCatalogueBuilder
                 }
             }
         }
-        return entries;
     }
 
     private static CatalogueEntry Entry(int id, int step, int accidental, int octave, IReadOnlyList<NotePlace> places)

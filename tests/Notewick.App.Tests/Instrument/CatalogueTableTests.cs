@@ -47,13 +47,14 @@ public sealed class CatalogueTableTests
     private static List<Expected> Recompute(int[] open, int lastFret, bool accidentals)
     {
         var list = new List<Expected>();
+        foreach (bool accidentalPass in accidentals ? new[] { false, true } : [false])
         for (int s = 0; s < open.Length; s++)
         {
             for (int fret = 0; fret <= lastFret; fret++)
             {
                 int midi = open[s] + fret;
                 var spellings = s_spellings[midi % 12];
-                if (spellings.Length == 2 && !accidentals) continue;
+                if ((spellings.Length == 2) != accidentalPass) continue; // naturals first, then sharps and flats
                 var places = new List<(int, int)> { (s + 1, fret) };
                 for (int o = 0; o < open.Length; o++)
                     if (o != s && midi - open[o] >= 0 && midi - open[o] <= lastFret) places.Add((o + 1, midi - open[o]));

@@ -33,9 +33,9 @@ public sealed class DumpCatalogueTests
         Assert.Equal((1L, 0L), (Convert.ToInt64(place["string"]), Convert.ToInt64(place["fret"])));
         if (accidentals)
         {
-            var sharp = Assert.IsType<Dictionary<string, object?>>(notes[2]); // F♯ on the E string's second fret, then G♭
+            var sharp = Assert.IsType<Dictionary<string, object?>>(notes[52]); // after the naturals: F♯ on the E string's second fret, then G♭
             Assert.Equal(("F♯", "sharp"), (sharp["name"], sharp["accidental"]));
-            Assert.Equal("G♭", Assert.IsType<Dictionary<string, object?>>(notes[3])["name"]);
+            Assert.Equal("G♭", Assert.IsType<Dictionary<string, object?>>(notes[53])["name"]);
         }
     }
 
