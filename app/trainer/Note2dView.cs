@@ -47,12 +47,13 @@ public sealed class Note2dView : qvBehaviour
     public float m_fScoreLine { get; private set; }
 
     /// <summary>
-    /// Draws catalogue entry <paramref name="nNoteId"/> under <paramref name="rect"/> (staff line 3) in slot
-    /// <paramref name="nPosX"/>, at its written pitch in the clef given, and names it.
+    /// Draws entry <paramref name="nNoteId"/> of <paramref name="catalogue"/> (by default the app's) under
+    /// <paramref name="rect"/> (staff line 3) in slot <paramref name="nPosX"/>, at its written pitch in the clef given,
+    /// and names it.
     /// </summary>
-    public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA)
+    public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA, GameCollection? catalogue = null)
     {
-        var catalogue = WorldController.CatalogueHolding(nNoteId);
+        catalogue ??= WorldController.CatalogueHolding(nNoteId);
         if (catalogue is null || nNoteId < 0 || nNoteId >= catalogue.m_noteDefList.Count)
         {
             Log.Error("Note " + nNoteId + " is not in the catalogue.");

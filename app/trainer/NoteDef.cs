@@ -62,6 +62,8 @@ public sealed class NoteDef
     /// <summary>Fret of each place, −1 past the last.</summary>
     public int[] m_nFrets { get; private set; } = new int[SLOT_COUNT];
     public int m_nPositions { get; private set; }
+    /// <summary>The sounding pitch as a MIDI number, from the identifier; −1 when it names no pitch.</summary>
+    public int m_nMidi { get; private set; } = -1;
 
     /// <summary>
     /// Staff position of the note's written pitch in a clef: <see cref="m_fScoreLine"/> in bass clef, and where the
@@ -104,6 +106,8 @@ public sealed class NoteDef
         string syllable = getString("str_" + namePart);
         m_sNameShort = syllable + NoteNames.Sign(sign);
         m_sNameShort_AEDG = getString(NoteNames.LettersKey(namePart, sign));
+        int step = Array.IndexOf(Pitch.Syllables, namePart);
+        if (step >= 0 && octave is >= '0' and <= '9') m_nMidi = Pitch.Midi(step, sign, m_nSerie);
         m_sNameLong = syllable + accidentalWord + " (série " + m_nSerie + ")";
     }
 

@@ -15,9 +15,6 @@ public sealed partial class TrainerModel
     public int m_nFretWindowLowest { get; private set; }
     public int m_nFretWindowHighest { get; private set; } = DEFAULT_FRET_WINDOW_HIGHEST;
 
-    /// <summary>The highest fret of the neck played.</summary>
-    public static int LastFret => GC.VERT_TAB_COUNT - 1;
-
     public void SetSharpsAndFlats(bool bOn) => m_bSharpsAndFlats = bOn;
 
     /// <summary>Turns the fret window on or off; its ends are kept on the neck and in order.</summary>

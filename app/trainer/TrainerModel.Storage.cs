@@ -25,8 +25,8 @@ public sealed partial class TrainerModel
         gs.SetInt("nPlayedSessions", m_nPlayedSessions);
         Log.Info("Played sessions: " + m_nPlayedSessions);
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
-        gs.SetString("selectedStrings", FlagsText(m_bSelectedStrings));
         gs.SetString("sScores", ScoresText());
+        SaveInstrument(gs);
         SaveAskedNotes(gs);
     }
 
@@ -49,8 +49,8 @@ public sealed partial class TrainerModel
         m_nBestScoreEver = gs.GetInt("nBestScoreEver", 0);
         m_nPlayedSessions = gs.GetInt("nPlayedSessions", 0);
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
-        ReadFlags(gs.GetString("selectedStrings", ""), m_bSelectedStrings);
         ReadScores(gs.GetString("sScores", ""));
+        LoadInstrument(gs);
         LoadAskedNotes(gs);
     }
 

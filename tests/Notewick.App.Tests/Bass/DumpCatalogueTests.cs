@@ -1,7 +1,7 @@
 using Notewick.App.Host;
 using Notewick.Lib.Text;
 
-namespace Notewick.App.Tests.Instrument;
+namespace Notewick.App.Tests.Bass;
 
 /// <summary>`--dump-catalogue`: the catalogue of an instrument as JSON on the output, exit 0; a bad instrument is a usage error.</summary>
 public sealed class DumpCatalogueTests

@@ -1,7 +1,7 @@
 using Notewick.App;
 using Notewick.App.Tests.Trainer;
 
-namespace Notewick.App.Tests.Instrument;
+namespace Notewick.App.Tests.Bass;
 
 /// <summary>Sharps and flats named in the six languages: the sign after the letter or syllable, German letters as German musicians write them.</summary>
 public sealed class NoteNameTests
@@ -23,7 +23,7 @@ public sealed class NoteNameTests
     public void EachSpellingIsNamedInTheLanguage(string culture, string noteId, string letters, string syllable)
     {
         using var h = new ModelHost(language: culture);
-        var catalogue = new GameCollection(App.Instrument.Default, true, key => Notewick.Lib.Lang.qvLanguageManager.instance.GetString(key));
+        var catalogue = new GameCollection(Instrument.Default, true, key => Notewick.Lib.Lang.qvLanguageManager.instance.GetString(key));
         var note = catalogue.m_noteDefList.First(n => n.m_sNoteId == noteId);
         Assert.Equal((letters, syllable), (note.m_sNameShort_AEDG, note.m_sNameShort));
         Assert.Equal(noteId.EndsWith('d'), note.m_bDiese);
@@ -33,7 +33,7 @@ public sealed class NoteNameTests
     [Fact]
     public void BothSpellingsOfAPitchShareItsPlacesAndSitOnTheirLetters()
     {
-        var catalogue = new GameCollection(App.Instrument.Default, true, ModelHost.KeyAsText);
+        var catalogue = new GameCollection(Instrument.Default, true, ModelHost.KeyAsText);
         var sharp = catalogue.m_noteDefList.First(n => n.m_sNoteId == "FA1d");
         var flat = catalogue.m_noteDefList.First(n => n.m_sNoteId == "SOL1b");
         Assert.Equal(sharp.m_nStrings, flat.m_nStrings);

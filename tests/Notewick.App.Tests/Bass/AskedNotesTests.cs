@@ -2,7 +2,7 @@ using Notewick.App;
 using Notewick.App.Tests.Trainer;
 using Notewick.Lib.Save;
 
-namespace Notewick.App.Tests.Instrument;
+namespace Notewick.App.Tests.Bass;
 
 /// <summary>Sharps and flats asked or not, each place spelled either way; the fret window in place of the two halves.</summary>
 public sealed class AskedNotesTests
@@ -10,7 +10,7 @@ public sealed class AskedNotesTests
     private static GameCollection WithAccidentals()
     {
         var catalogue = ModelHost.ShippedCatalogue();
-        catalogue.AppendAccidentals(App.Instrument.Default, ModelHost.KeyAsText);
+        catalogue.AppendAccidentals(Instrument.Default, ModelHost.KeyAsText);
         return catalogue;
     }
 

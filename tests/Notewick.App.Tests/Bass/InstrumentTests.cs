@@ -1,6 +1,6 @@
 using Notewick.App;
 
-namespace Notewick.App.Tests.Instrument;
+namespace Notewick.App.Tests.Bass;
 
 /// <summary>Instruments written as text: what reads, what is refused and why, and the round trip.</summary>
 public sealed class InstrumentTests
@@ -13,9 +13,9 @@ public sealed class InstrumentTests
     [InlineData("4:eb1,ab1,db2,gb2:21", 4, 21, false, "4:D#1,G#1,C#2,F#2:21")]
     public void ReadsAnInstrument(string text, int strings, int lastFret, bool left, string written)
     {
-        Assert.True(App.Instrument.TryParse(text, out var instrument, out string problem), problem);
+        Assert.True(Instrument.TryParse(text, out var instrument, out string problem), problem);
         Assert.Equal((strings, lastFret, left, written), (instrument.StringCount, instrument.m_nLastFret, instrument.m_bLeftHanded, instrument.ToString()));
-        Assert.True(App.Instrument.TryParse(written, out var again, out _));
+        Assert.True(Instrument.TryParse(written, out var again, out _));
         Assert.Equal(instrument, again);
     }
 
@@ -31,18 +31,18 @@ public sealed class InstrumentTests
     [InlineData("4:E1,A1,D2,G2:21:right", "'right' is not 'left'")]
     public void RefusesWithTheReason(string text, string reason)
     {
-        Assert.False(App.Instrument.TryParse(text, out var instrument, out string problem));
+        Assert.False(Instrument.TryParse(text, out var instrument, out string problem));
         Assert.Contains(reason, problem);
-        Assert.Same(App.Instrument.Default, instrument);
+        Assert.Same(Instrument.Default, instrument);
     }
 
     [Fact]
     public void TheDefaultIsTodaysBassAndTheHandLeavesTheNeck()
     {
-        Assert.Equal("4:E1,A1,D2,G2:21", App.Instrument.Default.ToString());
-        Assert.Equal(22, App.Instrument.Default.FretColumns);
-        var left = App.Instrument.Default.WithHand(true);
+        Assert.Equal("4:E1,A1,D2,G2:21", Instrument.Default.ToString());
+        Assert.Equal(22, Instrument.Default.FretColumns);
+        var left = Instrument.Default.WithHand(true);
         Assert.True(left.HasDefaultNeck);
-        Assert.NotEqual(App.Instrument.Default, left);
+        Assert.NotEqual(Instrument.Default, left);
     }
 }

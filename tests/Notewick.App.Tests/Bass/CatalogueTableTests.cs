@@ -1,7 +1,7 @@
 using Notewick.App;
 using Notewick.App.Tests.Trainer;
 
-namespace Notewick.App.Tests.Instrument;
+namespace Notewick.App.Tests.Bass;
 
 /// <summary>
 /// Every catalogue the app can build, recomputed here from pitch arithmetic of its own: a semitone table of the
@@ -78,7 +78,7 @@ public sealed class CatalogueTableTests
         var parts = text.Split(':');
         int[] open = parts[1].Split(',').Select(OpenMidi).ToArray();
         int lastFret = int.Parse(parts[2]);
-        Assert.True(App.Instrument.TryParse(text, out var instrument, out string problem), problem);
+        Assert.True(Instrument.TryParse(text, out var instrument, out string problem), problem);
         foreach (bool accidentals in new[] { false, true })
         {
             var expected = Recompute(open, lastFret, accidentals);
@@ -106,7 +106,7 @@ public sealed class CatalogueTableTests
     public void TheDefaultInstrumentBuildsTheShippedNotesFileEntryByEntry()
     {
         var shipped = ModelHost.ShippedCatalogue();
-        var built = new GameCollection(App.Instrument.Default, false, ModelHost.KeyAsText);
+        var built = new GameCollection(Instrument.Default, false, ModelHost.KeyAsText);
         Assert.Equal(shipped.m_noteDefList.Count, built.m_noteDefList.Count);
         for (int id = 0; id < shipped.m_noteDefList.Count; id++)
         {
@@ -125,7 +125,7 @@ public sealed class CatalogueTableTests
     [InlineData("6:B0,E1,A1,D2,G2,C3:24", -5.5f)]
     public void TheLowBIsWrittenB1(string text, float line)
     {
-        Assert.True(App.Instrument.TryParse(text, out var instrument, out _));
+        Assert.True(Instrument.TryParse(text, out var instrument, out _));
         var low = new GameCollection(instrument, false, ModelHost.KeyAsText).m_noteDefList[0];
         Assert.Equal(("SI0", line), (low.m_sNoteId, low.m_fScoreLine));
         Assert.Equal([-5, -4], Note2dView.LedgerLines(line)); // nearest the head first
