@@ -84,11 +84,11 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         return MathF.Max(NEUTRAL_WEIGHT + MISS_WEIGHT * miss + SLOW_WEIGHT * slow, FLOOR_WEIGHT);
     }
 
-    /// <summary>Slot <paramref name="nSlot"/> is a place to find (the model's rule) that has a record.</summary>
+    /// <summary>Slot <paramref name="nSlot"/> is a place to find (the model's rule) that has a record: the records are the default bass's.</summary>
     public static bool IsAskedPlace(TrainerModel model, NoteDef note, int nSlot, out int nString, out int nFret)
     {
         nString = note.m_nStrings[nSlot] - 1;
         nFret = note.m_nFrets[nSlot];
-        return PositionRecords.IsOnNeck(nString, nFret) && model.IsAskedPlace(note, nSlot);
+        return model.m_instrument.HasDefaultNeck && PositionRecords.IsOnNeck(nString, nFret) && model.IsAskedPlace(note, nSlot);
     }
 }

@@ -19,7 +19,8 @@ public sealed class PracticeRecorder : ITrainerListener
 
     public void OnNoteAsked(TrainerModel model)
     {
-        m_note = model.m_answerNoteDef;
+        // the records are the default bass's places: another neck's places are other notes, and are not recorded there
+        m_note = model.m_instrument.HasDefaultNeck ? model.m_answerNoteDef : null;
         m_fAskedAt = FrameClock;
         m_bHadWrong = false;
         Array.Clear(m_bFoundSlots);

@@ -23,15 +23,15 @@ public sealed partial class TrainerModel
     private GameCollection? m_instrumentCollection;
 
     /// <summary>
-    /// Plays <paramref name="instrument"/>: another neck selects all its strings and builds its catalogue; the fret
-    /// window stays on the neck.
+    /// Plays <paramref name="instrument"/>: another neck builds its catalogue, another string count selects all its
+    /// strings; the fret window stays on the neck.
     /// </summary>
     public void SetInstrument(Instrument instrument)
     {
         bool sameNeck = instrument.SameNeck(m_instrument);
         m_instrument = instrument;
         if (sameNeck) return;
-        m_bSelectedStrings = Enumerable.Repeat(true, instrument.StringCount).ToArray();
+        if (m_bSelectedStrings.Length != instrument.StringCount) m_bSelectedStrings = Enumerable.Repeat(true, instrument.StringCount).ToArray();
         m_instrumentCollection = instrument.HasDefaultNeck ? null : new GameCollection(instrument, true, Name);
         SetFretWindow(m_bFretWindow, m_nFretWindowLowest, m_nFretWindowHighest);
     }

@@ -33,11 +33,18 @@ public static class Pitch
     /// </summary>
     public static float BassLine(int nStep, int nOctave) => ((nOctave + 1) * 7 + nStep - (3 * 7 + 3)) / 2f;
 
-    /// <summary>A pitch's name in letters, with '#' for a sharp ("F#1"); a sharp or flat pitch is spelled sharp.</summary>
+    /// <summary>A pitch's name in letters, with 'b' for a flat ("Eb1"); a black key is spelled flat, as tunings are named.</summary>
     public static string Name(int nMidi)
     {
+        var (step, accidental) = FlatSpelling(nMidi);
+        return Letters[step] + (accidental == FLAT ? "b" : "") + Octave(nMidi);
+    }
+
+    /// <summary>A natural as itself, a black key as the flat of the natural above (in the same octave).</summary>
+    public static (int Step, int Accidental) FlatSpelling(int nMidi)
+    {
         int step = NaturalStep(nMidi);
-        return step >= 0 ? Letters[step] + Octave(nMidi) : Letters[NaturalStep(nMidi - 1)] + "#" + Octave(nMidi);
+        return step >= 0 ? (step, NATURAL) : (NaturalStep(nMidi + 1), FLAT);
     }
 
     /// <summary>

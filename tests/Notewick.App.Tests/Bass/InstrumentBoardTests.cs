@@ -134,3 +134,28 @@ public sealed class InstrumentBoardTests
         Assert.Contains(seen, id => id.StartsWith("SI0") || id.StartsWith("DO1") || id.StartsWith("RE1"));
     }
 }
+
+/// <summary>A running session on the largest neck allocates nothing frame after frame, as on today's.</summary>
+public sealed class InstrumentAllocationTests
+{
+    [Theory]
+    [InlineData("4:E1,A1,D2,G2:21")]
+    [InlineData("6:B0,E1,A1,D2,G2,C3:24:left")]
+    public void FramesWithinASecondAllocateNothing(string instrument)
+    {
+        using var run = new TrainerRun();
+        run.EnterTraining();
+        Assert.True(Instrument.TryParse(instrument, out var bass, out _));
+        run.Model.SetInstrument(bass);
+        run.Model.SetSharpsAndFlats(true);
+        run.StartSession();
+        run.Model.SetNoteDisplayDuration(1000f);
+        run.App.Step(150);
+        var label = run.Board!.textRemainTime!;
+        string shown = label.text;
+        Assert.True(run.App.RunUntil(() => label.text != shown, 70));
+        run.App.Step();
+        long within = ThreadAllocations.During(() => run.App.Step(40));
+        Assert.True(within == 0, $"{within} bytes over 40 frames within one second");
+    }
+}

@@ -9,8 +9,9 @@ public sealed class InstrumentTests
     [InlineData("4:E1,A1,D2,G2:21", 4, 21, false, "4:E1,A1,D2,G2:21")]
     [InlineData("5:B0,E1,A1,D2,G2:24", 5, 24, false, "5:B0,E1,A1,D2,G2:24")]
     [InlineData("6:B0,E1,A1,D2,G2,C3:22:left", 6, 22, true, "6:B0,E1,A1,D2,G2,C3:22:left")]
-    [InlineData("4:E♭1,A♭1,D♭2,G♭2:20", 4, 20, false, "4:D#1,G#1,C#2,F#2:20")] // one spelling per pitch in the text
-    [InlineData("4:eb1,ab1,db2,gb2:21", 4, 21, false, "4:D#1,G#1,C#2,F#2:21")]
+    [InlineData("4:E♭1,A♭1,D♭2,G♭2:20", 4, 20, false, "4:Eb1,Ab1,Db2,Gb2:20")] // black keys written flat, as tunings are named
+    [InlineData("5:C#1,F#1,B1,E2,A2:22", 5, 22, false, "5:Db1,Gb1,B1,E2,A2:22")]
+    [InlineData("4:eb1,ab1,db2,gb2:21", 4, 21, false, "4:Eb1,Ab1,Db2,Gb2:21")]
     public void ReadsAnInstrument(string text, int strings, int lastFret, bool left, string written)
     {
         Assert.True(Instrument.TryParse(text, out var instrument, out string problem), problem);
