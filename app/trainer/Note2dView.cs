@@ -72,9 +72,10 @@ public sealed class Note2dView : qvBehaviour
         SetActive(goStrokeDown, down);
         SetStemLength(down ? goStrokeDown : goStrokeUp, StemLength(p));
         SetActive(goDieseNote, m_noteDef.m_bDiese);
-        SetActive(goDieseName, m_noteDef.m_bDiese);
+        // the name carries its sign in the language's own writing ("F♯", "Fis"): the name's separate signs stay hidden
+        SetActive(goDieseName, false);
         SetActive(goBemolNote, m_noteDef.m_bBemol);
-        SetActive(goBemolName, m_noteDef.m_bBemol);
+        SetActive(goBemolName, false);
 
         txtName?.SetText(bAEDG ? m_noteDef.m_sNameShort_AEDG : m_noteDef.m_sNameShort);
         if (goName)

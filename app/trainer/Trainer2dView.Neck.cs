@@ -11,10 +11,15 @@ public sealed partial class Trainer2dView
     private static NeckGeometry NeckFor(TrainerModel? model)
         => model is null || model.m_instrument.Equals(Instrument.Default) ? s_defaultNeck : new NeckGeometry(model.m_instrument);
 
+    // the fingerboard and nut behind the tab area are drawn for a right hand until mirrored
+    private bool m_bNeckMirrored;
+
     /// <summary>Builds the tab lines and frets again when the model plays another instrument than they were built for.</summary>
     private void FollowInstrument()
     {
-        if (m_trainerM is null || m_imgTabLines is null || m_neck.m_instrument.Equals(m_trainerM.m_instrument)) return;
+        if (m_trainerM is null || m_imgTabLines is null) return;
+        if (m_trainerM.m_instrument.m_bLeftHanded != m_bNeckMirrored) MirrorNeckBackground();
+        if (m_neck.m_instrument.Equals(m_trainerM.m_instrument)) return;
         DestroyAll(m_imgTabLines);
         DestroyAll(m_imgFrets);
         m_fretMarks.Clear();
@@ -24,6 +29,22 @@ public sealed partial class Trainer2dView
         CreateFrets();
         CreateFretZeroArea();
         if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The fingerboard, its edges and the nut swap sides across the neck's width.</summary>
+    private void MirrorNeckBackground()
+    {
+        m_bNeckMirrored = !m_bNeckMirrored;
+        if (rRootTabLines?.Parent?.Find("Neck") is not { } neck) return;
+        for (int i = 0; i < neck.ChildCount; i++)
+        {
+            var t = neck.GetChild(i);
+            var (min, max) = (t.AnchorMin, t.AnchorMax);
+            t.AnchorMin = new Vector2(1f - max.X, min.Y);
+            t.AnchorMax = new Vector2(1f - min.X, max.Y);
+            t.Pivot = new Vector2(1f - t.Pivot.X, t.Pivot.Y);
+            t.AnchoredPosition = new Vector2(-t.AnchoredPosition.X, t.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>

@@ -99,6 +99,12 @@ public sealed class InstrumentBoardTests
         Assert.Equal((1, 0), (s, f));
         var zone = board.imgTabZeroArea!.Transform.WorldRect;
         Assert.True(zone.XMin > board.m_imgFrets![1].Transform.Position.X);
+        // the nut stands on fret line 0 and the fingerboard runs from it to the left
+        var neck = board.rRootTabLines!.Parent!.Find("Neck")!;
+        Assert.Equal(board.m_imgFrets[0].Transform.Position.X, neck.Find("Nut")!.WorldRect.Center.X, 1f);
+        var fingerboard = neck.Find("Fingerboard")!.WorldRect;
+        Assert.Equal(board.m_imgFrets[0].Transform.Position.X, fingerboard.XMax, 1f);
+        Assert.True(fingerboard.XMin < board.m_imgFrets[21].Transform.Position.X);
     }
 
     [Fact]

@@ -92,7 +92,8 @@ public sealed partial class InstrumentWindowTests
         public (int X, int Y) MenuStart, OptionsStart;
         public (int X, int Y)[,] Cells = new (int, int)[0, 0];
         public GameCollection Catalogue = null!;
-        public readonly Dictionary<int, (int X, int Y, int W, int H)> Accidentals = new();
+        /// <summary>Where each accidental is drawn in display slot 0 and in slot 1 (notes take turns between the two).</summary>
+        public readonly Dictionary<int, (int X, int Y, int W, int H)[]> Accidentals = new();
 
         public static Layout Measure(Instrument instrument, bool bassClef)
         {
@@ -113,14 +114,30 @@ public sealed partial class InstrumentWindowTests
             layout.Catalogue = run.Model.gameCollection!;
             foreach (var note in layout.Catalogue.m_noteDefList.Where(n => n.m_bDiese || n.m_bBemol))
             {
-                var view = board.CreateNoteView(note.m_nId, board.m_rRootNotes, 0)!;
-                var rect = (note.m_bDiese ? view.goDieseNote! : view.goBemolNote!).Transform.WorldRect;
-                var (x, y) = Window(new Vector2(rect.XMin, rect.YMax));
-                layout.Accidentals[note.m_nId] = (x, y, (int)rect.Width, (int)rect.Height);
-                board.ReleaseNote2dView(view);
+                var rects = new (int, int, int, int)[2];
+                for (int slot = 0; slot < 2; slot++)
+                {
+                    var view = board.CreateNoteView(note.m_nId, board.m_rRootNotes, slot)!;
+                    var rect = (note.m_bDiese ? view.goDieseNote! : view.goBemolNote!).Transform.WorldRect;
+                    var (x, y) = Window(new Vector2(rect.XMin, rect.YMax));
+                    rects[slot] = (x, y, (int)rect.Width, (int)rect.Height);
+                    board.ReleaseNote2dView(view);
+                }
+                layout.Accidentals[note.m_nId] = rects;
             }
             return layout;
         }
+    }
+
+    /// <summary>
+    /// The sign's box in one of the two slots holds more dark pixels than the same box at the staff's far end, where
+    /// only the staff lines cross it.
+    /// </summary>
+    private static bool SignDrawn(Picture p, (int X, int Y, int W, int H)[] signs)
+    {
+        foreach (var (x, y, w, h) in signs)
+            if (p.CountDark(x, y, w, h) - p.CountDark(1100, y, w, h) > w * h / 8) return true;
+        return false;
     }
 
     [SkippableTheory]
@@ -162,12 +179,12 @@ public sealed partial class InstrumentWindowTests
         {
             int id = int.Parse(NoteAsked().Match(app.WaitForLog(l => NoteAsked().IsMatch(l), 15)).Groups[1].Value, CultureInfo.InvariantCulture);
             var note = layout.Catalogue.m_noteDefList[id];
-            if (layout.Accidentals.TryGetValue(id, out var sign) && (note.m_bDiese ? !sharpShot : !flatShot))
+            if (layout.Accidentals.TryGetValue(id, out var signs) && (note.m_bDiese ? !sharpShot : !flatShot))
             {
                 string kind = note.m_bDiese ? "sharp" : "flat";
                 var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput($"bass-6-left-{kind}-{clef}.png"),
-                    p => p.CountDark(sign.X, sign.Y, sign.W, sign.H) > sign.W * sign.H / 20, 10);
-                Assert.True(shot.CountDark(sign.X, sign.Y, sign.W, sign.H) > sign.W * sign.H / 20, $"the {kind} of {note.m_sNoteId} at {sign}");
+                    p => SignDrawn(p, signs), 10);
+                Assert.True(SignDrawn(shot, signs), $"the {kind} of {note.m_sNoteId} at {signs[0]} or {signs[1]}");
                 if (note.m_bDiese) sharpShot = true; else flatShot = true;
             }
             // every asked place: each selected string, the low half of the neck

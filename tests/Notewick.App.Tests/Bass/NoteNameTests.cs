@@ -43,3 +43,36 @@ public sealed class NoteNameTests
         Assert.Equal(-3f, flat.m_fScoreLine);    // G's line
     }
 }
+
+/// <summary>A sharp or a flat drawn on the staff, in both clefs: the music font's sign just before the head, the name with its sign.</summary>
+public sealed class AccidentalDrawingTests
+{
+    [Theory]
+    [InlineData("FA2d", true)]
+    [InlineData("SI2b", true)]
+    [InlineData("FA2d", false)]
+    [InlineData("SI2b", false)]
+    public void TheSignStandsBeforeTheHeadAndTheNameCarriesIt(string noteId, bool bassClef)
+    {
+        using var run = new TrainerRun();
+        run.Model.SetCleFA(bassClef);
+        run.Model.SetSharpsAndFlats(true);
+        run.EnterTraining();
+        run.StartSession();
+        var board = run.Board!;
+        var note = run.Model.gameCollection!.m_noteDefList.First(n => n.m_sNoteId == noteId);
+        var view = board.CreateNoteView(note.m_nId, board.m_rRootNotes, 2)!;
+        bool sharp = note.m_bDiese;
+        Assert.Equal((sharp, !sharp), (view.goDieseNote!.ActiveSelf, view.goBemolNote!.ActiveSelf));
+        Assert.False(view.goDieseName!.ActiveSelf || view.goBemolName!.ActiveSelf);
+        var sign = (sharp ? view.goDieseNote : view.goBemolNote).Transform.WorldRect;
+        var head = view.imgNoteRond!.Transform.WorldRect;
+        // before the head, a little apart, and at its height: a sharp centred on it, a flat's bowl on it
+        float space = head.Height;
+        Assert.InRange(head.XMin - sign.XMax, 0f, space * 0.6f);
+        Assert.InRange(head.Center.Y, sign.YMin, sign.YMax);
+        Assert.Equal(view.m_fScoreLine, note.ScoreLine(bassClef));
+        Assert.EndsWith(sharp ? "♯" : "♭", view.txtName!.text);
+        board.ReleaseNote2dView(view);
+    }
+}
