@@ -110,3 +110,4 @@ public sealed class AskedNotesTests
         Assert.False(h.Model.IsAskedFret(12));
     }
 }
+

@@ -107,6 +107,33 @@ public sealed class InstrumentBoardTests
         Assert.True(fingerboard.XMin < board.m_imgFrets[21].Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData("6:B0,E1,A1,D2,G2,C3:24", true, "SI0", "DO5")]  // written B1 and C6: the low B's and the 24th fret's ledger lines
+    [InlineData("6:B0,E1,A1,D2,G2,C3:24", false, "FA2", "DO5")] // the treble clef asks from written F3 up
+    [InlineData("4:E1,A1,D2,G2:24", true, "MI1", "SOL4")]
+    public void TheLowestAndHighestNotesStandInTheWindowWithTheirLedgerLines(string instrument, bool bassClef, string lowest, string highest)
+    {
+        using var run = new TrainerRun();
+        run.Model.SetCleFA(bassClef);
+        run.EnterTraining();
+        run.Model.SetInstrument(Parse(instrument));
+        run.StartSession();
+        var board = run.Board!;
+        var notes = run.Model.gameCollection!.m_noteDefList;
+        var candidates = notes.Where(n => !n.m_bDiese && !n.m_bBemol && (bassClef || n.ScoreLine(false) >= NoteDef.TREBLE_LOWEST_LINE)).ToList();
+        Assert.Equal(lowest, candidates.MinBy(n => n.m_fScoreLine)!.m_sNoteId);
+        Assert.Equal(highest, candidates.MaxBy(n => n.m_fScoreLine)!.m_sNoteId);
+        float top = run.App.Engine.Screen.Height;
+        foreach (var note in new[] { candidates.MinBy(n => n.m_fScoreLine)!, candidates.MaxBy(n => n.m_fScoreLine)! })
+        {
+            var view = board.CreateNoteView(note.m_nId, board.m_rRootNotes, 1)!;
+            var head = view.imgNoteRond!.Transform.WorldRect;
+            Assert.True(head.YMax <= top && head.YMin > board.m_imgTabLines![^1].Transform.Position.Y, $"{note.m_sNoteId} at {head}");
+            Assert.Equal(Note2dView.LedgerLines(view.m_fScoreLine).Count, view.m_goExtraLines?.Count ?? 0);
+            board.ReleaseNote2dView(view);
+        }
+    }
+
     [Fact]
     public void TheKeyboardCursorMovesAsTheLeftHandedNeckIsDrawn()
     {
