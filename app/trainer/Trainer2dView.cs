@@ -128,6 +128,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
             }
         }
         if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
+        FollowInstrument(); // under the options, before the session, the neck already shows the bass played
     }
 
     public void CreateScoreLines()

@@ -90,6 +90,18 @@ public sealed class InstrumentBoardTests
     }
 
     [Fact]
+    public void UnderTheOptionsTheBoardAlreadyShowsTheStoredBass()
+    {
+        using var run = new TrainerRun();
+        run.Model.SetInstrument(Parse("5:B0,E1,A1,D2,G2:24:left"));
+        run.EnterTraining();
+        var board = run.Board!;
+        Assert.Equal((5, 25, true), (board.m_imgTabLines!.Count, board.m_imgFrets!.Count, board.m_neck.LeftHanded));
+        var nut = board.rRootTabLines!.Parent!.Find("Neck/Nut")!;
+        Assert.Equal(board.m_imgFrets[0].Transform.Position.X, nut.WorldRect.Center.X, 1f);
+    }
+
+    [Fact]
     public void TheOpenStringOfALeftHandedNeckReachesTheRightEdge()
     {
         using var run = StartOn("4:E1,A1,D2,G2:21:left");
