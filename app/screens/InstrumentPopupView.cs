@@ -18,22 +18,22 @@ public sealed class InstrumentPopupView : OverlayPopupView
     private static readonly Color s_notChosen = new(1f, 1f, 1f, 1f);
 
     // ---- parts of the template ----
-    public Button[] btnStringCounts = [];
-    public Button[] btnTunings = [];
-    public Button[] btnFrets = [];
-    public Toggle? toggleLeftHanded;
-    public Toggle? toggleSharpsAndFlats;
-    public Toggle? toggleFretWindow;
-    public qvLocalizedText? textWindowLowest;
-    public qvLocalizedText? textWindowHighest;
+    public Button[] StringCountButtons = [];
+    public Button[] TuningButtons = [];
+    public Button[] FretButtons = [];
+    public Toggle? LeftHandedToggle;
+    public Toggle? SharpsAndFlatsToggle;
+    public Toggle? FretWindowToggle;
+    public qvLocalizedText? WindowLowestText;
+    public qvLocalizedText? WindowHighestText;
     /// <summary>One row per string a bass may have, string index 0 (the lowest) first.</summary>
-    public GameObject[] goStringRows = [];
-    public Toggle[] toggleStrings = [];
-    public qvLocalizedText[] textStringNames = [];
+    public GameObject[] StringRows = [];
+    public Toggle[] StringToggles = [];
+    public qvLocalizedText[] StringNames = [];
 
-    public TrainerModel? m_trainerM { get; private set; }
+    public TrainerModel? Model { get; private set; }
     private Action? m_onClosed;
-    private bool m_bRefreshing;
+    private bool m_refreshing;
 
     /// <summary>Opens the popup from its template over <paramref name="rParent"/>; null (logged) when it is missing.</summary>
     public static InstrumentPopupView? Open(TrainerModel model, RectTransform? rParent, Action? onClosed)
@@ -45,18 +45,20 @@ public sealed class InstrumentPopupView : OverlayPopupView
             Log.Error($"Element {INSTRUMENT_POPUP} of \"{INSTRUMENT_ARRAY}\" is missing or carries no InstrumentPopupView.");
             return null;
         }
-        view.m_trainerM = model;
+        view.Model = model;
         view.m_onClosed = onClosed;
         view.Show(rParent);
         view.Refresh();
         return view;
     }
 
-    private Instrument Current => m_trainerM?.m_instrument ?? Instrument.Default;
+    protected override string DefaultButtonPath => "Panel/DoneButton";
+
+    private Instrument Current => Model?.m_instrument ?? Instrument.Default;
 
     private void Play(IReadOnlyList<int> open, int nLastFret, bool bLeftHanded)
     {
-        m_trainerM?.SetInstrument(new Instrument(open, nLastFret, bLeftHanded));
+        Model?.SetInstrument(new Instrument(open, nLastFret, bLeftHanded));
         Refresh();
     }
 
@@ -72,18 +74,18 @@ public sealed class InstrumentPopupView : OverlayPopupView
     {
         var kind = Tunings.Recognise(Current) ?? Tunings.Kind.Standard;
         if (kind == Tunings.Kind.Bead && nStrings != 4) kind = Tunings.Kind.Standard;
-        Play(Tunings.Of(kind, nStrings), Current.m_nLastFret, Current.m_bLeftHanded);
+        Play(Tunings.Of(kind, nStrings), Current.LastFret, Current.LeftHanded);
     }
 
     public void OnTuningPressed(int nTuning)
     {
         var kind = (Tunings.Kind)Math.Clamp(nTuning, 0, (int)Tunings.Kind.Bead);
-        Play(Tunings.Of(kind, Current.StringCount), Current.m_nLastFret, Current.m_bLeftHanded);
+        Play(Tunings.Of(kind, Current.StringCount), Current.LastFret, Current.LeftHanded);
     }
 
     public void OnFretsPressed(int nLastFret)
     {
-        if (Array.IndexOf(Instrument.LastFrets, nLastFret) >= 0) Play(OpenPitches(), nLastFret, Current.m_bLeftHanded);
+        if (Array.IndexOf(Instrument.LastFrets, nLastFret) >= 0) Play(OpenPitches(), nLastFret, Current.LeftHanded);
     }
 
     public void OnStringDown(int nString) => Retune(nString, -1);
@@ -96,24 +98,24 @@ public sealed class InstrumentPopupView : OverlayPopupView
         if (nString < 0 || nString >= Current.StringCount) return;
         var open = OpenPitches();
         open[nString] = Math.Clamp(open[nString] + nSemitones, Pitch.LOWEST, Pitch.HIGHEST);
-        Play(open, Current.m_nLastFret, Current.m_bLeftHanded);
+        Play(open, Current.LastFret, Current.LeftHanded);
     }
 
     public void OnLeftHandedChanged()
     {
-        if (m_bRefreshing || m_trainerM is null || !toggleLeftHanded) return;
-        m_trainerM.SetInstrument(Current.WithHand(toggleLeftHanded.IsOn));
+        if (m_refreshing || Model is null || !LeftHandedToggle) return;
+        Model.SetInstrument(Current.WithHand(LeftHandedToggle.IsOn));
     }
 
     public void OnSharpsAndFlatsChanged()
     {
-        if (!m_bRefreshing && m_trainerM is not null && toggleSharpsAndFlats) m_trainerM.SetSharpsAndFlats(toggleSharpsAndFlats.IsOn);
+        if (!m_refreshing && Model is not null && SharpsAndFlatsToggle) Model.SetSharpsAndFlats(SharpsAndFlatsToggle.IsOn);
     }
 
     public void OnFretWindowChanged()
     {
-        if (m_bRefreshing || m_trainerM is null || !toggleFretWindow) return;
-        m_trainerM.SetFretWindow(toggleFretWindow.IsOn, m_trainerM.m_nFretWindowLowest, m_trainerM.m_nFretWindowHighest);
+        if (m_refreshing || Model is null || !FretWindowToggle) return;
+        Model.SetFretWindow(FretWindowToggle.IsOn, Model.m_nFretWindowLowest, Model.m_nFretWindowHighest);
         Refresh();
     }
 
@@ -125,7 +127,7 @@ public sealed class InstrumentPopupView : OverlayPopupView
     /// <summary>One end of the window a fret further; the ends never cross. Moving an end turns the window on.</summary>
     private void MoveWindow(int nLowest, int nHighest)
     {
-        if (m_trainerM is not { } model) return;
+        if (Model is not { } model) return;
         int low = model.m_nFretWindowLowest + nLowest, high = model.m_nFretWindowHighest + nHighest;
         if (low > model.m_nFretWindowHighest) low = model.m_nFretWindowHighest;
         if (high < model.m_nFretWindowLowest) high = model.m_nFretWindowLowest;
@@ -135,34 +137,34 @@ public sealed class InstrumentPopupView : OverlayPopupView
 
     public void OnStringAskedChanged(int nString)
     {
-        if (m_bRefreshing || m_trainerM is null || nString < 0 || nString >= toggleStrings.Length) return;
-        m_trainerM.SetSelectedString(nString, toggleStrings[nString].IsOn);
+        if (m_refreshing || Model is null || nString < 0 || nString >= StringToggles.Length) return;
+        Model.SetSelectedString(nString, StringToggles[nString].IsOn);
     }
 
     /// <summary>Shows what the model plays: the chosen buttons filled, the toggles set, a row per string.</summary>
     public void Refresh()
     {
-        if (m_trainerM is not { } model) return;
-        m_bRefreshing = true;
+        if (Model is not { } model) return;
+        m_refreshing = true;
         var instrument = model.m_instrument;
         var tuning = Tunings.Recognise(instrument);
-        for (int i = 0; i < btnStringCounts.Length && i < STRING_COUNTS.Length; i++) Mark(btnStringCounts[i], STRING_COUNTS[i] == instrument.StringCount);
-        for (int i = 0; i < btnTunings.Length; i++) Mark(btnTunings[i], tuning is { } kind && (int)kind == i);
-        for (int i = 0; i < btnFrets.Length && i < Instrument.LastFrets.Length; i++) Mark(btnFrets[i], Instrument.LastFrets[i] == instrument.m_nLastFret);
-        if (toggleLeftHanded) toggleLeftHanded.IsOn = instrument.m_bLeftHanded;
-        if (toggleSharpsAndFlats) toggleSharpsAndFlats.IsOn = model.m_bSharpsAndFlats;
-        if (toggleFretWindow) toggleFretWindow.IsOn = model.m_bFretWindow;
-        WriteValue(textWindowLowest, "str_fret_window_lowest", model.m_nFretWindowLowest);
-        WriteValue(textWindowHighest, "str_fret_window_highest", model.m_nFretWindowHighest);
-        for (int s = 0; s < goStringRows.Length; s++)
+        for (int i = 0; i < StringCountButtons.Length && i < STRING_COUNTS.Length; i++) Mark(StringCountButtons[i], STRING_COUNTS[i] == instrument.StringCount);
+        for (int i = 0; i < TuningButtons.Length; i++) Mark(TuningButtons[i], tuning is { } kind && (int)kind == i);
+        for (int i = 0; i < FretButtons.Length && i < Instrument.LastFrets.Length; i++) Mark(FretButtons[i], Instrument.LastFrets[i] == instrument.LastFret);
+        if (LeftHandedToggle) LeftHandedToggle.IsOn = instrument.LeftHanded;
+        if (SharpsAndFlatsToggle) SharpsAndFlatsToggle.IsOn = model.m_bSharpsAndFlats;
+        if (FretWindowToggle) FretWindowToggle.IsOn = model.m_bFretWindow;
+        WriteValue(WindowLowestText, "str_fret_window_lowest", model.m_nFretWindowLowest);
+        WriteValue(WindowHighestText, "str_fret_window_highest", model.m_nFretWindowHighest);
+        for (int s = 0; s < StringRows.Length; s++)
         {
             bool on = s < instrument.StringCount;
-            if (goStringRows[s] && goStringRows[s].ActiveSelf != on) goStringRows[s].SetActive(on);
+            if (StringRows[s] && StringRows[s].ActiveSelf != on) StringRows[s].SetActive(on);
             if (!on) continue;
-            if (s < toggleStrings.Length) toggleStrings[s].IsOn = model.m_bSelectedStrings[s];
-            if (s < textStringNames.Length) textStringNames[s].SetText(NoteNames.PitchName(instrument.OpenPitch(s), model.m_bNotesNameAEDG, true, Text));
+            if (s < StringToggles.Length) StringToggles[s].IsOn = model.m_bSelectedStrings[s];
+            if (s < StringNames.Length) StringNames[s].SetText(NoteNames.PitchName(instrument.OpenPitch(s), model.m_bNotesNameAEDG, true, Text));
         }
-        m_bRefreshing = false;
+        m_refreshing = false;
     }
 
     /// <summary>A chosen button is drawn filled, the others as outlines.</summary>

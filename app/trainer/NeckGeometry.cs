@@ -15,14 +15,14 @@ public sealed class NeckGeometry
 
     public NeckGeometry(Instrument instrument)
     {
-        m_instrument = instrument;
+        Bass = instrument;
         m_fractions = ComputeFretFractions(instrument.FretColumns);
     }
 
-    public Instrument m_instrument { get; }
-    public int StringCount => m_instrument.StringCount;
-    public int Columns => m_instrument.FretColumns;
-    public bool LeftHanded => m_instrument.m_bLeftHanded;
+    public Instrument Bass { get; }
+    public int StringCount => Bass.StringCount;
+    public int Columns => Bass.FretColumns;
+    public bool LeftHanded => Bass.LeftHanded;
 
     /// <summary>Spacing of the tab lines: 150 for four strings, 90 for six.</summary>
     public float LineSpace => NECK_HEIGHT / (StringCount - 1);
@@ -42,7 +42,7 @@ public sealed class NeckGeometry
     /// </summary>
     private static float[] ComputeFretFractions(int nColumns)
     {
-        int last = Instrument.Default.m_nLastFret;
+        int last = Instrument.Default.LastFret;
         var a = new float[Math.Max(nColumns, last + 1)];
         a[0] = 1f;
         for (int i = 1; i < a.Length; i++) a[i] = a[i - 1] - a[i - 1] / 17.817f;

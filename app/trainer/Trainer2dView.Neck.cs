@@ -18,8 +18,8 @@ public sealed partial class Trainer2dView
     private void FollowInstrument()
     {
         if (m_trainerM is null || m_imgTabLines is null) return;
-        if (m_trainerM.m_instrument.m_bLeftHanded != m_bNeckMirrored) MirrorNeckBackground();
-        if (m_neck.m_instrument.Equals(m_trainerM.m_instrument)) return;
+        if (m_trainerM.m_instrument.LeftHanded != m_bNeckMirrored) MirrorNeckBackground();
+        if (m_neck.Bass.Equals(m_trainerM.m_instrument)) return;
         DestroyAll(m_imgTabLines);
         DestroyAll(m_imgFrets);
         m_fretMarks.Clear();

@@ -17,7 +17,7 @@ public sealed partial class TrainerModel
     /// <summary>Fret columns of the bass played: the open string's and one per fret.</summary>
     public int m_nFretColumns => m_instrument.FretColumns;
     /// <summary>The highest fret of the bass played.</summary>
-    public int LastFret => m_instrument.m_nLastFret;
+    public int LastFret => m_instrument.LastFret;
 
     // the catalogue of a bass other than the default, naturals first and then its sharps and flats
     private GameCollection? m_instrumentCollection;

@@ -33,7 +33,7 @@ public static class CatalogueDump
         {
             ["instrument"] = instrument.ToString(),
             ["strings"] = strings,
-            ["lastFret"] = instrument.m_nLastFret,
+            ["lastFret"] = instrument.LastFret,
             ["sharpsAndFlats"] = bAccidentals,
             ["notes"] = notes,
         }, true);

@@ -23,17 +23,17 @@ public sealed class Instrument : IEquatable<Instrument>
         if (Array.IndexOf(LastFrets, nLastFret) < 0)
             throw new ArgumentException("A neck has " + string.Join(", ", LastFrets) + " frets, not " + nLastFret + ".", nameof(nLastFret));
         m_nOpen = openPitches.ToArray();
-        m_nLastFret = nLastFret;
-        m_bLeftHanded = bLeftHanded;
+        LastFret = nLastFret;
+        LeftHanded = bLeftHanded;
     }
 
     public int StringCount => m_nOpen.Length;
     /// <summary>The highest fret; frets run from 0 (the open string) to it.</summary>
-    public int m_nLastFret { get; }
+    public int LastFret { get; }
     /// <summary>Fret columns of the board: the open string's and one per fret.</summary>
-    public int FretColumns => m_nLastFret + 1;
+    public int FretColumns => LastFret + 1;
     /// <summary>The neck is drawn mirrored: the nut on the right, frets rising to the left.</summary>
-    public bool m_bLeftHanded { get; }
+    public bool LeftHanded { get; }
 
     /// <summary>Open pitch (MIDI) of string index <paramref name="nString"/>, 0 the lowest.</summary>
     public int OpenPitch(int nString) => m_nOpen[nString];
@@ -41,15 +41,15 @@ public sealed class Instrument : IEquatable<Instrument>
     /// <summary>The same strings and frets as the default: its notes file, keys and records apply.</summary>
     public bool HasDefaultNeck => SameNeck(Default);
 
-    public bool SameNeck(Instrument other) => m_nLastFret == other.m_nLastFret && m_nOpen.AsSpan().SequenceEqual(other.m_nOpen);
+    public bool SameNeck(Instrument other) => LastFret == other.LastFret && m_nOpen.AsSpan().SequenceEqual(other.m_nOpen);
 
     /// <summary>The strings and frets as text, without the hand: "4:E1,A1,D2,G2:21".</summary>
-    public string NeckText => StringCount + ":" + string.Join(",", m_nOpen.Select(Pitch.Name)) + ":" + m_nLastFret;
+    public string NeckText => StringCount + ":" + string.Join(",", m_nOpen.Select(Pitch.Name)) + ":" + LastFret;
 
-    public override string ToString() => m_bLeftHanded ? NeckText + ":" + LEFT_HANDED : NeckText;
+    public override string ToString() => LeftHanded ? NeckText + ":" + LEFT_HANDED : NeckText;
 
     /// <summary>The same neck, played with the other hand or the same.</summary>
-    public Instrument WithHand(bool bLeftHanded) => bLeftHanded == m_bLeftHanded ? this : new Instrument(m_nOpen, m_nLastFret, bLeftHanded);
+    public Instrument WithHand(bool bLeftHanded) => bLeftHanded == LeftHanded ? this : new Instrument(m_nOpen, LastFret, bLeftHanded);
 
     /// <summary>
     /// Reads "STRINGS:PITCHES:FRETS[:left]"; false with the reason in <paramref name="problem"/> when the text is not
@@ -101,9 +101,9 @@ public sealed class Instrument : IEquatable<Instrument>
         return true;
     }
 
-    public bool Equals(Instrument? other) => other is not null && SameNeck(other) && m_bLeftHanded == other.m_bLeftHanded;
+    public bool Equals(Instrument? other) => other is not null && SameNeck(other) && LeftHanded == other.LeftHanded;
 
     public override bool Equals(object? obj) => obj is Instrument other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(NeckText, m_bLeftHanded);
+    public override int GetHashCode() => HashCode.Combine(NeckText, LeftHanded);
 }

@@ -24,7 +24,7 @@ public static class NoteCatalogueBuilder
     {
         for (int s = 0; s < instrument.StringCount; s++)
         {
-            for (int fret = 0; fret <= instrument.m_nLastFret; fret++)
+            for (int fret = 0; fret <= instrument.LastFret; fret++)
             {
                 int midi = instrument.OpenPitch(s) + fret;
                 int octave = Pitch.Octave(midi);
@@ -55,7 +55,7 @@ public static class NoteCatalogueBuilder
         for (int other = 0; other < instrument.StringCount; other++)
         {
             int fret = midi - instrument.OpenPitch(other);
-            if (other != nString && fret >= 0 && fret <= instrument.m_nLastFret) places.Add(new NotePlace(other + 1, fret));
+            if (other != nString && fret >= 0 && fret <= instrument.LastFret) places.Add(new NotePlace(other + 1, fret));
         }
         return places.ToArray();
     }

@@ -9,6 +9,7 @@ namespace Notewick.Platform;
 /// object that implements the handler receives the event. The drag target is chosen at press time. A click fires
 /// only when press and release find the same handler and no drag started.
 /// One per app: the first one enabled is the engine's; while its object is inactive no UI control gets input.
+/// The keyboard's focus is in EventSystem.Focus.cs.
 /// </summary>
 public sealed partial class EventSystem : Behaviour
 {
@@ -48,6 +49,7 @@ public sealed partial class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         CancelPointer();
+        ResetFocus();
         m_engine?.UnregisterEventSystem(this);
         m_engine = null;
     }
@@ -71,6 +73,7 @@ public sealed partial class EventSystem : Behaviour
             {
                 case InputEventKind.PointerDown:
                     if (data.IsPressed) Release(data, at);  // the up was lost (focus change): end that press first
+                    FocusPressed(at);
                     Press(data, at);
                     break;
                 case InputEventKind.PointerUp:
@@ -83,6 +86,7 @@ public sealed partial class EventSystem : Behaviour
         }
         MoveTo(data, input.PointerPosition);
         data.ScrollDelta = Vector2.Zero;
+        ProcessKeys(input);
     }
 
     /// <summary>Moves the pointer: hover follows, a press in progress may start or continue a drag.</summary>
@@ -163,12 +167,7 @@ public sealed partial class EventSystem : Behaviour
             Execute(press, data, s_click);
         if (data.Dragging && data.PointerDrag is { } drag && drag)
             Execute(drag, data, s_endDrag);
-        data.IsPressed = false;
-        data.Dragging = false;
-        data.EligibleForClick = false;
-        data.PointerPress = null;
-        data.RawPointerPress = null;
-        data.PointerDrag = null;
+        EndPress(data);
     }
 
     /// <summary>Ends a press and a drag without a click, and the hover (the event system is going away).</summary>
@@ -180,13 +179,19 @@ public sealed partial class EventSystem : Behaviour
             if (data.PointerPress is { } press && press) Execute(press, data, s_up);
             if (data.Dragging && data.PointerDrag is { } drag && drag) Execute(drag, data, s_endDrag);
         }
+        EndPress(data);
+        UpdateHover(null);
+    }
+
+    /// <summary>The pointer holds nothing any more: no press, no drag, no click to come.</summary>
+    private static void EndPress(PointerEventData data)
+    {
         data.IsPressed = false;
         data.Dragging = false;
         data.EligibleForClick = false;
         data.PointerPress = null;
         data.RawPointerPress = null;
         data.PointerDrag = null;
-        UpdateHover(null);
     }
 
     private static float Sq(float v) => v * v;

@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.App.Tests.Trainer;
 using Notewick.Lib.Save;
 
@@ -83,7 +82,7 @@ public sealed class AskedNotesTests
     [Fact]
     public void TheWindowIsStoredUnderItsOwnKeysAndAnOffNeckOneIsBroughtIn()
     {
-        using var h = new ModelHost().Listen();
+        using var h = new ModelHost();
         var gs = new qvGameSave("Quillmoth", "Notewick");
         h.Model.SetSharpsAndFlats(true);
         h.Model.SetFretWindow(true, 9, 5);
@@ -97,7 +96,7 @@ public sealed class AskedNotesTests
         gs.SetInt("nFretWindowHighest", 40);
         again.Load(gs);
         Assert.Equal((5, 21), (again.m_nFretWindowLowest, again.m_nFretWindowHighest));
-        Assert.Contains(h.Log, e => e.Message.Contains("Stored fret window 5 to 40"));
+        Assert.Contains(h.Lines, e => e.Message.Contains("Stored fret window 5 to 40"));
     }
 
     [Fact]

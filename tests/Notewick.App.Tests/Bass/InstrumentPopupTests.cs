@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.App.Tests.Trainer;
 using Notewick.Lib.Save;
 
@@ -24,11 +23,11 @@ public sealed class InstrumentPopupTests
         using var run = new TrainerRun();
         run.EnterTraining();
         var popup = Open(run);
-        Assert.Equal(4, popup.goStringRows.Count(r => r.ActiveSelf));
+        Assert.Equal(4, popup.StringRows.Count(r => r.ActiveSelf));
         Click(run, popup, "Count6");
         Assert.Equal("6:B0,E1,A1,D2,G2,C3:21", run.Model.m_instrument.ToString());
-        Assert.Equal(6, popup.goStringRows.Count(r => r.ActiveSelf));
-        Assert.Equal(["B0", "E1", "A1", "D2", "G2", "C3"], popup.textStringNames.Select(t => t.text));
+        Assert.Equal(6, popup.StringRows.Count(r => r.ActiveSelf));
+        Assert.Equal(["B0", "E1", "A1", "D2", "G2", "C3"], popup.StringNames.Select(t => t.text));
         Click(run, popup, "Frets24");
         Click(run, popup, "LeftHanded");
         Click(run, popup, "SharpsAndFlats");
@@ -84,8 +83,8 @@ public sealed class InstrumentPopupTests
         for (int i = 0; i < 6; i++) Click(run, popup, "WindowLowest/Up");
         Assert.Equal((true, 4, 4), (run.Model.m_bFretWindow, run.Model.m_nFretWindowLowest, run.Model.m_nFretWindowHighest));
         for (int i = 0; i < 5; i++) Click(run, popup, "WindowHighest/Up");
-        Assert.Equal("To 9", popup.textWindowHighest!.text);
-        Assert.Equal("From 4", popup.textWindowLowest!.text);
+        Assert.Equal("To 9", popup.WindowHighestText!.text);
+        Assert.Equal("From 4", popup.WindowLowestText!.text);
         Click(run, popup, "FretWindow");
         Assert.False(run.Model.m_bFretWindow);
 

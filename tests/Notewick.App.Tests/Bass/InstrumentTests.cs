@@ -1,4 +1,3 @@
-using Notewick.App;
 
 namespace Notewick.App.Tests.Bass;
 
@@ -15,7 +14,7 @@ public sealed class InstrumentTests
     public void ReadsAnInstrument(string text, int strings, int lastFret, bool left, string written)
     {
         Assert.True(Instrument.TryParse(text, out var instrument, out string problem), problem);
-        Assert.Equal((strings, lastFret, left, written), (instrument.StringCount, instrument.m_nLastFret, instrument.m_bLeftHanded, instrument.ToString()));
+        Assert.Equal((strings, lastFret, left, written), (instrument.StringCount, instrument.LastFret, instrument.LeftHanded, instrument.ToString()));
         Assert.True(Instrument.TryParse(written, out var again, out _));
         Assert.Equal(instrument, again);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Notewick.App;
 using Notewick.App.Tests.Scores;
 using Notewick.Lib.Save;
 
