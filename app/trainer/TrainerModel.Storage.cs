@@ -26,6 +26,7 @@ public sealed partial class TrainerModel
         Log.Info("Played sessions: " + m_nPlayedSessions);
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
         gs.SetString("sScores", ScoresText());
+        gs.SetString(SCORES_OPTIONS_KEY, ScoresOptionsText());
         SaveInstrument(gs);
         SaveAskedNotes(gs);
     }
@@ -50,11 +51,12 @@ public sealed partial class TrainerModel
         m_nPlayedSessions = gs.GetInt("nPlayedSessions", 0);
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
         ReadScores(gs.GetString("sScores", ""));
+        ReadScoresOptions(gs);
         LoadInstrument(gs);
         LoadAskedNotes(gs);
     }
 
-    private static string FlagsText(bool[] flags)
+    internal static string FlagsText(bool[] flags)
     {
         var text = new StringBuilder(flags.Length * 2);
         for (int i = 0; i < flags.Length; i++)
@@ -66,7 +68,7 @@ public sealed partial class TrainerModel
     }
 
     /// <summary>Part i sets flag i; parts beyond the array are ignored, flags without a part keep their value.</summary>
-    private static void ReadFlags(string sText, bool[] flags)
+    internal static void ReadFlags(string sText, bool[] flags)
     {
         var parts = sText.Split(';', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < parts.Length && i < flags.Length; i++)

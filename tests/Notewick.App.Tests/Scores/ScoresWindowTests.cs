@@ -87,7 +87,7 @@ public sealed class ScoresWindowTests
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-list-page.png"), p =>
         {
             Assert.True(CountNear(p, 160, 212, 1000, 12, s_gold) < 100, "the chart is still there");
-            Assert.True(p.CountDark(90, 180, 500, 44) > 150, "no newest score row");
+            Assert.True(p.CountDark(90, 222, 500, 42) > 150, "no newest score row"); // under the columns' header
             // at rest the list's card ends inside the view, beside the page's background, and its scores fit
             Assert.False(p.IsNear(1236, 400, (255, 255, 255), 4), "the list page has not come to rest at the view");
             Assert.True(p.CountDark(1226, 185, 14, 420) == 0, "the list's scores run past the view");
