@@ -132,6 +132,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         Place(goLine, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
+            if (f >= PositionRecords.FRET_COUNT) continue;
             float x = CellCentre(0, f).X;
             if (f == 12)
             {
