@@ -16,7 +16,7 @@ public sealed class LazyMenu<T> where T : Component
     public LazyMenu(MenuType eType) => m_eType = eType;
 
     /// <summary>The screen, once created and while alive.</summary>
-    public T? screen => m_screen ? m_screen : null;
+    public T? Screen => m_screen ? m_screen : null;
 
     /// <summary>
     /// Creates the screen when it does not exist (then <paramref name="init"/> runs on it), then shows or hides it.

@@ -22,7 +22,7 @@ public sealed class SaveNotice : qvBehaviour
     private int m_nLanguage = int.MinValue;
 
     /// <summary>The text shown.</summary>
-    public string text => m_label?.Text ?? "";
+    public string Text => m_label?.Text ?? "";
 
     /// <summary>Makes the strip as the last child of <paramref name="canvas"/>, hidden.</summary>
     public static SaveNotice Create(RectTransform canvas)

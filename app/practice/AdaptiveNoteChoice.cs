@@ -27,7 +27,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         m_random = random ?? (static () => Engine.Current.Random);
     }
 
-    public bool bIsOn => m_isOn();
+    public bool IsOn => m_isOn();
 
     public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
     {
@@ -76,11 +76,11 @@ public sealed class AdaptiveNoteChoice : INoteChoice
     /// <summary>Never asked: neutral. Otherwise more for each miss and for slowness; little once sure; never below the floor.</summary>
     public static float PlaceWeight(PositionRecord r, float fNoteDisplayDuration)
     {
-        if (r.m_nAsked == 0) return NEUTRAL_WEIGHT;
-        if (r.m_nFastStreak >= PositionRecords.SURE_STREAK) return MathF.Max(SURE_WEIGHT, FLOOR_WEIGHT);
-        float miss = 1f - r.fSuccess;
+        if (r.Asked == 0) return NEUTRAL_WEIGHT;
+        if (r.FastStreak >= PositionRecords.SURE_STREAK) return MathF.Max(SURE_WEIGHT, FLOOR_WEIGHT);
+        float miss = 1f - r.Success;
         float span = MathF.Max(fNoteDisplayDuration - PositionRecords.FAST_SECONDS, 1f);
-        float slow = r.m_nFound == 0 ? 1f : Math.Clamp((r.fMeanFoundTime - PositionRecords.FAST_SECONDS) / span, 0f, 1f);
+        float slow = r.Found == 0 ? 1f : Math.Clamp((r.MeanFoundTime - PositionRecords.FAST_SECONDS) / span, 0f, 1f);
         return MathF.Max(NEUTRAL_WEIGHT + MISS_WEIGHT * miss + SLOW_WEIGHT * slow, FLOOR_WEIGHT);
     }
 

@@ -6,7 +6,7 @@ namespace Notewick.App;
 /// </summary>
 public interface INoteChoice
 {
-    bool bIsOn { get; }
+    bool IsOn { get; }
 
     /// <summary>The list and the index in it of the note to ask.</summary>
     (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable);

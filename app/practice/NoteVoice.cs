@@ -12,7 +12,7 @@ public sealed class NoteVoice
     // one clip per pitch, made the first time it is asked for and kept: every place of the neck is 37 pitches at most
     private readonly Dictionary<int, AudioClip> m_clips = new();
 
-    public int nClipCount => m_clips.Count;
+    public int ClipCount => m_clips.Count;
 
     /// <summary>The sounding pitch of a note: the place of its first filled slot.</summary>
     public static int MidiOf(NoteDef note)

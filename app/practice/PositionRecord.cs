@@ -4,37 +4,37 @@ namespace Notewick.App;
 public sealed class PositionRecord
 {
     /// <summary>Times the place was one to find (a place found on a string not asked for counts too).</summary>
-    public int m_nAsked;
+    public int Asked;
     /// <summary>Times it was found.</summary>
-    public int m_nFound;
+    public int Found;
     /// <summary>Clicks on it when it was not the note asked.</summary>
-    public int m_nWrong;
+    public int Wrong;
     /// <summary>Seconds from the note's appearance to the click that found the place, summed over the finds.</summary>
-    public float m_fFoundTimeSum;
+    public float FoundTimeSum;
     /// <summary>Finds in a row that were right the first time and fast.</summary>
-    public int m_nFastStreak;
+    public int FastStreak;
 
-    public bool bIsEmpty => m_nAsked == 0 && m_nWrong == 0;
+    public bool IsEmpty => Asked == 0 && Wrong == 0;
 
     /// <summary>Mean seconds to find it; 0 when never found.</summary>
-    public float fMeanFoundTime => m_nFound > 0 ? m_fFoundTimeSum / m_nFound : 0f;
+    public float MeanFoundTime => Found > 0 ? FoundTimeSum / Found : 0f;
 
     /// <summary>Share of the chances that went right: finds over asks plus wrong clicks.</summary>
-    public float fSuccess => m_nAsked + m_nWrong > 0 ? m_nFound / (float)(m_nAsked + m_nWrong) : 0f;
+    public float Success => Asked + Wrong > 0 ? Found / (float)(Asked + Wrong) : 0f;
 
     public void CopyFrom(PositionRecord other)
     {
-        m_nAsked = other.m_nAsked;
-        m_nFound = other.m_nFound;
-        m_nWrong = other.m_nWrong;
-        m_fFoundTimeSum = other.m_fFoundTimeSum;
-        m_nFastStreak = other.m_nFastStreak;
+        Asked = other.Asked;
+        Found = other.Found;
+        Wrong = other.Wrong;
+        FoundTimeSum = other.FoundTimeSum;
+        FastStreak = other.FastStreak;
     }
 
     public void Clear()
     {
-        m_nAsked = m_nFound = m_nWrong = m_nFastStreak = 0;
-        m_fFoundTimeSum = 0;
+        Asked = Found = Wrong = FastStreak = 0;
+        FoundTimeSum = 0;
     }
 }
 

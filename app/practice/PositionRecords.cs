@@ -38,12 +38,12 @@ public sealed class PositionRecords
     /// <summary>The record of a place; none off the neck.</summary>
     public PositionRecord? Get(int nString, int nFret) => IsOnNeck(nString, nFret) ? m_records[nString * FRET_COUNT + nFret] : null;
 
-    public int nRecordedCount
+    public int RecordedCount
     {
         get
         {
             int n = 0;
-            foreach (var r in m_records) if (!r.bIsEmpty) n++;
+            foreach (var r in m_records) if (!r.IsEmpty) n++;
             return n;
         }
     }
@@ -52,10 +52,10 @@ public sealed class PositionRecords
     {
         var r = Get(nString, nFret);
         if (r is null) return;
-        r.m_nAsked++;
-        r.m_nFound++;
-        r.m_fFoundTimeSum += float.IsFinite(fSeconds) ? Math.Max(fSeconds, 0f) : 0f;
-        r.m_nFastStreak = bFast ? Math.Min(r.m_nFastStreak + 1, MAX_STREAK) : 0;
+        r.Asked++;
+        r.Found++;
+        r.FoundTimeSum += float.IsFinite(fSeconds) ? Math.Max(fSeconds, 0f) : 0f;
+        r.FastStreak = bFast ? Math.Min(r.FastStreak + 1, MAX_STREAK) : 0;
         Bound(r);
         Changed?.Invoke();
     }
@@ -64,8 +64,8 @@ public sealed class PositionRecords
     {
         var r = Get(nString, nFret);
         if (r is null) return;
-        r.m_nAsked++;
-        r.m_nFastStreak = 0;
+        r.Asked++;
+        r.FastStreak = 0;
         Bound(r);
         Changed?.Invoke();
     }
@@ -74,8 +74,8 @@ public sealed class PositionRecords
     {
         var r = Get(nString, nFret);
         if (r is null) return;
-        r.m_nWrong++;
-        r.m_nFastStreak = 0;
+        r.Wrong++;
+        r.FastStreak = 0;
         Bound(r);
         Changed?.Invoke();
     }
@@ -86,14 +86,14 @@ public sealed class PositionRecords
     /// </summary>
     private static void Bound(PositionRecord r)
     {
-        while (r.m_nAsked > MAX_COUNT || r.m_nWrong > MAX_COUNT)
+        while (r.Asked > MAX_COUNT || r.Wrong > MAX_COUNT)
         {
-            int found = r.m_nFound;
-            r.m_nAsked /= 2;
-            r.m_nFound = Math.Min(found / 2, r.m_nAsked);
-            r.m_nWrong /= 2;
-            r.m_nFastStreak = Math.Min(r.m_nFastStreak / 2, r.m_nFound);
-            r.m_fFoundTimeSum = found > 0 ? r.m_fFoundTimeSum * r.m_nFound / found : 0f;
+            int found = r.Found;
+            r.Asked /= 2;
+            r.Found = Math.Min(found / 2, r.Asked);
+            r.Wrong /= 2;
+            r.FastStreak = Math.Min(r.FastStreak / 2, r.Found);
+            r.FoundTimeSum = found > 0 ? r.FoundTimeSum * r.Found / found : 0f;
         }
     }
 
@@ -113,11 +113,11 @@ public sealed class PositionRecords
     /// </summary>
     public static WeakSpotClass Classify(PositionRecord r)
     {
-        if (r.m_nAsked == 0) return WeakSpotClass.NEVER_ASKED;
-        float success = r.fSuccess;
+        if (r.Asked == 0) return WeakSpotClass.NEVER_ASKED;
+        float success = r.Success;
         if (success < OFTEN_MISSED_BELOW) return WeakSpotClass.OFTEN_MISSED;
         if (success < SOMETIMES_MISSED_BELOW) return WeakSpotClass.SOMETIMES_MISSED;
-        if (r.m_nFastStreak >= SURE_STREAK || r.fMeanFoundTime <= FAST_SECONDS) return WeakSpotClass.SURE_AND_FAST;
+        if (r.FastStreak >= SURE_STREAK || r.MeanFoundTime <= FAST_SECONDS) return WeakSpotClass.SURE_AND_FAST;
         return WeakSpotClass.SURE_BUT_SLOW;
     }
 
@@ -126,7 +126,7 @@ public sealed class PositionRecords
         var text = new StringBuilder();
         for (int i = 0; i < m_records.Length; i++)
         {
-            if (m_records[i].bIsEmpty) continue;
+            if (m_records[i].IsEmpty) continue;
             if (text.Length > 0) text.Append('|');
             AppendEntry(text, i, m_records[i]);
         }
@@ -136,9 +136,9 @@ public sealed class PositionRecords
     private static string EntryText(int nIndex, PositionRecord r) => AppendEntry(new StringBuilder(), nIndex, r).ToString();
 
     private static StringBuilder AppendEntry(StringBuilder text, int nIndex, PositionRecord r)
-        => text.Append(nIndex / FRET_COUNT).Append(';').Append(nIndex % FRET_COUNT).Append(';').Append(r.m_nAsked).Append(';')
-            .Append(r.m_nFound).Append(';').Append(r.m_nWrong).Append(';')
-            .Append(r.m_fFoundTimeSum.ToString("0.###", CultureInfo.InvariantCulture)).Append(';').Append(r.m_nFastStreak);
+        => text.Append(nIndex / FRET_COUNT).Append(';').Append(nIndex % FRET_COUNT).Append(';').Append(r.Asked).Append(';')
+            .Append(r.Found).Append(';').Append(r.Wrong).Append(';')
+            .Append(r.FoundTimeSum.ToString("0.###", CultureInfo.InvariantCulture)).Append(';').Append(r.FastStreak);
 
     /// <summary>
     /// Replaces the records with those of a stored text. An entry that does not read (wrong number of fields, a place
@@ -176,18 +176,18 @@ public sealed class PositionRecords
         if (!float.TryParse(fields[5], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
             || !float.IsFinite(seconds) || seconds < 0) return null;
         nIndex = s * FRET_COUNT + f;
-        return new PositionRecord { m_nAsked = asked, m_nFound = found, m_nWrong = wrong, m_fFoundTimeSum = seconds, m_nFastStreak = streak };
+        return new PositionRecord { Asked = asked, Found = found, Wrong = wrong, FoundTimeSum = seconds, FastStreak = streak };
     }
 
     /// <summary>Brings a stored record into the shape recording keeps; true when something had to change.</summary>
     private static bool MakeConsistent(PositionRecord r)
     {
-        var before = (r.m_nAsked, r.m_nFound, r.m_nWrong, r.m_fFoundTimeSum, r.m_nFastStreak);
-        r.m_nFound = Math.Min(r.m_nFound, r.m_nAsked);
-        r.m_nFastStreak = Math.Min(Math.Min(r.m_nFastStreak, MAX_STREAK), r.m_nFound);
-        if (r.m_nFound == 0) r.m_fFoundTimeSum = 0f;
+        var before = (r.Asked, r.Found, r.Wrong, r.FoundTimeSum, r.FastStreak);
+        r.Found = Math.Min(r.Found, r.Asked);
+        r.FastStreak = Math.Min(Math.Min(r.FastStreak, MAX_STREAK), r.Found);
+        if (r.Found == 0) r.FoundTimeSum = 0f;
         Bound(r);
-        return before != (r.m_nAsked, r.m_nFound, r.m_nWrong, r.m_fFoundTimeSum, r.m_nFastStreak);
+        return before != (r.Asked, r.Found, r.Wrong, r.FoundTimeSum, r.FastStreak);
     }
 
     private static bool TryInt(string sText, out int nValue)

@@ -16,31 +16,31 @@ public sealed class PracticeController : ITrainerListener
     public const int PAUSE_POPUP = 1;
     public const int RESET_POPUP = 2;
 
-    public PracticeModel m_practiceM { get; } = new();
-    public PracticeRecorder m_recorder { get; }
-    public AdaptiveNoteChoice m_noteChoice { get; }
-    public NoteVoice m_noteVoice { get; } = new();
-    public TrainerModel? m_trainerM { get; private set; }
-    public WeakSpotMapMenu? m_weakSpotMapV { get; private set; }
+    public PracticeModel Model { get; } = new();
+    public PracticeRecorder Recorder { get; }
+    public AdaptiveNoteChoice NoteChoice { get; }
+    public NoteVoice NoteVoice { get; } = new();
+    public TrainerModel? Trainer { get; private set; }
+    public WeakSpotMapMenu? WeakSpotMap { get; private set; }
 
     public PracticeController()
     {
-        m_recorder = new PracticeRecorder(m_practiceM.m_positionRecords);
-        m_noteChoice = new AdaptiveNoteChoice(m_practiceM.m_positionRecords, () => m_practiceM.m_bAdaptiveNoteChoice);
+        Recorder = new PracticeRecorder(Model.Records);
+        NoteChoice = new AdaptiveNoteChoice(Model.Records, () => Model.AdaptiveChoiceOn);
     }
 
     /// <summary>Starts listening to the training model and offers it the adaptive choice (used only while the option is on).</summary>
     public void Init(TrainerModel? trainerM)
     {
-        m_trainerM = trainerM;
+        Trainer = trainerM;
         if (trainerM is null) return;
         trainerM.m_listener = this;
-        trainerM.m_noteChoice = m_noteChoice;
+        trainerM.m_noteChoice = NoteChoice;
     }
 
-    public void TakeFromStore(qvGameSave gs) => m_practiceM.TakeFromStore(gs);
+    public void TakeFromStore(qvGameSave gs) => Model.TakeFromStore(gs);
 
-    public void PutInStore(qvGameSave gs) => m_practiceM.PutInStore(gs);
+    public void PutInStore(qvGameSave gs) => Model.PutInStore(gs);
 
     /// <summary>Training was entered: the board gets its pause (Escape during a session).</summary>
     public void OnTrainingEntered(Trainer2dView? board)
@@ -52,42 +52,42 @@ public sealed class PracticeController : ITrainerListener
 
     public void OnNoteAsked(TrainerModel model)
     {
-        m_recorder.OnNoteAsked(model);
-        if (m_practiceM.m_bHearTheNote) m_noteVoice.PlayNote(model.m_answerNoteDef);
+        Recorder.OnNoteAsked(model);
+        if (Model.HearTheNote) NoteVoice.PlayNote(model.m_answerNoteDef);
     }
 
     public void OnTabJudged(TrainerModel model, TappedTab tab)
     {
-        m_recorder.OnTabJudged(model, tab);
-        if (m_practiceM.m_bHearTheNote) m_noteVoice.PlayAnswer(tab.m_bCorrect);
+        Recorder.OnTabJudged(model, tab);
+        if (Model.HearTheNote) NoteVoice.PlayAnswer(tab.m_bCorrect);
     }
 
-    public void OnNoteFinished(TrainerModel model) => m_recorder.OnNoteFinished(model);
+    public void OnNoteFinished(TrainerModel model) => Recorder.OnNoteFinished(model);
 
     /// <summary>Shows the weak-spot map over <paramref name="rRoot"/> (built on first use and kept).</summary>
     public WeakSpotMapMenu? DisplayWeakSpotMap(RectTransform? rRoot)
     {
-        if (!m_weakSpotMapV)
+        if (!WeakSpotMap)
         {
             var go = Clone(WEAK_SPOT_MAP);
-            m_weakSpotMapV = go?.GetComponent<WeakSpotMapMenu>();
-            if (m_weakSpotMapV is null)
+            WeakSpotMap = go?.GetComponent<WeakSpotMapMenu>();
+            if (WeakSpotMap is null)
             {
                 Log.Error($"Element {WEAK_SPOT_MAP} of \"{PRACTICE_ARRAY}\" is missing or carries no WeakSpotMapMenu.");
                 if (go) EngineObject.Destroy(go);
                 return null;
             }
-            m_weakSpotMapV.Init(this, rRoot);
+            WeakSpotMap.Init(this, rRoot);
         }
-        m_weakSpotMapV.Display(rRoot);
-        Log.Info($"Weak-spot map shown: {m_practiceM.m_positionRecords.nRecordedCount} places recorded.");
-        return m_weakSpotMapV;
+        WeakSpotMap.Display(rRoot);
+        Log.Info($"Weak-spot map shown: {Model.Records.RecordedCount} places recorded.");
+        return WeakSpotMap;
     }
 
     /// <summary>Forgets the records of every place (only those) and saves.</summary>
     public void ResetRecords()
     {
-        m_practiceM.m_positionRecords.Clear();
+        Model.Records.Clear();
         Log.Info("Weak-spot records reset.");
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
     }
@@ -106,14 +106,14 @@ public sealed class PracticeController : ITrainerListener
 
     public void Destroy()
     {
-        if (m_trainerM is not null)
+        if (Trainer is not null)
         {
-            if (ReferenceEquals(m_trainerM.m_listener, this)) m_trainerM.m_listener = null;
-            if (ReferenceEquals(m_trainerM.m_noteChoice, m_noteChoice)) m_trainerM.m_noteChoice = null;
+            if (ReferenceEquals(Trainer.m_listener, this)) Trainer.m_listener = null;
+            if (ReferenceEquals(Trainer.m_noteChoice, NoteChoice)) Trainer.m_noteChoice = null;
         }
-        m_trainerM = null;
-        if (m_weakSpotMapV) EngineObject.Destroy(m_weakSpotMapV.GameObject);
-        m_weakSpotMapV = null;
-        m_noteVoice.Release();
+        Trainer = null;
+        if (WeakSpotMap) EngineObject.Destroy(WeakSpotMap.GameObject);
+        WeakSpotMap = null;
+        NoteVoice.Release();
     }
 }

@@ -15,27 +15,27 @@ public sealed class PracticeSwitch : qvBehaviour
         SOUND = 2,
     }
 
-    public Setting m_eSetting;
-    public Toggle? toggle;
+    [SerializeField] private Setting m_setting = Setting.ADAPTIVE_CHOICE; // the template writes it
+    public Toggle? Toggle;
 
     protected override void OnEnable()
     {
-        toggle ??= GetComponent<Toggle>();
-        if (toggle) toggle.SetIsOnWithoutNotify(Read(m_eSetting));
+        Toggle ??= GetComponent<Toggle>();
+        if (Toggle) Toggle.SetIsOnWithoutNotify(Read(m_setting));
     }
 
-    public void OnToggleChanged(bool bOn) => Write(m_eSetting, bOn);
+    public void OnToggleChanged(bool bOn) => Write(m_setting, bOn);
 
     public static bool Read(Setting eSetting) => eSetting switch
     {
-        Setting.ADAPTIVE_CHOICE => WorldController.practiceC?.m_practiceM.m_bAdaptiveNoteChoice ?? false,
-        Setting.HEAR_THE_NOTE => WorldController.practiceC?.m_practiceM.m_bHearTheNote ?? false,
+        Setting.ADAPTIVE_CHOICE => WorldController.practiceC?.Model.AdaptiveChoiceOn ?? false,
+        Setting.HEAR_THE_NOTE => WorldController.practiceC?.Model.HearTheNote ?? false,
         _ => (GameSingleton.SearchInstance()?.gameSave?.m_fVolSfx ?? 1f) > 0f,
     };
 
     public static void Write(Setting eSetting, bool bOn)
     {
-        var model = WorldController.practiceC?.m_practiceM;
+        var model = WorldController.practiceC?.Model;
         switch (eSetting)
         {
             case Setting.ADAPTIVE_CHOICE: model?.SetAdaptiveNoteChoice(bOn); break;

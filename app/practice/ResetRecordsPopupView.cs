@@ -6,11 +6,11 @@ namespace Notewick.App;
 /// </summary>
 public sealed class ResetRecordsPopupView : OverlayPopupView
 {
-    public WeakSpotMapMenu? m_mapV { get; private set; }
+    public WeakSpotMapMenu? Map { get; private set; }
 
     public void Init(WeakSpotMapMenu mapV, RectTransform? rParent)
     {
-        m_mapV = mapV;
+        Map = mapV;
         Show(rParent);
     }
 
@@ -18,7 +18,7 @@ public sealed class ResetRecordsPopupView : OverlayPopupView
 
     public void OnYesBtnPressed()
     {
-        m_mapV?.ResetRecords();
+        Map?.ResetRecords();
         Close();
     }
 

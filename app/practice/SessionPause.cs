@@ -7,18 +7,18 @@ namespace Notewick.App;
 /// </summary>
 public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
 {
-    public Trainer2dView? m_board { get; private set; }
-    public PausePopupView? m_popupV { get; private set; }
-    public bool bIsPaused => m_popupV is not null;
+    public Trainer2dView? Board { get; private set; }
+    public PausePopupView? Popup { get; private set; }
+    public bool IsPaused => Popup is not null;
 
     private KeyRouter? m_keyRouter;
     private double m_fTimeScaleBefore = 1;
     private bool m_bAudioPausedBefore;
 
-    public void Init(Trainer2dView? board) => m_board = board;
+    public void Init(Trainer2dView? board) => Board = board;
 
     /// <summary>A session runs and nothing covers the board: not the options screen, not the pause itself.</summary>
-    public bool bCanPause => m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false } && !bIsPaused;
+    public bool CanPause => Board && Board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false } && !IsPaused;
 
     protected override void OnEnable()
     {
@@ -35,7 +35,7 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
 
     public bool OnBackKey()
     {
-        if (!bCanPause) return false;
+        if (!CanPause) return false;
         Pause();
         return true;
     }
@@ -44,7 +44,7 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
 
     public void Pause()
     {
-        if (!bCanPause || m_board is not { } board) return;
+        if (!CanPause || Board is not { } board) return;
         var go = PracticeController.Clone(PracticeController.PAUSE_POPUP);
         var popup = go?.GetComponent<PausePopupView>();
         if (popup is null)
@@ -57,7 +57,7 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
         m_bAudioPausedBefore = engine.Audio.Paused;
         engine.Time.TimeScale = 0;
         engine.Audio.Paused = true;
-        m_popupV = popup;
+        Popup = popup;
         // over the board, as its last sibling: the popup's background takes every press meant for the neck
         popup.Init(this, board.Transform.Parent);
         Log.Info("Session paused.");
@@ -66,9 +66,9 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     /// <summary>Closes the pause: time, sound and clicks go on from where they were.</summary>
     public void Resume()
     {
-        if (m_popupV is null) return;
-        var popup = m_popupV;
-        m_popupV = null;
+        if (Popup is null) return;
+        var popup = Popup;
+        Popup = null;
         if (popup) Destroy(popup.GameObject);
         var engine = GameObject.Scene?.Engine ?? Engine.Current;
         engine.Time.TimeScale = m_fTimeScaleBefore;
@@ -80,6 +80,6 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     public void Leave()
     {
         Resume();
-        if (m_board) m_board.LeaveSession();
+        if (Board) Board.LeaveSession();
     }
 }

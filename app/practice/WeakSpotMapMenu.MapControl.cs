@@ -12,10 +12,10 @@ public sealed partial class WeakSpotMapMenu
     public const float ZOOM_ELASTIC_PERCENT = 0.08f;
 
     /// <summary>Moves the neck (its local position) and zooms it (its scale); built with the neck.</summary>
-    public qvScrollZoomOnMap? m_mapControl { get; private set; }
+    public qvScrollZoomOnMap? MapControl { get; private set; }
 
     /// <summary>The neck's scale.</summary>
-    public float fZoom => m_mapControl is { } c && c ? c.GetMapScale().X : 1f;
+    public float Zoom => MapControl is { } c && c ? c.GetMapScale().X : 1f;
 
     private Platform.Camera? m_mapCamera;
     private ResetRecordsPopupView? m_resetPopup;
@@ -24,7 +24,7 @@ public sealed partial class WeakSpotMapMenu
 
     private void BuildMapControl()
     {
-        if (!rNeck || !rViewport) return;
+        if (!Neck || !Viewport) return;
         // the camera only converts screen points (it draws nothing): its world is the view's own frame, where the
         // neck's local position lives, so a pointer move becomes a neck move at any scale of the canvas
         var go = WorldSpace.CreateObject("MapControl", GameObject, new Vector3(0, 0, -10));
@@ -35,8 +35,8 @@ public sealed partial class WeakSpotMapMenu
         control.m_v2ElasticLimits = new Vector2(ELASTIC_MARGIN, ELASTIC_MARGIN);
         control.m_fMinZoomElasticPercent = ZOOM_ELASTIC_PERCENT;
         control.m_fMaxZoomElasticPercent = ZOOM_ELASTIC_PERCENT;
-        control.Init(rNeck!.GameObject, 1);
-        m_mapControl = control;
+        control.Init(Neck!.GameObject, 1);
+        MapControl = control;
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ public sealed partial class WeakSpotMapMenu
     /// </summary>
     private void UpdateMapControl(InputState input)
     {
-        if (m_mapControl is not { } c || !c || !rViewport || !rNeck) return;
+        if (MapControl is not { } c || !c || !Viewport || !Neck) return;
         FollowView(c);
         bool free = !m_resetPopup;
         c.m_bCanScrollWithInputs = c.m_bCanZoomWithInputs = free;
@@ -69,14 +69,14 @@ public sealed partial class WeakSpotMapMenu
         if (step != Vector3.Zero)
         {
             c.ResetAllInputs();
-            c.TestAndSaveValue(c.GetMapScale(), c.GetMapPosition() + step * fZoom, 0, true);
+            c.TestAndSaveValue(c.GetMapScale(), c.GetMapPosition() + step * Zoom, 0, true);
         }
     }
 
     /// <summary>Keeps the camera's frame on the view and, when the view moved or changed size, sets the limits anew.</summary>
     private void FollowView(qvScrollZoomOnMap c)
     {
-        var view = rViewport!;
+        var view = Viewport!;
         var screen = GameObject.Scene!.Engine.Screen;
         var size = new Vector2(screen.Width, screen.Height);
         var scale = view.LossyScale;
@@ -90,7 +90,7 @@ public sealed partial class WeakSpotMapMenu
         m_rAppliedView = world;
         m_v2AppliedScreen = size;
         c.m_rInputZone = new Rect(world.X / size.X, world.Y / size.Y, world.Width / size.X, world.Height / size.Y);
-        ApplyLimits(c, view.LocalRect, rNeck!.LocalRect, first);
+        ApplyLimits(c, view.LocalRect, Neck!.LocalRect, first);
     }
 
     /// <summary>

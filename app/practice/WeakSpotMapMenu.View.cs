@@ -21,10 +21,10 @@ public sealed partial class WeakSpotMapMenu
 
     private void RefreshHover(PositionRecords records, Vector2 pointer)
     {
-        if (!textHover || !rNeck) return;
+        if (!Hover || !Neck) return;
         int cell = -1;
-        bool inside = !rViewport || rViewport.LocalRect.Contains(rViewport.ScreenToLocal(pointer));
-        if (inside && TryGetCell(rNeck.ScreenToLocal(pointer) + rNeck.LocalRect.Size * rNeck.Pivot, out int s, out int f))
+        bool inside = !Viewport || Viewport.LocalRect.Contains(Viewport.ScreenToLocal(pointer));
+        if (inside && TryGetCell(Neck.ScreenToLocal(pointer) + Neck.LocalRect.Size * Neck.Pivot, out int s, out int f))
             cell = s * PositionRecords.FRET_COUNT + f;
         int language = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.nCurrentLanguageIndex : -1;
         if (cell == m_nHoveredCell && language == m_nHoverLanguage) return;
@@ -32,10 +32,10 @@ public sealed partial class WeakSpotMapMenu
         m_nHoverLanguage = language;
         if (cell < 0)
         {
-            textHover.SetTextId(HINT_TEXT_ID);
+            Hover.SetTextId(HINT_TEXT_ID);
             return;
         }
-        textHover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
+        Hover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
     }
 
     /// <summary>The place, its note and its record, in the current language.</summary>
@@ -45,12 +45,12 @@ public sealed partial class WeakSpotMapMenu
         // numbers as the language writes them ("2,5" outside English)
         var culture = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.currentCulture : CultureInfo.InvariantCulture;
         string place = PlaceName(nString, nFret, culture);
-        if (r.m_nAsked == 0 && r.m_nWrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%PLACE%", place);
-        return Text(r.m_nFound == 0 ? HOVER_NOT_FOUND_TEXT_ID : HOVER_TEXT_ID).Replace("%PLACE%", place)
-            .Replace("%ASKED%", CountedText.Format(Text, ASKED_STEM, r.m_nAsked, culture))
-            .Replace("%FOUND%", CountedText.Format(Text, FOUND_STEM, r.m_nFound, culture))
-            .Replace("%WRONG%", CountedText.Format(Text, WRONG_STEM, r.m_nWrong, culture))
-            .Replace("%TIME%", r.fMeanFoundTime.ToString("0.0", culture));
+        if (r.Asked == 0 && r.Wrong == 0) return Text(HOVER_NEVER_TEXT_ID).Replace("%PLACE%", place);
+        return Text(r.Found == 0 ? HOVER_NOT_FOUND_TEXT_ID : HOVER_TEXT_ID).Replace("%PLACE%", place)
+            .Replace("%ASKED%", CountedText.Format(Text, ASKED_STEM, r.Asked, culture))
+            .Replace("%FOUND%", CountedText.Format(Text, FOUND_STEM, r.Found, culture))
+            .Replace("%WRONG%", CountedText.Format(Text, WRONG_STEM, r.Wrong, culture))
+            .Replace("%TIME%", r.MeanFoundTime.ToString("0.0", culture));
     }
 
     /// <summary>The string (by its open note), the fret and the note with its octave, in the player's naming.</summary>
@@ -61,7 +61,7 @@ public sealed partial class WeakSpotMapMenu
     /// <summary>A string is named by its open note, without an octave.</summary>
     public string StringName(int nString)
     {
-        bool letters = m_practiceC?.m_trainerM?.m_bNotesNameAEDG ?? true;
+        bool letters = Practice?.Trainer?.m_bNotesNameAEDG ?? true;
         if (FindNatural(WorldController.gameCollection, nString, 0) is { } open) return ShortName(open, letters);
         string name = LetterName(PluckedTone.MidiAt(nString, 0));
         return name[..^1];
@@ -75,7 +75,7 @@ public sealed partial class WeakSpotMapMenu
     public string NoteName(int nString, int nFret)
     {
         var catalogue = WorldController.gameCollection;
-        bool letters = m_practiceC?.m_trainerM?.m_bNotesNameAEDG ?? true;
+        bool letters = Practice?.Trainer?.m_bNotesNameAEDG ?? true;
         if (FindNatural(catalogue, nString, nFret) is { } natural) return WithOctave(ShortName(natural, letters), natural);
         if (nFret > 0 && FindNatural(catalogue, nString, nFret - 1) is { } below) return WithOctave(ShortName(below, letters) + "♯", below);
         return LetterName(PluckedTone.MidiAt(nString, nFret));

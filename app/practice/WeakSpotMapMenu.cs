@@ -32,18 +32,18 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     ];
 
     // ---- parts of the template ----
-    public RectTransform? rViewport;
-    public RectTransform? rNeck;
-    public GameObject? goCell;
-    public GameObject? goLine;
-    public GameObject? goDot;
-    public GameObject? goNumber;
-    public qvLocalizedRichText? textHover;
-    public Image[] imgLegendSwatches = [];
+    public RectTransform? Viewport;
+    public RectTransform? Neck;
+    public GameObject? Cell;
+    public GameObject? Line;
+    public GameObject? Dot;
+    public GameObject? Number;
+    public qvLocalizedRichText? Hover;
+    public Image[] LegendSwatches = [];
 
     // ---- built by the view ----
-    public PracticeController? m_practiceC { get; private set; }
-    public Image?[] m_imgCells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
+    public PracticeController? Practice { get; private set; }
+    public Image?[] Cells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
 
     private KeyRouter? m_keyRouter;
     private bool m_bColoursDirty = true;
@@ -56,13 +56,13 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     public void Init(PracticeController practiceC, RectTransform? rRoot)
     {
-        m_practiceC = practiceC;
+        Practice = practiceC;
         m_onRecordsChanged = () => m_bColoursDirty = true;
-        practiceC.m_practiceM.m_positionRecords.Changed += m_onRecordsChanged;
+        practiceC.Model.Records.Changed += m_onRecordsChanged;
         BuildNeck();
         BuildMapControl();
-        for (int i = 0; i < imgLegendSwatches.Length && i < CLASS_COLORS.Length; i++)
-            if (imgLegendSwatches[i]) imgLegendSwatches[i].Color = CLASS_COLORS[i];
+        for (int i = 0; i < LegendSwatches.Length && i < CLASS_COLORS.Length; i++)
+            if (LegendSwatches[i]) LegendSwatches[i].Color = CLASS_COLORS[i];
     }
 
     /// <summary>Shows the map over whatever else is under <paramref name="rRoot"/>.</summary>
@@ -110,40 +110,40 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     }
 
     /// <summary>Yes of the reset question.</summary>
-    public void ResetRecords() => m_practiceC?.ResetRecords();
+    public void ResetRecords() => Practice?.ResetRecords();
 
     private void BuildNeck()
     {
-        if (!rNeck || !goCell || !goLine || !goDot || !goNumber) return;
-        rNeck.SetSizeWithCurrentAnchors(0, NeckWidth);
-        rNeck.SetSizeWithCurrentAnchors(1, NeckHeight);
+        if (!Neck || !Cell || !Line || !Dot || !Number) return;
+        Neck.SetSizeWithCurrentAnchors(0, NeckWidth);
+        Neck.SetSizeWithCurrentAnchors(1, NeckHeight);
         float stringsTop = MARKS_HEIGHT + PositionRecords.STRING_COUNT * CELL_HEIGHT;
         // strings and frets under the places, showing in the gaps between them; the nut over them
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
-            Place(goLine, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
+            Place(Line, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
         for (int f = 2; f <= PositionRecords.FRET_COUNT; f++)
-            Place(goLine, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
+            Place(Line, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
             for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
             {
-                var cell = Place(goCell, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
-                m_imgCells[s * PositionRecords.FRET_COUNT + f] = cell.GetComponent<Image>();
+                var cell = Place(Cell, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
+                Cells[s * PositionRecords.FRET_COUNT + f] = cell.GetComponent<Image>();
             }
-        Place(goLine, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
+        Place(Line, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
             if (f >= PositionRecords.FRET_COUNT) continue;
             float x = CellCentre(0, f).X;
             if (f == 12)
             {
-                Place(goDot, "Dot_12a", new Vector2(x - 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
-                Place(goDot, "Dot_12b", new Vector2(x + 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
+                Place(Dot, "Dot_12a", new Vector2(x - 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
+                Place(Dot, "Dot_12b", new Vector2(x + 12, MARKS_HEIGHT - 20), new Vector2(16, 16));
             }
-            else Place(goDot, "Dot_" + f, new Vector2(x, MARKS_HEIGHT - 20), new Vector2(16, 16));
+            else Place(Dot, "Dot_" + f, new Vector2(x, MARKS_HEIGHT - 20), new Vector2(16, 16));
         }
         for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
         {
-            var number = Place(goNumber, "Number_" + f, new Vector2(CellCentre(0, f).X, 28), new Vector2(CELL_WIDTH, 40));
+            var number = Place(Number, "Number_" + f, new Vector2(CellCentre(0, f).X, 28), new Vector2(CELL_WIDTH, 40));
             number.GetComponent<qvLocalizedRichText>()?.SetText(f.ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -162,7 +162,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     private GameObject Place(GameObject template, string sName, Vector2 centre, Vector2 size)
     {
-        var go = Instantiate(template, rNeck);
+        var go = Instantiate(template, Neck);
         go.Name = sName;
         go.SetActive(true);
         var t = go.Transform;
@@ -188,7 +188,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void OnDestroy()
     {
-        if (m_practiceC is not null && m_onRecordsChanged is not null) m_practiceC.m_practiceM.m_positionRecords.Changed -= m_onRecordsChanged;
+        if (Practice is not null && m_onRecordsChanged is not null) Practice.Model.Records.Changed -= m_onRecordsChanged;
         m_onRecordsChanged = null;
     }
 
@@ -205,8 +205,8 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void Update()
     {
-        if (m_practiceC is null) return;
-        var records = m_practiceC.m_practiceM.m_positionRecords;
+        if (Practice is null) return;
+        var records = Practice.Model.Records;
         if (m_bColoursDirty) RefreshColours(records);
         UpdateMapControl(GameObject.Scene!.Engine.Input);
     }
@@ -214,8 +214,8 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     // after the map control has moved the neck this frame, so the text names the place drawn under the pointer
     protected override void LateUpdate()
     {
-        if (m_practiceC is null) return;
-        RefreshHover(m_practiceC.m_practiceM.m_positionRecords, GameObject.Scene!.Engine.Input.PointerPosition);
+        if (Practice is null) return;
+        RefreshHover(Practice.Model.Records, GameObject.Scene!.Engine.Input.PointerPosition);
     }
 
     public void RefreshColours(PositionRecords records)
@@ -223,11 +223,11 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         m_bColoursDirty = false;
         for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
             for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
-                if (m_imgCells[s * PositionRecords.FRET_COUNT + f] is { } image)
+                if (Cells[s * PositionRecords.FRET_COUNT + f] is { } image)
                     image.Color = CLASS_COLORS[(int)records.Classify(s, f)];
         m_nHoveredCell = int.MinValue;   // the hover text tells the record too
     }
 
     /// <summary>The colour class a place is drawn in.</summary>
-    public Color CellColor(int nString, int nFret) => m_imgCells[nString * PositionRecords.FRET_COUNT + nFret]?.Color ?? default;
+    public Color CellColor(int nString, int nFret) => Cells[nString * PositionRecords.FRET_COUNT + nFret]?.Color ?? default;
 }

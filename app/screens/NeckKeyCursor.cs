@@ -10,12 +10,12 @@ namespace Notewick.App;
 public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigationKeyTaker
 {
     /// <summary>The cursor's picture, placed on the cell it stands on.</summary>
-    public GameObject? goCursor;
+    public GameObject? Cursor;
 
-    public int m_nString { get; private set; }
-    public int m_nFret { get; private set; }
+    public int StringIndex { get; private set; }
+    public int FretIndex { get; private set; }
     /// <summary>An arrow key was pressed this session: the cursor is in use.</summary>
-    public bool m_bInUse { get; private set; }
+    public bool InUse { get; private set; }
 
     private Trainer2dView? m_board;
     private KeyRouter? m_keyRouter;
@@ -31,14 +31,14 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     }
 
     /// <summary>A note waits for answers and nothing covers the board (options, pause).</summary>
-    public bool bCanAnswer =>
+    public bool CanAnswer =>
         m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false, m_bIsDisplayingCorrectAnswer: false } model
         && model.m_nCurrNoteId >= 0 && Engine.Current.Time.TimeScale > 0;
 
     protected override void Update()
     {
         var input = Engine.Current.Input;
-        if (bCanAnswer)
+        if (CanAnswer)
         {
             int ds = (input.WasKeyPressed(Key.Up) ? 1 : 0) - (input.WasKeyPressed(Key.Down) ? 1 : 0);
             int df = (input.WasKeyPressed(Key.Right) ? 1 : 0) - (input.WasKeyPressed(Key.Left) ? 1 : 0);
@@ -46,39 +46,39 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
             if (m_board!.m_neck.LeftHanded) df = -df;
             if (ds != 0 || df != 0)
             {
-                if (m_bInUse) MoveTo(m_nString + ds, m_nFret + df);
-                m_bInUse = true;
+                if (InUse) MoveTo(StringIndex + ds, FretIndex + df);
+                InUse = true;
             }
             if (input.WasKeyPressed(Key.Space) && Engine.Current.EventSystem?.UsedKey(Key.Space) != true) Answer();
         }
-        Show(m_bInUse && bCanAnswer);
+        Show(InUse && CanAnswer);
     }
 
     /// <summary>Puts the cursor on a cell, kept on the neck.</summary>
     public void MoveTo(int nString, int nFret)
     {
         var neck = m_board ? m_board.m_neck : null;
-        m_nString = Math.Clamp(nString, 0, (neck?.StringCount ?? TrainerModel.STRING_COUNT) - 1);
-        m_nFret = Math.Clamp(nFret, 0, (neck?.Columns ?? GC.VERT_TAB_COUNT) - 1);
+        StringIndex = Math.Clamp(nString, 0, (neck?.StringCount ?? TrainerModel.STRING_COUNT) - 1);
+        FretIndex = Math.Clamp(nFret, 0, (neck?.Columns ?? GC.VERT_TAB_COUNT) - 1);
     }
 
     /// <summary>Answers at the cursor; false when there is nothing to answer or the place was already answered.</summary>
     public bool Answer()
     {
-        if (!m_bInUse || !bCanAnswer || m_board is not { m_trainerM: { } model } board || model.IsAlreadyTapped(m_nString, m_nFret))
+        if (!InUse || !CanAnswer || m_board is not { m_trainerM: { } model } board || model.IsAlreadyTapped(StringIndex, FretIndex))
             return false;
-        board.AnswerAt(m_nString, m_nFret);
+        board.AnswerAt(StringIndex, FretIndex);
         return true;
     }
 
     private void Show(bool bShow)
     {
-        if (!goCursor) return;
-        if (goCursor.ActiveSelf != bShow) goCursor.SetActive(bShow);
+        if (!Cursor) return;
+        if (Cursor.ActiveSelf != bShow) Cursor.SetActive(bShow);
         if (!bShow || !m_board) return;
-        var centre = m_board.CellCentre(m_nString, m_nFret);
-        goCursor.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, 0);
-        goCursor.Transform.SetAsLastSibling();
+        var centre = m_board.CellCentre(StringIndex, FretIndex);
+        Cursor.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, 0);
+        Cursor.Transform.SetAsLastSibling();
     }
 
     /// <summary>The arrows move the cursor while the session runs on the board (nothing over it).</summary>
@@ -89,5 +89,5 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     public bool OnBackKey() => false;
 
     /// <summary>Enter answers at the cursor once it is in use.</summary>
-    public bool OnConfirmKey() => m_bInUse && bCanAnswer && Answer();
+    public bool OnConfirmKey() => InUse && CanAnswer && Answer();
 }

@@ -8,31 +8,31 @@ namespace Notewick.App;
 /// </summary>
 public sealed class BoardBackground : qvBehaviour, IPointerDownHandler, IPointerEnterHandler, IPointerMoveHandler, IPointerExitHandler
 {
-    public Trainer2dView? board;
+    public Trainer2dView? Board;
 
     protected override void Awake()
     {
         base.Awake();
-        board ??= GetComponentInParent<Trainer2dView>();
+        Board ??= GetComponentInParent<Trainer2dView>();
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (board) board.OnNeckPressed(eventData.Position);
+        if (Board) Board.OnNeckPressed(eventData.Position);
     }
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (board) board.OnNeckHovered(eventData.Position);
+        if (Board) Board.OnNeckHovered(eventData.Position);
     }
 
     public void OnPointerMove(PointerEventData eventData)
     {
-        if (board) board.OnNeckHovered(eventData.Position);
+        if (Board) Board.OnNeckHovered(eventData.Position);
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        if (board) board.OnNeckLeft();
+        if (Board) Board.OnNeckLeft();
     }
 }

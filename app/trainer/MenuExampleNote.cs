@@ -13,29 +13,29 @@ public sealed class MenuExampleNote : qvBehaviour
 {
     private readonly record struct Example(float Position, string NamePart, (int String, int Fret) Low, (int String, int Fret) High);
 
-    private static readonly Example Bass = new(-1.5f, "DO", (1, 3), (0, 8));
-    private static readonly Example Treble = new(-4.5f, "SI", (2, 9), (3, 4));
+    private static readonly Example s_bass = new(-1.5f, "DO", (1, 3), (0, 8));
+    private static readonly Example s_treble = new(-4.5f, "SI", (2, 9), (3, 4));
 
     // ---- parts of the template ----
-    public GameObject? goClefBass;
-    public GameObject? goClefTreble;
-    public RectTransform? rHead;
-    public RectTransform? rStem;
-    public RectTransform? rLedger;
-    public RectTransform? rName;
-    public qvLocalizedText? txtName;
-    public RectTransform? rAnswerLow;
-    public RectTransform? rAnswerHigh;
+    public GameObject? ClefBass;
+    public GameObject? ClefTreble;
+    public RectTransform? Head;
+    public RectTransform? Stem;
+    public RectTransform? Ledger;
+    public RectTransform? NameBox;
+    public qvLocalizedText? NameText;
+    public RectTransform? AnswerLow;
+    public RectTransform? AnswerHigh;
     /// <summary>The picture's staff: height of its fourth line (position 0) and the spacing of its lines.</summary>
-    public float fFourthLineY = -141f;
-    public float fLineSpace = 36f;
+    public float FourthLineY = -141f;
+    public float LineSpace = 36f;
     /// <summary>The picture's neck: the nut, the width of a fret space and the height of each string, E first.</summary>
-    public float fNutX = 800f;
-    public float fFretSpace = 70f;
-    public float[] fStringY = [-258f, -202f, -146f, -90f];
+    public float NutX = 800f;
+    public float FretSpace = 70f;
+    public float[] StringY = [-258f, -202f, -146f, -90f];
     /// <summary>Where the name stands from the head: below it in bass clef, beside it (clear of the ledger line) in treble clef.</summary>
-    public Vector2 vNameBelow = new(0, -100);
-    public Vector2 vNameBeside = new(140, 0);
+    public Vector2 NameBelow = new(0, -100);
+    public Vector2 NameBeside = new(140, 0);
 
     private int m_nShown = -1;
 
@@ -60,37 +60,37 @@ public sealed class MenuExampleNote : qvBehaviour
         int shown = (bass ? 1 : 0) + (letters ? 2 : 0);
         if (shown == m_nShown) return;
         m_nShown = shown;
-        var e = bass ? Bass : Treble;
-        if (goClefBass && goClefBass.ActiveSelf != bass) goClefBass.SetActive(bass);
-        if (goClefTreble && goClefTreble.ActiveSelf == bass) goClefTreble.SetActive(!bass);
-        float y = fFourthLineY + e.Position * fLineSpace;
-        if (rHead) rHead.AnchoredPosition = new Vector2(rHead.AnchoredPosition.X, y);
-        if (rStem)
+        var e = bass ? s_bass : s_treble;
+        if (ClefBass && ClefBass.ActiveSelf != bass) ClefBass.SetActive(bass);
+        if (ClefTreble && ClefTreble.ActiveSelf == bass) ClefTreble.SetActive(!bass);
+        float y = FourthLineY + e.Position * LineSpace;
+        if (Head) Head.AnchoredPosition = new Vector2(Head.AnchoredPosition.X, y);
+        if (Stem)
         {
             // below the middle line: up on the head's right, as long as on the board
-            rStem.AnchoredPosition = new Vector2(rStem.AnchoredPosition.X, y);
-            rStem.SizeDelta = new Vector2(rStem.SizeDelta.X, Note2dView.StemLength(e.Position) / GC.SCORE_LINE_SPACE * fLineSpace);
+            Stem.AnchoredPosition = new Vector2(Stem.AnchoredPosition.X, y);
+            Stem.SizeDelta = new Vector2(Stem.SizeDelta.X, Note2dView.StemLength(e.Position) / GC.SCORE_LINE_SPACE * LineSpace);
         }
         var ledgers = Note2dView.LedgerLines(e.Position);
-        if (rLedger)
+        if (Ledger)
         {
             bool any = ledgers.Count > 0;
-            if (rLedger.GameObject.ActiveSelf != any) rLedger.GameObject.SetActive(any);
-            if (any) rLedger.AnchoredPosition = new Vector2(rLedger.AnchoredPosition.X, fFourthLineY + ledgers[^1] * fLineSpace);
+            if (Ledger.GameObject.ActiveSelf != any) Ledger.GameObject.SetActive(any);
+            if (any) Ledger.AnchoredPosition = new Vector2(Ledger.AnchoredPosition.X, FourthLineY + ledgers[^1] * LineSpace);
         }
-        if (rName && rHead)
+        if (NameBox && Head)
         {
-            var offset = ledgers.Count > 0 ? vNameBeside : vNameBelow;
-            rName.AnchoredPosition = rHead.AnchoredPosition + offset;
+            var offset = ledgers.Count > 0 ? NameBeside : NameBelow;
+            NameBox.AnchoredPosition = Head.AnchoredPosition + offset;
         }
-        txtName?.SetTextId("str_" + e.NamePart + (letters ? "_AEDG" : ""));
-        PlaceAnswer(rAnswerLow, e.Low);
-        PlaceAnswer(rAnswerHigh, e.High);
+        NameText?.SetTextId("str_" + e.NamePart + (letters ? "_AEDG" : ""));
+        PlaceAnswer(AnswerLow, e.Low);
+        PlaceAnswer(AnswerHigh, e.High);
     }
 
     private void PlaceAnswer(RectTransform? marker, (int String, int Fret) place)
     {
-        if (!marker || place.String < 0 || place.String >= fStringY.Length) return;
-        marker.AnchoredPosition = new Vector2(fNutX + fFretSpace * (place.Fret - 0.5f), fStringY[place.String]);
+        if (!marker || place.String < 0 || place.String >= StringY.Length) return;
+        marker.AnchoredPosition = new Vector2(NutX + FretSpace * (place.Fret - 0.5f), StringY[place.String]);
     }
 }

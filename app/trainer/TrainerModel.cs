@@ -148,7 +148,7 @@ public sealed partial class TrainerModel
         }
         List<int> chosen;
         int index;
-        if (m_noteChoice is { bIsOn: true } choice)
+        if (m_noteChoice is { IsOn: true } choice)
         {
             (int nList, int nIndex) = choice.Choose(this, askable);
             chosen = askable[nList];

@@ -153,11 +153,11 @@ public sealed class InstrumentBoardTests
         run.App.PressKey(Key.Left); // the first press shows it
         for (int i = 0; i < 8; i++) run.App.PressKey(Key.Up);
         for (int i = 0; i < 30; i++) run.App.PressKey(Key.Left); // left is up the neck here
-        Assert.Equal((5, 24), (cursor.m_nString, cursor.m_nFret));
-        float x24 = cursor.goCursor!.Transform.Position.X;
+        Assert.Equal((5, 24), (cursor.StringIndex, cursor.FretIndex));
+        float x24 = cursor.Cursor!.Transform.Position.X;
         run.App.PressKey(Key.Right);
-        Assert.Equal(23, cursor.m_nFret);
-        Assert.True(cursor.goCursor.Transform.Position.X > x24);
+        Assert.Equal(23, cursor.FretIndex);
+        Assert.True(cursor.Cursor.Transform.Position.X > x24);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class LazyMenuTests : IDisposable
         m_t.Step();
 
         Assert.False(first);
-        Assert.Null(menu.screen);
+        Assert.Null(menu.Screen);
         Assert.NotSame(first, menu.Display(true, _ => { }));
     }
 

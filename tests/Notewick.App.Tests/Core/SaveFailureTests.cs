@@ -38,7 +38,7 @@ public sealed class SaveFailureTests
         var notice = app.m_saveNotice;
         Assert.True(notice && notice.GameObject.ActiveInHierarchy);
         Assert.Equal($"Your scores could not be saved: No space left on device : '{prefs.FilePath}'. Free some space. Notewick keeps trying.",
-            notice!.text);
+            notice!.Text);
         Assert.Equal(stored, File.ReadAllBytes(prefs.FilePath));
 
         // a popup opened meanwhile goes under the message
@@ -69,7 +69,7 @@ public sealed class SaveFailureTests
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_CURR_SCORE, 400);
         t.Step(3);
 
-        string text = app.m_saveNotice!.text;
+        string text = app.m_saveNotice!.Text;
         Assert.Equal(GameSingleton.LANGUAGE_CODES[nLanguage], app.langManager.currentLanguage!.m_sLanguageCulture);
         Assert.Contains($": No space left on device : '{prefs.FilePath}'. ", text);
         Assert.DoesNotContain(SaveNotice.REASON_TAG, text);

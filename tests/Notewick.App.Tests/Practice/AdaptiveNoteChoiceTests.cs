@@ -108,7 +108,7 @@ public sealed class AdaptiveNoteChoiceTests
     [InlineData(2, 2, 2f, 0, 1f)]             // always found at once: neutral
     public void A_place_weighs_by_its_misses_and_its_slowness(int asked, int found, float seconds, int streak, float expected)
     {
-        var r = new PositionRecord { m_nAsked = asked, m_nFound = found, m_fFoundTimeSum = seconds, m_nFastStreak = streak };
+        var r = new PositionRecord { Asked = asked, Found = found, FoundTimeSum = seconds, FastStreak = streak };
         float w = AdaptiveNoteChoice.PlaceWeight(r, 10f);
         Assert.Equal(expected, w, 3);
         Assert.True(w >= AdaptiveNoteChoice.FLOOR_WEIGHT);

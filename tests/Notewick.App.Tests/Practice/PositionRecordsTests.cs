@@ -14,7 +14,7 @@ public sealed class PositionRecordsTests
         back.FromText(records.ToText());
         Assert.Equal(records.ToText(), back.ToText());
         Assert.Equal("0;5;2;1;0;1.25;0|2;0;1;1;0;4.5;0|3;21;0;0;1;0;0", records.ToText());
-        Assert.Equal(3, back.nRecordedCount);
+        Assert.Equal(3, back.RecordedCount);
     }
 
     [Theory]
@@ -32,10 +32,10 @@ public sealed class PositionRecordsTests
         var records = new PositionRecords();
         using var t = new TestHost();
         records.FromText("0;3;4;2;1;6.5;1|" + sBad + "|1;7;3;3;0;2.25;3");
-        Assert.True(records.Get(0, 3) is { m_nAsked: 4, m_nFound: 2, m_nWrong: 1, m_nFastStreak: 1 }, why);
-        Assert.Equal(6.5f, records.Get(0, 3)!.m_fFoundTimeSum);
-        Assert.True(records.Get(1, 7) is { m_nAsked: 3, m_nFound: 3, m_nFastStreak: 3 }, why);
-        Assert.Equal(2, records.nRecordedCount);
+        Assert.True(records.Get(0, 3) is { Asked: 4, Found: 2, Wrong: 1, FastStreak: 1 }, why);
+        Assert.Equal(6.5f, records.Get(0, 3)!.FoundTimeSum);
+        Assert.True(records.Get(1, 7) is { Asked: 3, Found: 3, FastStreak: 3 }, why);
+        Assert.Equal(2, records.RecordedCount);
         Assert.Contains(t.Messages(LogLevel.Warning), m => m.Contains("cannot be read"));
     }
 
@@ -49,12 +49,12 @@ public sealed class PositionRecordsTests
             else records.RecordFound(1, 1, 2f, false);
         }
         var r = records.Get(1, 1)!;
-        Assert.Equal(PositionRecords.MAX_COUNT, r.m_nAsked);
-        float success = r.fSuccess;
+        Assert.Equal(PositionRecords.MAX_COUNT, r.Asked);
+        float success = r.Success;
         records.RecordMissed(1, 1);
-        Assert.Equal((PositionRecords.MAX_COUNT + 1) / 2, r.m_nAsked);
-        Assert.Equal(success, r.fSuccess, 2);
-        Assert.Equal(2f, r.fMeanFoundTime, 2);
+        Assert.Equal((PositionRecords.MAX_COUNT + 1) / 2, r.Asked);
+        Assert.Equal(success, r.Success, 2);
+        Assert.Equal(2f, r.MeanFoundTime, 2);
     }
 
     [Fact]
@@ -64,13 +64,13 @@ public sealed class PositionRecordsTests
         for (int i = 0; i < 998; i++) records.RecordMissed(1, 5);
         for (int i = 0; i < 3; i++) records.RecordFound(1, 5, 1f, true);
         var r = records.Get(1, 5)!;
-        Assert.True(r.m_nFastStreak <= r.m_nFound, $"streak {r.m_nFastStreak} of {r.m_nFound} finds");
-        Assert.Equal(1f, r.fMeanFoundTime, 3);
+        Assert.True(r.FastStreak <= r.Found, $"streak {r.FastStreak} of {r.Found} finds");
+        Assert.Equal(1f, r.MeanFoundTime, 3);
 
         var back = new PositionRecords();
         back.FromText(records.ToText());
         Assert.Equal(records.ToText(), back.ToText());
-        Assert.True(back.Get(1, 5) is { m_nAsked: 501, m_nFound: 2, m_nWrong: 0, m_nFastStreak: 2 }, back.ToText());
+        Assert.True(back.Get(1, 5) is { Asked: 501, Found: 2, Wrong: 0, FastStreak: 2 }, back.ToText());
     }
 
     [Fact]
@@ -80,9 +80,9 @@ public sealed class PositionRecordsTests
         for (int i = 0; i < 600; i++) records.RecordWrong(2, 3);
         for (int i = 0; i <= PositionRecords.MAX_COUNT; i++) records.RecordFound(2, 3, i % 2 == 0 ? 1f : 4f, true);
         var r = records.Get(2, 3)!;
-        Assert.True(r is { m_nAsked: 500, m_nFound: 500, m_nWrong: 300 }, records.ToText());
-        Assert.Equal(PositionRecords.MAX_STREAK / 2, r.m_nFastStreak);
-        Assert.Equal(2.5f, r.fMeanFoundTime, 1);
+        Assert.True(r is { Asked: 500, Found: 500, Wrong: 300 }, records.ToText());
+        Assert.Equal(PositionRecords.MAX_STREAK / 2, r.FastStreak);
+        Assert.Equal(2.5f, r.MeanFoundTime, 1);
     }
 
     /// <summary>Entries a damaged or hand-edited store may hold: each loads, brought into the shape recording keeps.</summary>
@@ -100,7 +100,7 @@ public sealed class PositionRecordsTests
         records.FromText("0;3;4;2;1;6.5;1|" + sStored);
         string place = string.Join(';', sKept.Split(';')[..2]) + ";";
         Assert.True(sKept == records.ToText().Split('|').Single(e => e.StartsWith(place)), why + ": " + records.ToText());
-        Assert.Equal(2, records.nRecordedCount);
+        Assert.Equal(2, records.RecordedCount);
         Assert.Contains(t.Messages(LogLevel.Warning), m => m.Contains("does not hold together") && m.Contains(sKept));
         var again = new PositionRecords();
         again.FromText(records.ToText());

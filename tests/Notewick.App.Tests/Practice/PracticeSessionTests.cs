@@ -9,7 +9,7 @@ public sealed class PracticeSessionTests
 {
     private static PracticeController Practice => WorldController.practiceC!;
 
-    private static PositionRecords Records => Practice.m_practiceM.m_positionRecords;
+    private static PositionRecords Records => Practice.Model.Records;
 
     [Fact]
     public void A_played_session_records_each_place_and_the_records_survive_a_restart_and_a_corrupted_entry()
@@ -28,23 +28,23 @@ public sealed class PracticeSessionTests
                 Assert.True(run.ClickCell(wrong.String, wrong.Fret));
                 foreach (var (s, f) in places) Assert.True(run.ClickCell(s, f));
 
-                Assert.Equal(1, Records.Get(wrong.String, wrong.Fret)!.m_nWrong);
+                Assert.Equal(1, Records.Get(wrong.String, wrong.Fret)!.Wrong);
                 foreach (var (s, f) in places)
                 {
                     var r = Records.Get(s, f)!;
-                    Assert.Equal((1, 1, 0), (r.m_nAsked, r.m_nFound, r.m_nFastStreak));   // found, but after a wrong click
-                    Assert.InRange(r.m_fFoundTimeSum, 0.5f, 1.5f);
+                    Assert.Equal((1, 1, 0), (r.Asked, r.Found, r.FastStreak));   // found, but after a wrong click
+                    Assert.InRange(r.FoundTimeSum, 0.5f, 1.5f);
                 }
 
                 // the next note is left to run out: its places count as asked and missed
                 var first = run.Model.m_answerNoteDef;
                 Assert.True(run.App.RunUntil(() => run.Model.m_answerNoteDef != first, 200), "no next note");
                 var missed = run.AskedPlaces();
-                var missedBefore = missed.Select(p => Records.Get(p.String, p.Fret)!.m_nAsked).ToList();
+                var missedBefore = missed.Select(p => Records.Get(p.String, p.Fret)!.Asked).ToList();
                 var second = run.Model.m_answerNoteDef;
                 Assert.True(run.App.RunUntil(() => run.Model.m_answerNoteDef != second, 60 * 20), "the note did not run out");
                 for (int i = 0; i < missed.Count; i++)
-                    Assert.Equal(missedBefore[i] + 1, Records.Get(missed[i].String, missed[i].Fret)!.m_nAsked);
+                    Assert.Equal(missedBefore[i] + 1, Records.Get(missed[i].String, missed[i].Fret)!.Asked);
 
                 WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
                 run.App.Step();
@@ -93,7 +93,7 @@ public sealed class PracticeSessionTests
 
         PressKey(run, Key.Escape);
         var pause = board.GameObject.GetComponent<SessionPause>()!;
-        Assert.True(pause.bIsPaused);
+        Assert.True(pause.IsPaused);
         Assert.True(run.App.Engine.Audio.Paused);
         // the frame that took Escape had already read its clock: everything holds from the next one
         float remaining = run.Model.m_fRemainingTime;
@@ -109,8 +109,8 @@ public sealed class PracticeSessionTests
         run.ClickAt(board.CellCentre(0, 1));                     // the board takes no click while paused
         Assert.Equal(taps, run.Model.m_tappedTabs.Count);
 
-        run.App.Click(pause.m_popupV!.GameObject.Transform.Find("Panel/ResumeButton")!);
-        Assert.False(pause.bIsPaused);
+        run.App.Click(pause.Popup!.GameObject.Transform.Find("Panel/ResumeButton")!);
+        Assert.False(pause.IsPaused);
         Assert.False(run.App.Engine.Audio.Paused);
         Assert.Equal(taps, run.Model.m_tappedTabs.Count);      // the click on Resume is no answer
         // the note's question time (10 s of game time) goes on from where it stopped, 20 s of real time later
@@ -128,7 +128,7 @@ public sealed class PracticeSessionTests
         run.StartSession();
         PressKey(run, Key.Escape);
         var pause = run.Board!.GameObject.GetComponent<SessionPause>()!;
-        run.App.Click(pause.m_popupV!.GameObject.Transform.Find("Panel/LeaveButton")!);
+        run.App.Click(pause.Popup!.GameObject.Transform.Find("Panel/LeaveButton")!);
         Assert.True(run.App.RunUntil(() => run.Board is null, 10));
         Assert.Equal(1.0, run.App.Engine.Time.TimeScale);
         Assert.False(run.App.Engine.Audio.Paused);
@@ -142,7 +142,7 @@ public sealed class PracticeSessionTests
         run.EnterTraining();
         PressKey(run, Key.Escape);
         var pause = run.Board?.GameObject.GetComponent<SessionPause>();
-        Assert.False(pause is { bIsPaused: true });
+        Assert.False(pause is { IsPaused: true });
         Assert.Equal(1.0, run.App.Engine.Time.TimeScale);
     }
 
@@ -150,7 +150,7 @@ public sealed class PracticeSessionTests
     public void Hearing_the_note_plays_its_tone_and_a_right_click_sound_and_the_sound_switch_silences_both()
     {
         using var run = new TrainerRun();
-        Practice.m_practiceM.SetHearTheNote(true);
+        Practice.Model.SetHearTheNote(true);
         run.EnterTraining();
         run.StartSession();
         int midi = NoteVoice.MidiOf(run.Model.m_answerNoteDef!);
@@ -162,17 +162,17 @@ public sealed class PracticeSessionTests
 
         PracticeSwitch.Write(PracticeSwitch.Setting.SOUND, false);
         Assert.Equal(0f, run.App.App!.gameSave!.m_fVolSfx);
-        Assert.Null(Practice.m_noteVoice.PlayNote(run.Model.m_answerNoteDef));
-        Assert.Null(Practice.m_noteVoice.PlayAnswer(true));
+        Assert.Null(Practice.NoteVoice.PlayNote(run.Model.m_answerNoteDef));
+        Assert.Null(Practice.NoteVoice.PlayAnswer(true));
     }
 
     [Fact]
     public void Off_by_default_nothing_is_heard_and_the_choice_is_the_plain_one()
     {
         using var run = new TrainerRun();
-        Assert.False(Practice.m_practiceM.m_bHearTheNote);
-        Assert.False(Practice.m_practiceM.m_bAdaptiveNoteChoice);
-        Assert.False(run.Model.m_noteChoice!.bIsOn);
+        Assert.False(Practice.Model.HearTheNote);
+        Assert.False(Practice.Model.AdaptiveChoiceOn);
+        Assert.False(run.Model.m_noteChoice!.IsOn);
         run.EnterTraining();
         run.StartSession();
         var manager = SoundManager.instance!;
@@ -187,8 +187,8 @@ public sealed class PracticeSessionTests
         var toggle = run.Options!.GameObject.Transform.Find("Card/Adaptive")!.GameObject.GetComponent<Toggle>()!;
         Assert.False(toggle.IsOn);
         run.App.Click(toggle);
-        Assert.True(Practice.m_practiceM.m_bAdaptiveNoteChoice);
-        Assert.True(run.Model.m_noteChoice!.bIsOn);
+        Assert.True(Practice.Model.AdaptiveChoiceOn);
+        Assert.True(run.Model.m_noteChoice!.IsOn);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public sealed class PracticeSessionTests
         run.App.Click(sound);
         run.App.Click(hear);
         Assert.Equal(0f, run.App.App!.gameSave!.m_fVolSfx);
-        Assert.True(Practice.m_practiceM.m_bHearTheNote);
+        Assert.True(Practice.Model.HearTheNote);
 
         run.App.Click(config.GameObject.FindChild("HomeButton"));
         run.App.Click(menu.GameObject.FindChild("Page/SettingsButton"));

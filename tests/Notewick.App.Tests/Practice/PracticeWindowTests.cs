@@ -40,7 +40,7 @@ public sealed class PracticeWindowTests
                 run.App.RunUntil(() => run.Board is null || run.Model.m_answerNoteDef != current, 60 * 20);
             }
         }
-        Assert.True(WorldController.practiceC!.m_practiceM.m_positionRecords.nRecordedCount > 5);
+        Assert.True(WorldController.practiceC!.Model.Records.RecordedCount > 5);
     }
 
     private sealed class MapLayout
@@ -62,14 +62,14 @@ public sealed class PracticeWindowTests
         layout.WeakSpotsEdge = Window(new Vector2(link.WorldRect.Center.X, link.WorldRect.YMax - 1));  // in its outline
         run.App.Click(link);
         run.App.Step(2);
-        var map = WorldController.practiceC!.m_weakSpotMapV!;
-        var records = WorldController.practiceC!.m_practiceM.m_positionRecords;
+        var map = WorldController.practiceC!.WeakSpotMap!;
+        var records = WorldController.practiceC!.Model.Records;
         for (int s = 0; s < 4; s++)
             for (int f = 0; f < GC.VERT_TAB_COUNT; f++)
             {
                 var c = records.Classify(s, f);
                 if (c == WeakSpotClass.NEVER_ASKED && f % 5 != 0) continue;
-                var neck = map.rNeck!;
+                var neck = map.Neck!;
                 // off the middle, where the string runs under the place
                 var at = Window(neck.LocalToScreen(WeakSpotMapMenu.CellCentre(s, f) + new Vector2(18, 14) - neck.LocalRect.Size * neck.Pivot));
                 layout.Cells.Add((at, WeakSpotMapMenu.CLASS_COLORS[(int)c]));
@@ -127,7 +127,7 @@ public sealed class PracticeWindowTests
             optionsStart = Window(run.Options!.btnStart!.Transform.WorldRect.Center);
             run.StartSession();
             PracticeSessionTests.PressKey(run, Key.Escape);
-            var popup = run.Board!.GameObject.GetComponent<SessionPause>()!.m_popupV!;
+            var popup = run.Board!.GameObject.GetComponent<SessionPause>()!.Popup!;
             resume = Window(popup.Transform.Find("Panel/ResumeButton")!.WorldRect.Center);
         }
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);

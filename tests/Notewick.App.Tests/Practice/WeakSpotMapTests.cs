@@ -7,7 +7,7 @@ namespace Notewick.App.Tests.Practice;
 /// <summary>The weak-spot map in the whole app on the headless host, reached from the score history.</summary>
 public sealed class WeakSpotMapTests
 {
-    private static PositionRecords Records => WorldController.practiceC!.m_practiceM.m_positionRecords;
+    private static PositionRecords Records => WorldController.practiceC!.Model.Records;
 
     private static WeakSpotMapMenu OpenFromHistory(AppRun app)
     {
@@ -15,7 +15,7 @@ public sealed class WeakSpotMapTests
         app.Click(menu.GameObject.FindChild("Page/HistoryButton"));
         Assert.True(app.RunUntil(() => app.World.m_historyMenu && app.World.m_historyMenu!.GameObject.ActiveInHierarchy, 10));
         app.Click(app.World.m_historyMenu!.GameObject.FindChild("WeakSpotsButton"));
-        var map = WorldController.practiceC!.m_weakSpotMapV;
+        var map = WorldController.practiceC!.WeakSpotMap;
         Assert.True(map && map!.GameObject.ActiveInHierarchy, "the map did not open");
         app.Step();
         return map!;
@@ -40,8 +40,8 @@ public sealed class WeakSpotMapTests
         };
         foreach (var (s, f, c) in expected)
             Assert.Equal(WeakSpotMapMenu.CLASS_COLORS[(int)c], map.CellColor(s, f));
-        Assert.Equal(88, map.m_imgCells.Count(c => c is not null));
-        Assert.Equal(WeakSpotMapMenu.CLASS_COLORS, map.imgLegendSwatches.Select(i => i.Color));
+        Assert.Equal(88, map.Cells.Count(c => c is not null));
+        Assert.Equal(WeakSpotMapMenu.CLASS_COLORS, map.LegendSwatches.Select(i => i.Color));
         Assert.NotNull(map.GameObject.FindChild("View/Neck/Nut"));
         Assert.Equal(10, map.GameObject.Transform.Find("View/Neck")!.Children.Count(c => c.GameObject.Name.StartsWith("Dot_")));
 
@@ -61,7 +61,7 @@ public sealed class WeakSpotMapTests
         app.LaunchAndWait();
         Records.FromText(OneOfEachClass);
         var map = OpenFromHistory(app);
-        var label = map.textHover!.GetComponent<RichTextLabel>()!;
+        var label = map.Hover!.GetComponent<RichTextLabel>()!;
 
         app.Input.MoveTo(CellOnScreen(map, 0, 1));
         app.Step();
@@ -131,7 +131,7 @@ public sealed class WeakSpotMapTests
 
     private static Vector2 CellOnScreen(WeakSpotMapMenu map, int s, int f)
     {
-        var neck = map.rNeck!;
+        var neck = map.Neck!;
         return neck.LocalToScreen(WeakSpotMapMenu.CellCentre(s, f) - neck.LocalRect.Size * neck.Pivot);
     }
 
@@ -141,7 +141,7 @@ public sealed class WeakSpotMapTests
         for (int i = 0; i < 600; i++)
         {
             app.Step();
-            var c = map.m_mapControl!;
+            var c = map.MapControl!;
             if (!c.hasChanged && !c.isSmoothScrolling && !c.isSmoothZooming && !c.isElasticMoving) return;
         }
         Assert.Fail("the map did not come to rest");
@@ -152,7 +152,7 @@ public sealed class WeakSpotMapTests
         app.Input.KeyDown(key); app.Step(); app.Input.KeyUp(key); app.Step();
     }
 
-    private static Vector2 NeckCentre(WeakSpotMapMenu map) => map.rNeck!.WorldRect.Center;
+    private static Vector2 NeckCentre(WeakSpotMapMenu map) => map.Neck!.WorldRect.Center;
 
     [Fact]
     public void The_wheel_zooms_about_the_pointer_up_to_the_limits_and_springs_back_from_past_them()
@@ -160,12 +160,12 @@ public sealed class WeakSpotMapTests
         using var app = new AppRun();
         app.LaunchAndWait();
         var map = OpenFromHistory(app);
-        Assert.Equal(1f, map.fZoom);
+        Assert.Equal(1f, map.Zoom);
         var place = CellOnScreen(map, 2, 10);
         app.Input.MoveTo(place);
         for (int i = 0; i < 3; i++) { app.Input.Scroll(1); app.Step(); }
         Settle(app, map);
-        Assert.True(map.fZoom > 1.2f, $"zoom {map.fZoom}");
+        Assert.True(map.Zoom > 1.2f, $"zoom {map.Zoom}");
         Assert.True(Vector2.Distance(place, CellOnScreen(map, 2, 10)) < 0.5f, $"the place under the pointer moved to {CellOnScreen(map, 2, 10)} from {place}");
 
         // past the largest zoom the neck gives a little, then comes back to it
@@ -174,25 +174,25 @@ public sealed class WeakSpotMapTests
         {
             app.Input.Scroll(1);
             app.Step();
-            overshoot = MathF.Max(overshoot, map.fZoom);
+            overshoot = MathF.Max(overshoot, map.Zoom);
         }
         Assert.True(overshoot > WeakSpotMapMenu.MAX_ZOOM + 0.01f, $"no give past the limit: {overshoot}");
         Assert.True(overshoot <= WeakSpotMapMenu.MAX_ZOOM * (1 + WeakSpotMapMenu.ZOOM_ELASTIC_PERCENT) + 1e-3f, $"overshoot {overshoot}");
         Settle(app, map);
-        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.fZoom, 3);
+        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.Zoom, 3);
         AssertNeckCoversView(map);
 
         // the smallest zoom shows the whole neck, centred
         for (int i = 0; i < 60; i++) { app.Input.Scroll(-1); app.Step(); }
         Settle(app, map);
-        Assert.Equal(1f, map.fZoom, 3);
-        Assert.True(Vector2.Distance(map.rViewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred");
+        Assert.Equal(1f, map.Zoom, 3);
+        Assert.True(Vector2.Distance(map.Viewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred");
     }
 
     private static void AssertNeckCoversView(WeakSpotMapMenu map)
     {
-        var view = map.rViewport!.WorldRect;
-        var neck = map.rNeck!.WorldRect;
+        var view = map.Viewport!.WorldRect;
+        var neck = map.Neck!.WorldRect;
         Assert.True(neck.XMin <= view.XMin + 0.5f && neck.XMax >= view.XMax - 0.5f && neck.YMin <= view.YMin + 0.5f && neck.YMax >= view.YMax - 0.5f,
             $"{neck} does not cover {view}");
     }
@@ -200,8 +200,8 @@ public sealed class WeakSpotMapTests
     /// <summary>At the largest zoom, per axis: a neck larger than the view covers it, a smaller one sits in its middle.</summary>
     private static void AssertEdgeToEdgeOrCentred(WeakSpotMapMenu map)
     {
-        var view = map.rViewport!.WorldRect;
-        var neck = map.rNeck!.WorldRect;
+        var view = map.Viewport!.WorldRect;
+        var neck = map.Neck!.WorldRect;
         bool x = neck.Width >= view.Width ? neck.XMin <= view.XMin + 0.5f && neck.XMax >= view.XMax - 0.5f : MathF.Abs(neck.Center.X - view.Center.X) < 0.5f;
         bool y = neck.Height >= view.Height ? neck.YMin <= view.YMin + 0.5f && neck.YMax >= view.YMax - 0.5f : MathF.Abs(neck.Center.Y - view.Center.Y) < 0.5f;
         Assert.True(x && y, $"{neck} in {view}");
@@ -215,9 +215,9 @@ public sealed class WeakSpotMapTests
         var map = OpenFromHistory(app);
         for (int i = 0; i < 20; i++) Tap(app, Key.Plus);
         Settle(app, map);
-        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.fZoom, 3);
+        Assert.Equal(WeakSpotMapMenu.MAX_ZOOM, map.Zoom, 3);
         var before = NeckCentre(map);
-        var from = map.rViewport!.WorldRect.Center;
+        var from = map.Viewport!.WorldRect.Center;
         app.Input.MoveTo(from);
         app.Input.Press();
         app.Step();
@@ -235,14 +235,14 @@ public sealed class WeakSpotMapTests
         {
             app.Input.MoveTo(from + new Vector2(60 * i, 0));
             app.Step();
-            give = MathF.Min(give, map.rViewport!.WorldRect.XMin - map.rNeck!.WorldRect.XMin);
+            give = MathF.Min(give, map.Viewport!.WorldRect.XMin - map.Neck!.WorldRect.XMin);
         }
-        float scale = map.rViewport!.LossyScale.X;
+        float scale = map.Viewport!.LossyScale.X;
         Assert.True(give < -1f, $"no give past the edge: {give}");
         Assert.True(give >= -WeakSpotMapMenu.ELASTIC_MARGIN * scale - 0.5f, $"gave {give}");
         app.Input.Release();
         Settle(app, map);
-        Assert.Equal(map.rViewport!.WorldRect.XMin, map.rNeck!.WorldRect.XMin, 1);
+        Assert.Equal(map.Viewport!.WorldRect.XMin, map.Neck!.WorldRect.XMin, 1);
         AssertNeckCoversView(map);
     }
 
@@ -252,7 +252,7 @@ public sealed class WeakSpotMapTests
         using var app = new AppRun();
         app.LaunchAndWait();
         var map = OpenFromHistory(app);
-        var centre = map.rViewport!.WorldRect.Center;
+        var centre = map.Viewport!.WorldRect.Center;
         app.Input.MoveTo(centre);
         app.Input.Press();
         app.Step();
@@ -262,7 +262,7 @@ public sealed class WeakSpotMapTests
             app.Step();
         }
         float pulled = centre.Y - NeckCentre(map).Y;
-        Assert.True(pulled > 1f && pulled <= WeakSpotMapMenu.ELASTIC_MARGIN * map.rViewport!.LossyScale.Y + 0.5f, $"pulled {pulled}");
+        Assert.True(pulled > 1f && pulled <= WeakSpotMapMenu.ELASTIC_MARGIN * map.Viewport!.LossyScale.Y + 0.5f, $"pulled {pulled}");
         app.Input.Release();
         Settle(app, map);
         Assert.True(Vector2.Distance(centre, NeckCentre(map)) < 0.5f, $"at {NeckCentre(map)}");
@@ -275,23 +275,23 @@ public sealed class WeakSpotMapTests
         app.LaunchAndWait();
         var map = OpenFromHistory(app);
         for (int i = 0; i < 5; i++) Tap(app, Key.Plus);
-        Assert.Equal(1.5f, map.fZoom, 3);
+        Assert.Equal(1.5f, map.Zoom, 3);
         Tap(app, Key.Minus);
-        Assert.Equal(1.4f, map.fZoom, 3);
+        Assert.Equal(1.4f, map.Zoom, 3);
         Settle(app, map);
-        float scale = map.rViewport!.LossyScale.X;
+        float scale = map.Viewport!.LossyScale.X;
         var before = NeckCentre(map);
         Tap(app, Key.Left);   // looks one fret to the left: the neck moves right
         Assert.Equal(WeakSpotMapMenu.CELL_WIDTH * 1.4f * scale, NeckCentre(map).X - before.X, 2);
         for (int i = 0; i < 30; i++) Tap(app, Key.Left);
         Settle(app, map);
-        var c = map.m_mapControl!;
+        var c = map.MapControl!;
         Assert.Equal(c.m_rWorldZone.XMax, c.GetMapPosition().X, 2);   // held at the limit for this zoom
-        Assert.True(map.rNeck!.WorldRect.XMin < map.rViewport!.WorldRect.Center.X, "the neck left the middle of the view");
+        Assert.True(map.Neck!.WorldRect.XMin < map.Viewport!.WorldRect.Center.X, "the neck left the middle of the view");
         for (int i = 0; i < 10; i++) Tap(app, Key.Minus);
         Settle(app, map);
-        Assert.Equal(1f, map.fZoom, 3);
-        Assert.True(Vector2.Distance(map.rViewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred at the smallest zoom");
+        Assert.Equal(1f, map.Zoom, 3);
+        Assert.True(Vector2.Distance(map.Viewport!.WorldRect.Center, NeckCentre(map)) < 0.5f, "not centred at the smallest zoom");
     }
 
     [Theory]
@@ -308,7 +308,7 @@ public sealed class WeakSpotMapTests
         Settle(app, map);
         AssertEdgeToEdgeOrCentred(map);
 
-        var from = map.rViewport!.WorldRect.Center;
+        var from = map.Viewport!.WorldRect.Center;
         var before = NeckCentre(map);
         app.Input.MoveTo(from);
         app.Input.Press();
@@ -320,8 +320,8 @@ public sealed class WeakSpotMapTests
 
         for (int i = 0; i < 60; i++) { app.Input.Scroll(-1); app.Step(); }
         Settle(app, map);
-        var view = map.rViewport!.WorldRect;
-        var neck = map.rNeck!.WorldRect;
+        var view = map.Viewport!.WorldRect;
+        var neck = map.Neck!.WorldRect;
         // the smallest zoom shows the whole neck
         Assert.True(neck.XMin >= view.XMin - 0.5f && neck.XMax <= view.XMax + 0.5f && neck.YMin >= view.YMin - 0.5f && neck.YMax <= view.YMax + 0.5f,
             $"{neck} not inside {view}");
@@ -335,8 +335,8 @@ public sealed class WeakSpotMapTests
         var map = OpenFromHistory(app);
         app.Click(map.GameObject.FindChild("ResetButton"));
         Assert.NotNull(map.GetComponentInChildren<ResetRecordsPopupView>());
-        var before = (NeckCentre(map), map.fZoom);
-        var at = map.rViewport!.WorldRect.Center + new Vector2(0, -150);
+        var before = (NeckCentre(map), map.Zoom);
+        var at = map.Viewport!.WorldRect.Center + new Vector2(0, -150);
         app.Input.MoveTo(at);
         app.Input.Scroll(3);
         Tap(app, Key.Plus);
@@ -345,7 +345,7 @@ public sealed class WeakSpotMapTests
         for (int i = 1; i <= 10; i++) { app.Input.MoveTo(at + new Vector2(30 * i, 0)); app.Step(); }
         app.Input.Release();
         app.Step(30);
-        Assert.Equal(before, (NeckCentre(map), map.fZoom));
+        Assert.Equal(before, (NeckCentre(map), map.Zoom));
     }
 
     public static TheoryData<Vector2, Vector2, float, Vector2, Vector2> LimitCases => new()
@@ -388,13 +388,13 @@ public sealed class WeakSpotMapTests
         var popup = map.GetComponentInChildren<ResetRecordsPopupView>()!;
         Assert.NotNull(popup);
         app.Click(popup.GameObject.FindChild("Panel/NoButton"));
-        Assert.Equal(4, Records.nRecordedCount);
+        Assert.Equal(4, Records.RecordedCount);
 
         app.Click(map.GameObject.FindChild("ResetButton"));
         popup = map.GetComponentInChildren<ResetRecordsPopupView>()!;
         app.Click(popup.GameObject.FindChild("Panel/YesButton"));
         app.Step();
-        Assert.Equal(0, Records.nRecordedCount);
+        Assert.Equal(0, Records.RecordedCount);
         Assert.Equal(WeakSpotMapMenu.CLASS_COLORS[0], map.CellColor(0, 1));
         Assert.Equal(1234, trainerM.m_nBestScoreEver);
         Assert.Single(trainerM.m_scoresInfos);

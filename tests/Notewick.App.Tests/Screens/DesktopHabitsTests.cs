@@ -124,19 +124,19 @@ public sealed class DesktopHabitsTests
     {
         using var app = new AppRun();
         app.LaunchAndWait();
-        var records = WorldController.practiceC!.m_practiceM.m_positionRecords;
+        var records = WorldController.practiceC!.Model.Records;
         records.FromText("0;1;4;1;0;1;0|1;3;4;3;0;3;0");
         var menu = WorldController.mainMenuC!.mainMenuV!;
         app.Click(menu.GameObject.FindChild("Page/HistoryButton"));
         Assert.True(app.RunUntil(() => app.World.m_historyMenu && app.World.m_historyMenu!.GameObject.ActiveInHierarchy, 10));
         app.Click(app.World.m_historyMenu!.GameObject.FindChild("WeakSpotsButton"));
-        var map = WorldController.practiceC!.m_weakSpotMapV!;
+        var map = WorldController.practiceC!.WeakSpotMap!;
         app.Step();
         app.Click(map.GameObject.FindChild("ResetButton"));
         Assert.NotNull(map.GetComponentInChildren<ResetRecordsPopupView>());
         app.PressKey(Key.Enter);
         app.Step();
         Assert.Null(map.GetComponentInChildren<ResetRecordsPopupView>());
-        Assert.Equal(2, records.nRecordedCount);
+        Assert.Equal(2, records.RecordedCount);
     }
 }

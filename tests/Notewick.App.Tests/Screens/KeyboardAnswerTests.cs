@@ -7,11 +7,11 @@ public sealed class KeyboardAnswerTests
 {
     private static void MoveCursor(TrainerRun run, NeckKeyCursor cursor, int nString, int nFret)
     {
-        if (!cursor.m_bInUse) run.App.PressKey(Key.Right); // the first press shows it where it stands
-        while (cursor.m_nString < nString) run.App.PressKey(Key.Up);
-        while (cursor.m_nString > nString) run.App.PressKey(Key.Down);
-        while (cursor.m_nFret < nFret) run.App.PressKey(Key.Right);
-        while (cursor.m_nFret > nFret) run.App.PressKey(Key.Left);
+        if (!cursor.InUse) run.App.PressKey(Key.Right); // the first press shows it where it stands
+        while (cursor.StringIndex < nString) run.App.PressKey(Key.Up);
+        while (cursor.StringIndex > nString) run.App.PressKey(Key.Down);
+        while (cursor.FretIndex < nFret) run.App.PressKey(Key.Right);
+        while (cursor.FretIndex > nFret) run.App.PressKey(Key.Left);
     }
 
     [Theory]
@@ -23,13 +23,13 @@ public sealed class KeyboardAnswerTests
         run.EnterTraining();
         run.StartSession();
         var cursor = run.Board!.GameObject.GetComponent<NeckKeyCursor>()!;
-        Assert.False(cursor.goCursor!.ActiveSelf);
+        Assert.False(cursor.Cursor!.ActiveSelf);
         var wrong = run.WrongCell();
         var right = run.AskedPlaces()[0];
 
         MoveCursor(run, cursor, wrong.String, wrong.Fret);
-        Assert.True(cursor.goCursor.ActiveSelf);
-        Assert.Equal(run.Board.CellCentre(wrong.String, wrong.Fret).X, cursor.goCursor.Transform.Position.X, 0.5f);
+        Assert.True(cursor.Cursor.ActiveSelf);
+        Assert.Equal(run.Board.CellCentre(wrong.String, wrong.Fret).X, cursor.Cursor.Transform.Position.X, 0.5f);
         int before = run.Model.m_nScore;
         run.App.PressKey(answerKey);
         var tap = Assert.Single(run.Model.m_tappedTabs);
@@ -54,12 +54,12 @@ public sealed class KeyboardAnswerTests
         run.App.PressKey(Key.Left);
         for (int i = 0; i < 6; i++) run.App.PressKey(Key.Down);
         run.App.PressKey(Key.Left);
-        Assert.Equal((0, 0), (cursor.m_nString, cursor.m_nFret));
+        Assert.Equal((0, 0), (cursor.StringIndex, cursor.FretIndex));
         for (int i = 0; i < 30; i++) run.App.PressKey(Key.Right);
         for (int i = 0; i < 6; i++) run.App.PressKey(Key.Up);
-        Assert.Equal((TrainerModel.STRING_COUNT - 1, GC.VERT_TAB_COUNT - 1), (cursor.m_nString, cursor.m_nFret));
+        Assert.Equal((TrainerModel.STRING_COUNT - 1, GC.VERT_TAB_COUNT - 1), (cursor.StringIndex, cursor.FretIndex));
         run.Board.OnOptionsBtnPressed();
         run.App.Step();
-        Assert.False(cursor.goCursor!.ActiveSelf);
+        Assert.False(cursor.Cursor!.ActiveSelf);
     }
 }

@@ -43,7 +43,7 @@ public sealed class KeyboardFocusTests
                 if (place == Place.History) return app.World.m_historyMenu!.GameObject;
                 app.Click(app.World.m_historyMenu!.GameObject.FindChild("WeakSpotsButton"));
                 app.Step();
-                var map = WorldController.practiceC!.m_weakSpotMapV!;
+                var map = WorldController.practiceC!.WeakSpotMap!;
                 if (place == Place.WeakSpots) return map.GameObject;
                 app.Click(map.GameObject.FindChild("ResetButton"));
                 app.Step();
@@ -66,7 +66,7 @@ public sealed class KeyboardFocusTests
             case Place.Pause:
                 app.PressKey(Key.Escape);
                 app.Step();
-                return run.Board!.GameObject.GetComponent<SessionPause>()!.m_popupV!.GameObject;
+                return run.Board!.GameObject.GetComponent<SessionPause>()!.Popup!.GameObject;
             case Place.Restart:
                 run.Board!.OnOptionsBtnPressed();
                 app.Step();
@@ -230,9 +230,9 @@ public sealed class KeyboardFocusTests
         Assert.Equal("LeaveButton", es.Selected!.GameObject.Name);
         run.App.PressKey(Key.Right);     // to the neck: the ring goes, the cursor shows
         Assert.False(es.FocusVisible);
-        Assert.True(cursor.m_bInUse);
+        Assert.True(cursor.InUse);
         run.App.PressKey(Key.Up);
-        Assert.Equal(1, cursor.m_nString);
+        Assert.Equal(1, cursor.StringIndex);
         run.App.PressKey(Key.Space);     // answers, not Leave
         Assert.Single(run.Model.m_tappedTabs);
         Assert.Equal(0, run.App.World.m_mainMenuC!.m_popupC!.nPopupCount);

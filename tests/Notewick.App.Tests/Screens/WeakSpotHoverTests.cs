@@ -13,10 +13,10 @@ public sealed class WeakSpotHoverTests
         app.Engine.Device.UiCulture = culture;
         app.LaunchAndWait();
         var practice = WorldController.practiceC!;
-        practice.m_trainerM!.SetNotesNameAEDG(bLetters);
+        practice.Trainer!.SetNotesNameAEDG(bLetters);
         var map = new GameObject("Map").AddComponent<WeakSpotMapMenu>();
         map.Init(practice, null);
-        return (map, practice.m_practiceM.m_positionRecords);
+        return (map, practice.Model.Records);
     }
 
     [Theory]

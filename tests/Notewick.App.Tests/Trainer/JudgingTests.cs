@@ -84,7 +84,7 @@ public sealed class JudgingTests
     {
         public int PickedList, PickedIndex;
         public List<int> Counts { get; } = new();
-        public bool bIsOn => true;
+        public bool IsOn => true;
 
         public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
         {

@@ -18,24 +18,24 @@ public sealed class MenuExampleNoteTests
         run.Model.SetCleFA(bCleFA);
         run.Model.SetNotesNameAEDG(bLetters);
         run.App.Step();
-        Assert.Equal((bCleFA, !bCleFA), (example.goClefBass!.ActiveSelf, example.goClefTreble!.ActiveSelf));
-        Assert.Equal(name, example.txtName!.text);
+        Assert.Equal((bCleFA, !bCleFA), (example.ClefBass!.ActiveSelf, example.ClefTreble!.ActiveSelf));
+        Assert.Equal(name, example.NameText!.text);
         // written C3 in the bass staff's second space; written B3 under the treble staff's first ledger line
         float p = bCleFA ? -1.5f : -4.5f;
-        Assert.Equal(example.fFourthLineY + p * example.fLineSpace, example.rHead!.AnchoredPosition.Y, 0.01f);
-        Assert.Equal(!bCleFA, example.rLedger!.GameObject.ActiveSelf);
+        Assert.Equal(example.FourthLineY + p * example.LineSpace, example.Head!.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(!bCleFA, example.Ledger!.GameObject.ActiveSelf);
         // the places: A3 and E8 for the C, D9 and G4 for the B
         var places = bCleFA ? new[] { (1, 3), (0, 8) } : new[] { (2, 9), (3, 4) };
-        var markers = new[] { example.rAnswerLow!, example.rAnswerHigh! };
+        var markers = new[] { example.AnswerLow!, example.AnswerHigh! };
         for (int i = 0; i < 2; i++)
         {
             var (s, f) = places[i];
-            Assert.Equal(example.fNutX + example.fFretSpace * (f - 0.5f), markers[i].AnchoredPosition.X, 0.01f);
-            Assert.Equal(example.fStringY[s], markers[i].AnchoredPosition.Y, 0.01f);
+            Assert.Equal(example.NutX + example.FretSpace * (f - 0.5f), markers[i].AnchoredPosition.X, 0.01f);
+            Assert.Equal(example.StringY[s], markers[i].AnchoredPosition.Y, 0.01f);
         }
         // and a language change renames it in the same naming
         qvLanguageManager.instance.SetLanguage(culture == "fr-FR" ? "it-IT" : "fr-FR");
         run.App.Step();
-        Assert.Equal(qvLanguageManager.instance.GetString("str_" + (bCleFA ? "DO" : "SI") + (bLetters ? "_AEDG" : "")), example.txtName.text);
+        Assert.Equal(qvLanguageManager.instance.GetString("str_" + (bCleFA ? "DO" : "SI") + (bLetters ? "_AEDG" : "")), example.NameText.text);
     }
 }

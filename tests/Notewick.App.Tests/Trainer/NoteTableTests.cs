@@ -18,7 +18,7 @@ public sealed class NoteTableTests
     {
         public int Target;
         public bool Offered;
-        public bool bIsOn => true;
+        public bool IsOn => true;
 
         public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
         {

@@ -246,9 +246,9 @@ public sealed class SessionTests
         // during a session Escape pauses it (the practice pause), and Escape again resumes
         var pause = run.Board!.GameObject.GetComponent<SessionPause>()!;
         run.App.PressKey(Key.Escape);
-        Assert.True(pause.bIsPaused);
+        Assert.True(pause.IsPaused);
         run.App.PressKey(Key.Escape);
-        Assert.False(pause.bIsPaused);
+        Assert.False(pause.IsPaused);
         run.Board.OnOptionsBtnPressed();
         Assert.True(run.Options.GameObject.ActiveSelf);
         Assert.Empty(run.Board!.m_note2dViews!);

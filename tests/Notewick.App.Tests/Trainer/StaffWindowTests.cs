@@ -51,7 +51,7 @@ public sealed partial class StaffWindowTests
         run.Model.IncrementPlayedSesssions(); // no first-session hint over the staff
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         run.App.Step();
-        var menuName = run.App.World.m_mainMenuC!.mainMenuV!.GameObject.GetComponentInChildren<MenuExampleNote>(true)!.rName!.WorldRect;
+        var menuName = run.App.World.m_mainMenuC!.mainMenuV!.GameObject.GetComponentInChildren<MenuExampleNote>(true)!.NameBox!.WorldRect;
         run.EnterTraining();
         var optionsStart = Window(run.Options!.btnStart!.Transform.WorldRect.Center);
         var template = Notewick.Lib.Assets.qvAssetHolder.GetArrayAssetElement<GameObject>("ItemsUI", 0)!;

@@ -30,7 +30,7 @@ public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
         }
         if (!app.m_bInitDone) throw new InvalidOperationException("The app's start-up did not finish.");
         var practice = WorldController.practiceC!;
-        var records = practice.m_practiceM.m_positionRecords;
+        var records = practice.Model.Records;
         for (int s = 0; s < 4; s++)
             for (int f = 0; f < 22; f += 1 + s)
             {
@@ -40,11 +40,11 @@ public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
         WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_HISTORY, WorldController.mainMenuC!.mainMenuV!.rRootTrainingNotesMenu);
         m_app.Step(3);
         var map = practice.DisplayWeakSpotMap(WorldController.mainMenuC!.mainMenuV!.rRootTrainingNotesMenu)!;
-        var neck = map.rNeck!;
+        var neck = map.Neck!;
         m_app.Step();
         m_a = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(1, 5) - neck.LocalRect.Size * neck.Pivot);
         m_b = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(2, 9) - neck.LocalRect.Size * neck.Pivot);
-        m_viewCentre = map.rViewport!.WorldRect.Center;
+        m_viewCentre = map.Viewport!.WorldRect.Center;
         m_app.Input.MoveTo(m_a);
         m_app.Step(120);
     }
