@@ -26,7 +26,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     /// <summary>The rate button; hidden when this build has no page to rate the app on.</summary>
     public GameObject? goRateButton;
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     public void Init(TrainerModel? trainerM, RectTransform? rRoot)
     {
@@ -136,16 +136,9 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 
     protected override void Awake() => ScreenFocus.Open(this);
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     public bool OnBackKey()
     {
