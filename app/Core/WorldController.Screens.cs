@@ -55,7 +55,8 @@ public sealed partial class WorldController
         if (screen.GameObject.ActiveSelf != bDisplay) screen.GameObject.SetActive(bDisplay);
     }
 
-    private static T? CloneScreen<T>(MenuType eMenu) where T : Component
+    /// <summary>A clone of a screen template of the menus array, by its carried view; null, logged, when it has none.</summary>
+    internal static T? CloneScreen<T>(MenuType eMenu) where T : Component
     {
         var template = qvAssetHolder.GetArrayAssetElement<GameObject>(MENUS_ARRAY, (int)eMenu);
         var go = template is null ? null : EngineObject.Instantiate(template);
