@@ -14,6 +14,8 @@ public sealed class TrainerController
     public TrainerModel? m_trainerM { get; private set; }
     public Trainer2dView? m_trainer2dV { get; private set; }
     public TrainerOptionsView? m_optionsV { get; private set; }
+    /// <summary>The instrument's input while a session is answered by playing; null otherwise.</summary>
+    public PlayController? m_playC { get; private set; }
 
     public void Init()
     {
@@ -74,6 +76,7 @@ public sealed class TrainerController
     {
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         m_trainerM?.StartTraining();
+        StartPlayInput();
         if (m_trainerM is not null) Log.Info("Training session started: " + m_trainerM.m_fTrainingDuration.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
         SelectRandomNote();
         if (m_trainer2dV) m_trainer2dV.StartTraining();
@@ -113,8 +116,27 @@ public sealed class TrainerController
 
     public void OnTappedTabStrings(int nStringId, int nFretId) => m_trainerM?.OnTappedTab(nStringId, nFretId);
 
+    private void StartPlayInput()
+    {
+        StopPlayInput();
+        if (m_trainerM is { m_bAnswerByPlaying: true } model) m_playC = PlayController.Start(model.m_sInputDevice);
+    }
+
+    private void StopPlayInput()
+    {
+        m_playC?.Dispose();
+        m_playC = null;
+    }
+
+    /// <summary>Once per frame from the board: what was played since the last frame is judged.</summary>
+    public void UpdatePlay()
+    {
+        if (m_playC is not null && m_trainerM is not null && m_playC.Update(m_trainerM) && m_trainer2dV) m_trainer2dV.RefreshScore();
+    }
+
     public void Release2dView()
     {
+        StopPlayInput();
         if (m_trainer2dV)
         {
             // its note tasks end now, not at the end of the frame, so none asks for another note meanwhile
