@@ -10,7 +10,10 @@ namespace Notewick.App;
 public sealed class PlayController : IDisposable
 {
     /// <summary>Opens the input for a device name (empty: the default); tests hand in a fed input instead.</summary>
-    public static Func<string, PlayInput?> OpenInput { get; set; } = OpenDevice;
+    public static Func<string, PlayInput?> OpenInput { get; set; } = DefaultOpenInput;
+
+    /// <summary>The capture device of that name (empty: the system default).</summary>
+    public static PlayInput? DefaultOpenInput(string sDevice) => OpenDevice(sDevice);
 
     private readonly PlayJudge m_judge = new();
     private int m_nAskedNote = -1;
