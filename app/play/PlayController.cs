@@ -71,13 +71,14 @@ public sealed class PlayController : IDisposable
         m_nAskedNote = model.NotesAsked;
         m_askedNote = model.m_answerNoteDef;
         m_judge.Ask(TrainerModel.SoundingPitch(m_askedNote!));
+        Log.Info($"Play: asked {Pitches.Name(m_judge.ExpectedPitch)} (pitch {m_judge.ExpectedPitch}).");
     }
 
     private void LogVerdict(long nBlock)
     {
         string heard = m_judge.Verdict == PlayVerdict.Right ? Pitches.Name(m_judge.ExpectedPitch) : Pitches.Name(m_judge.WrongPitch);
         string octave = m_judge.OctavesOff switch { > 0 => ", an octave too high", < 0 => ", an octave too low", _ => "" };
-        Log.Info($"Played note judged {m_judge.Verdict.ToString().ToLowerInvariant()}: heard {heard}, asked {Pitches.Name(m_judge.ExpectedPitch)}{octave} (block {nBlock}).");
+        Log.Info($"Played note judged {m_judge.Verdict.ToString().ToLowerInvariant()}: heard {heard}, asked {Pitches.Name(m_judge.ExpectedPitch)}{octave} (block {nBlock}, clock {System.Diagnostics.Stopwatch.GetTimestamp()}).");
     }
 
     public void Dispose() => Input.Dispose();

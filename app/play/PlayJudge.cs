@@ -13,8 +13,9 @@ public enum PlayVerdict
 /// <summary>
 /// Judges the tracker's readings against the pitch to play: right once the tracker has held that pitch for
 /// <see cref="RIGHT_HOLD"/> of audio, wrong once it has held one other pitch for <see cref="WRONG_HOLD"/>. Time is the
-/// audio's own (blocks times their length), so a slow frame changes nothing. Silence, and a pitch that keeps
-/// changing, judge nothing. Allocates nothing.
+/// audio's own (blocks times their length), so a slow frame changes nothing. Only a note begun after the ask counts (from
+/// the tracker's onset on): the previous note still ringing is not judged against the new one. Silence, and a pitch
+/// that keeps changing, judge nothing. Allocates nothing.
 /// </summary>
 public sealed class PlayJudge
 {
@@ -24,6 +25,7 @@ public sealed class PlayJudge
     private int m_nExpected = -1;
     private int m_nHeld = -1;
     private double m_fHeldFor;
+    private bool m_bStarted;
 
     /// <summary>The pitch asked (MIDI number); −1 for none.</summary>
     public int ExpectedPitch => m_nExpected;
@@ -42,6 +44,7 @@ public sealed class PlayJudge
         m_nExpected = nPitch;
         m_nHeld = -1;
         m_fHeldFor = 0;
+        m_bStarted = false;
         Verdict = PlayVerdict.None;
         WrongPitch = -1;
     }
@@ -53,6 +56,8 @@ public sealed class PlayJudge
     public PlayVerdict Take(in PitchReading reading, double fSeconds)
     {
         if (Verdict != PlayVerdict.None || m_nExpected < 0) return Verdict;
+        m_bStarted |= reading.Onset;
+        if (!m_bStarted) return Verdict;
         if (!reading.HasNote)
         {
             m_nHeld = -1;

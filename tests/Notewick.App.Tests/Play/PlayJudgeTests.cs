@@ -39,6 +39,18 @@ public sealed class PlayJudgeTests
     }
 
     [Fact]
+    public void ANoteRingingFromBeforeTheAskIsNotJudgedUntilANewOneBegins()
+    {
+        var judge = new PlayJudge();
+        judge.Ask(Asked);
+        for (int i = 0; i < 100; i++) judge.Take(Note(Asked + 5), Block);
+        for (int i = 0; i < 100; i++) judge.Take(Note(Asked), Block);
+        Assert.Equal(PlayVerdict.None, judge.Verdict);
+        for (int i = 0; i < 8; i++) judge.Take(Note(Asked, i == 0), Block);
+        Assert.Equal(PlayVerdict.Right, judge.Verdict);
+    }
+
+    [Fact]
     public void SilenceIsNeverJudged() => Assert.Equal(PlayVerdict.None, Hold(-1, 2000).Verdict);
 
     [Fact]
@@ -46,8 +58,8 @@ public sealed class PlayJudgeTests
     {
         var judge = new PlayJudge();
         judge.Ask(Asked);
-        // 35 ms right, a gap, 35 ms right again, then 75 ms of two alternating wrong pitches: nothing held long enough
-        for (int i = 0; i < 7; i++) judge.Take(Note(Asked), Block);
+        // 35 ms right from an onset, a gap, 35 ms right again, then 75 ms of two alternating wrong pitches: nothing held long enough
+        for (int i = 0; i < 7; i++) judge.Take(Note(Asked, i == 0), Block);
         judge.Take(PitchReading.None, Block);
         for (int i = 0; i < 7; i++) judge.Take(Note(Asked), Block);
         for (int i = 0; i < 30; i++) judge.Take(Note(Asked + 2 + i % 2), Block);
@@ -64,7 +76,7 @@ public sealed class PlayJudgeTests
         for (int i = 0; i < 50; i++) judge.Take(Note(Asked), Block);
         Assert.Equal(PlayVerdict.None, judge.Verdict);
         judge.Ask(Asked);
-        for (int i = 0; i < 8; i++) judge.Take(Note(Asked), Block);
+        for (int i = 0; i < 8; i++) judge.Take(Note(Asked, i == 0), Block);
         for (int i = 0; i < 50; i++) judge.Take(Note(Asked + 1), Block);
         Assert.Equal(PlayVerdict.Right, judge.Verdict);
         judge.Ask(Asked + 1);
