@@ -119,7 +119,9 @@ public sealed class TrainerController
     private void StartPlayInput()
     {
         StopPlayInput();
-        if (m_trainerM is { m_bAnswerByPlaying: true } model) m_playC = PlayController.Start(model.m_sInputDevice);
+        if (m_trainerM is not { m_bAnswerByPlaying: true } model) return;
+        m_playC = PlayController.Start(model.m_sInputDevice);
+        if (m_playC is null) model.OnNoPlayInput();
     }
 
     private void StopPlayInput()

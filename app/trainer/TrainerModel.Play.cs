@@ -31,6 +31,9 @@ public sealed partial class TrainerModel
 
     public void SetInputDevice(string? sDevice) => m_sInputDevice = sDevice ?? "";
 
+    /// <summary>The input could not be opened: the session runs with taps and its score counts as a tapped one.</summary>
+    public void OnNoPlayInput() => m_bSessionByPlaying = false;
+
     /// <summary>
     /// The pitch a note sounds at (MIDI number), from its listed place: bass parts are written an octave above their
     /// sound, so the written E2 of the open E string sounds E1. −1 for a note without a place on the neck.
