@@ -189,7 +189,9 @@ public sealed class KeyboardFocusTests
         Assert.True(es.FocusVisible);
         Assert.NotNull(es.LastFocusRing);
         run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first
-        Assert.Same(run.Options.scrollbarNoteDuration, es.Selected);
+        // "Answer by playing" heads the options where an input device offers it
+        var playing = run.Options.Transform.Find("Card/AnswerByPlaying")!.GetComponent<Toggle>()!;
+        Assert.Same(playing.IsInteractable() ? playing : run.Options.scrollbarNoteDuration, es.Selected);
     }
 
     [Fact]
