@@ -16,6 +16,8 @@ public sealed class TrainerController
     public TrainerOptionsView? m_optionsV { get; private set; }
     /// <summary>The instrument's input while a session is answered by playing; null otherwise.</summary>
     public PlayController? m_playC { get; private set; }
+    /// <summary>The input's level meter over the board while <see cref="m_playC"/> runs.</summary>
+    public PlayMeterView? m_playMeterV { get; private set; }
 
     public void Init()
     {
@@ -122,18 +124,23 @@ public sealed class TrainerController
         if (m_trainerM is not { m_bAnswerByPlaying: true } model) return;
         m_playC = PlayController.Start(model.m_sInputDevice);
         if (m_playC is null) model.OnNoPlayInput();
+        else if (m_trainer2dV) m_playMeterV = PlayMeterView.Create(m_trainer2dV.Transform);
     }
 
     private void StopPlayInput()
     {
         m_playC?.Dispose();
         m_playC = null;
+        if (m_playMeterV) EngineObject.Destroy(m_playMeterV.GameObject);
+        m_playMeterV = null;
     }
 
     /// <summary>Once per frame from the board: what was played since the last frame is judged.</summary>
     public void UpdatePlay()
     {
-        if (m_playC is not null && m_trainerM is not null && m_playC.Update(m_trainerM) && m_trainer2dV) m_trainer2dV.RefreshScore();
+        if (m_playC is null || m_trainerM is null) return;
+        if (m_playC.Update(m_trainerM) && m_trainer2dV) m_trainer2dV.RefreshScore();
+        if (m_playMeterV) m_playMeterV.Show(m_playC.Level, m_trainerM);
     }
 
     public void Release2dView()

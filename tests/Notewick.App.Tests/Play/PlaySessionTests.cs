@@ -79,6 +79,9 @@ public sealed class PlaySessionTests : IDisposable
         Play(Pluck.Tone(AskedPitch + offset, 0.5));
         Assert.Equal(before + Worth(Model, verdict == PlayVerdict.Right), Model.m_nScore);
         Assert.True(m_run.App.RunUntil(() => Model.m_bIsDisplayingCorrectAnswer, 5), "the answer is not shown");
+        m_run.App.Step();
+        var meter = m_run.Trainer.m_playMeterV!;
+        Assert.Equal((octaves > 0, octaves < 0), (meter.goOctaveHigh!.ActiveSelf, meter.goOctaveLow!.ActiveSelf));
         Assert.Contains(m_run.App.Lines, l => l.Message.StartsWith("Played note judged " + verdict.ToString().ToLowerInvariant(), StringComparison.Ordinal));
     }
 
