@@ -68,6 +68,8 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
             {
                 var m = Judged().Match(app.WaitForLog(l => Judged().IsMatch(l), 20));
                 verdicts.Add((m.Groups[1].Value, long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+                // the answer comes up in the frames after the verdict
+                if (i == 0 || offsets[i] == 12) Thread.Sleep(400);
                 if (i == 0) Picture.Capture(server.Display, window, RepoPaths.TestOutput("play-right.png"));
                 if (offsets[i] == 12) Picture.Capture(server.Display, window, RepoPaths.TestOutput("play-octave-wrong.png"));
                 player.WaitForExit(10_000);
