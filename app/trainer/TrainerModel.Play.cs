@@ -32,7 +32,11 @@ public sealed partial class TrainerModel
     public void SetInputDevice(string? sDevice) => m_sInputDevice = sDevice ?? "";
 
     /// <summary>The input could not be opened: the session runs with taps and its score counts as a tapped one.</summary>
-    public void OnNoPlayInput() => m_bSessionByPlaying = false;
+    public void OnNoPlayInput()
+    {
+        m_bSessionByPlaying = false;
+        m_sessionOptions = m_sessionOptions?.WithAnswerByPlaying(false);
+    }
 
     /// <summary>
     /// The pitch a note sounds at (MIDI number), from its listed place: bass parts are written an octave above their

@@ -7,25 +7,25 @@ namespace Notewick.Platform.Audio.Capture;
 /// </summary>
 public sealed class FedCapture : ICaptureSource
 {
-    private readonly CaptureBlockHandler _handler;
-    private readonly float[] _block;
-    private int _filled;
-    private bool _disposed;
+    private readonly CaptureBlockHandler m_handler;
+    private readonly float[] m_block;
+    private int m_filled;
+    private bool m_disposed;
 
     public FedCapture(int sampleRate, CaptureBlockHandler handler, int blockFrames = 0, string name = "fed input")
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a positive rate");
         SampleRate = sampleRate;
         DeviceName = name;
-        _handler = handler;
-        _block = new float[blockFrames > 0 ? blockFrames : sampleRate / 200];
+        m_handler = handler;
+        m_block = new float[blockFrames > 0 ? blockFrames : sampleRate / 200];
     }
 
     public string DeviceName { get; }
 
     public int SampleRate { get; }
 
-    public int BlockFrames => _block.Length;
+    public int BlockFrames => m_block.Length;
 
     /// <summary>Blocks handed over since the start.</summary>
     public long Blocks { get; private set; }
@@ -33,15 +33,15 @@ public sealed class FedCapture : ICaptureSource
     /// <summary>Hands the samples on, block by block; nothing after <see cref="Dispose"/>.</summary>
     public void Feed(ReadOnlySpan<float> samples)
     {
-        while (!_disposed && samples.Length > 0)
+        while (!m_disposed && samples.Length > 0)
         {
-            int n = Math.Min(samples.Length, _block.Length - _filled);
-            samples[..n].CopyTo(_block.AsSpan(_filled));
-            _filled += n;
+            int n = Math.Min(samples.Length, m_block.Length - m_filled);
+            samples[..n].CopyTo(m_block.AsSpan(m_filled));
+            m_filled += n;
             samples = samples[n..];
-            if (_filled < _block.Length) return;
-            _filled = 0;
-            _handler(_block);
+            if (m_filled < m_block.Length) return;
+            m_filled = 0;
+            m_handler(m_block);
             Blocks++;
         }
     }
@@ -55,5 +55,5 @@ public sealed class FedCapture : ICaptureSource
             Feed(zeros[..(int)Math.Min(left, zeros.Length)]);
     }
 
-    public void Dispose() => _disposed = true;
+    public void Dispose() => m_disposed = true;
 }
