@@ -10,9 +10,9 @@ namespace Notewick.Lib.Pitch;
 /// </summary>
 internal sealed class Nsdf
 {
-    private readonly double[] _squares;
+    private readonly double[] m_squares;
 
-    public Nsdf(int maxWindow) => _squares = new double[maxWindow + 1];
+    public Nsdf(int maxWindow) => m_squares = new double[maxWindow + 1];
 
     /// <summary>Fills <paramref name="result"/>[τ] for τ in [from, to] (inclusive; to &lt; window length).</summary>
     public void Compute(ReadOnlySpan<float> window, int from, int to, Span<float> result)
@@ -26,7 +26,7 @@ internal sealed class Nsdf
     {
         int overlap = window.Length - tau;
         if (overlap <= 0) return 0;
-        double energy = _squares[overlap] + (_squares[window.Length] - _squares[tau]);
+        double energy = m_squares[overlap] + (m_squares[window.Length] - m_squares[tau]);
         if (energy <= 1e-20) return 0;
         return (float)(2 * Dot(window[..overlap], window.Slice(tau, overlap)) / energy);
     }
@@ -35,11 +35,11 @@ internal sealed class Nsdf
     public void Prepare(ReadOnlySpan<float> window)
     {
         double sum = 0;
-        _squares[0] = 0;
+        m_squares[0] = 0;
         for (int i = 0; i < window.Length; i++)
         {
             sum += window[i] * window[i];
-            _squares[i + 1] = sum;
+            m_squares[i + 1] = sum;
         }
     }
 

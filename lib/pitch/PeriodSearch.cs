@@ -10,13 +10,13 @@ internal sealed class PeriodSearch
     /// <summary>A peak must reach this share of the highest peak to be taken.</summary>
     public const float KeyFactor = 0.7f;
 
-    private readonly Nsdf _nsdf;
-    private readonly float[] _n;
+    private readonly Nsdf m_nsdf;
+    private readonly float[] m_n;
 
     public PeriodSearch(int maxWindow)
     {
-        _nsdf = new Nsdf(maxWindow);
-        _n = new float[maxWindow + 2];
+        m_nsdf = new Nsdf(maxWindow);
+        m_n = new float[maxWindow + 2];
     }
 
     /// <summary>
@@ -28,11 +28,11 @@ internal sealed class PeriodSearch
         period = 0;
         clarity = 0;
         if (maxLag <= minLag + 1) return false;
-        _nsdf.Compute(window, 1, maxLag, _n);
-        _n[0] = 1;
+        m_nsdf.Compute(window, 1, maxLag, m_n);
+        m_n[0] = 1;
         // skip the lobe around lag 0: periods start after n first goes below zero
         int tau = 1;
-        while (tau <= maxLag && _n[tau] > 0) tau++;
+        while (tau <= maxLag && m_n[tau] > 0) tau++;
         float best = 0;
         int firstPeak = -1;
         // two passes over the lobes: the highest peak, then the first peak near it
@@ -42,7 +42,7 @@ internal sealed class PeriodSearch
             int inLobeAt = -1;
             for (int t = tau; t <= maxLag; t++)
             {
-                float v = _n[t];
+                float v = m_n[t];
                 if (v > 0)
                 {
                     if (v > inLobeMax) { inLobeMax = v; inLobeAt = t; }
@@ -59,7 +59,7 @@ internal sealed class PeriodSearch
             if (best <= 0) return false;
         }
         if (firstPeak < 0) return false;
-        period = Interpolate(_n, firstPeak, out clarity);
+        period = Interpolate(m_n, firstPeak, out clarity);
         return true;
     }
 
@@ -70,16 +70,16 @@ internal sealed class PeriodSearch
         from = Math.Max(from, 1);
         to = Math.Min(to, window.Length - 2);
         if (to < from + 2) return 0;
-        _nsdf.Prepare(window);
+        m_nsdf.Prepare(window);
         int at = -1;
         float max = float.MinValue;
         for (int t = from - 1; t <= to + 1; t++)
         {
-            _n[t] = _nsdf.At(window, t);
+            m_n[t] = m_nsdf.At(window, t);
         }
         for (int t = from; t <= to; t++)
-            if (_n[t] > max) { max = _n[t]; at = t; }
-        return Interpolate(_n, at, out clarity);
+            if (m_n[t] > max) { max = m_n[t]; at = t; }
+        return Interpolate(m_n, at, out clarity);
     }
 
     /// <summary>
@@ -102,11 +102,11 @@ internal sealed class PeriodSearch
         {
             var earlier = window.Slice(window.Length - length - t, length);
             double energy = Nsdf.Dot(earlier, earlier);
-            _n[t] = energy <= 1e-20 ? 0 : (float)(Nsdf.Dot(end, earlier) / Math.Sqrt(endEnergy * energy));
+            m_n[t] = energy <= 1e-20 ? 0 : (float)(Nsdf.Dot(end, earlier) / Math.Sqrt(endEnergy * energy));
         }
         for (int t = from; t <= to; t++)
-            if (_n[t] > max) { max = _n[t]; at = t; }
-        return Interpolate(_n, at, out _);
+            if (m_n[t] > max) { max = m_n[t]; at = t; }
+        return Interpolate(m_n, at, out _);
     }
 
     /// <summary>n at one lag of the window (its squares are taken again).</summary>
@@ -114,8 +114,8 @@ internal sealed class PeriodSearch
     {
         int t = (int)MathF.Round(lag);
         if (t < 1 || t >= window.Length - 1) return 0;
-        _nsdf.Prepare(window);
-        return Math.Max(_nsdf.At(window, t - 1), Math.Max(_nsdf.At(window, t), _nsdf.At(window, t + 1)));
+        m_nsdf.Prepare(window);
+        return Math.Max(m_nsdf.At(window, t - 1), Math.Max(m_nsdf.At(window, t), m_nsdf.At(window, t + 1)));
     }
 
     private static float Interpolate(float[] n, int at, out float value)

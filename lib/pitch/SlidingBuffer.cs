@@ -6,14 +6,14 @@ namespace Notewick.Lib.Pitch;
 /// </summary>
 internal sealed class SlidingBuffer
 {
-    private readonly float[] _data;
-    private int _length;
+    private readonly float[] m_data;
+    private int m_length;
 
     /// <summary>Keeps at least <paramref name="keep"/> samples.</summary>
     public SlidingBuffer(int keep)
     {
         Keep = keep;
-        _data = new float[keep * 2];
+        m_data = new float[keep * 2];
     }
 
     public int Keep { get; }
@@ -23,26 +23,26 @@ internal sealed class SlidingBuffer
 
     public void Add(float sample)
     {
-        if (_length == _data.Length)
+        if (m_length == m_data.Length)
         {
-            Array.Copy(_data, _length - Keep, _data, 0, Keep);
-            _length = Keep;
+            Array.Copy(m_data, m_length - Keep, m_data, 0, Keep);
+            m_length = Keep;
         }
-        _data[_length++] = sample;
+        m_data[m_length++] = sample;
         Count++;
     }
 
     /// <summary>The newest <paramref name="length"/> samples (at most <see cref="Keep"/>), oldest first.</summary>
     public ReadOnlySpan<float> Last(int length)
     {
-        length = Math.Min(length, Math.Min(Keep, _length));
-        return new ReadOnlySpan<float>(_data, _length - length, length);
+        length = Math.Min(length, Math.Min(Keep, m_length));
+        return new ReadOnlySpan<float>(m_data, m_length - length, length);
     }
 
     public void Clear()
     {
-        _length = 0;
+        m_length = 0;
         Count = 0;
-        Array.Clear(_data);
+        Array.Clear(m_data);
     }
 }

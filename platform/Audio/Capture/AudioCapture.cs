@@ -10,37 +10,37 @@ public delegate void CaptureBlockHandler(ReadOnlySpan<float> block);
 /// </summary>
 public sealed unsafe class AudioCapture : ICaptureSource
 {
-    private readonly nint _device;
-    private readonly CaptureBlockHandler _handler;
-    private readonly Thread _thread;
-    private readonly short[] _raw;
-    private readonly float[] _block;
-    private volatile bool _running = true;
-    private bool _disposed;
+    private readonly nint m_device;
+    private readonly CaptureBlockHandler m_handler;
+    private readonly Thread m_thread;
+    private readonly short[] m_raw;
+    private readonly float[] m_block;
+    private volatile bool m_running = true;
+    private bool m_disposed;
 
     private AudioCapture(nint device, string name, int sampleRate, int blockFrames, CaptureBlockHandler handler)
     {
-        _device = device;
+        m_device = device;
         DeviceName = name;
         SampleRate = sampleRate;
-        _handler = handler;
-        _raw = new short[blockFrames];
-        _block = new float[blockFrames];
-        _thread = new Thread(Run) { IsBackground = true, Name = "Audio capture", Priority = ThreadPriority.AboveNormal };
+        m_handler = handler;
+        m_raw = new short[blockFrames];
+        m_block = new float[blockFrames];
+        m_thread = new Thread(Run) { IsBackground = true, Name = "Audio capture", Priority = ThreadPriority.AboveNormal };
         OpenAlNative.alcCaptureStart(device);
-        _thread.Start();
+        m_thread.Start();
     }
 
     public string DeviceName { get; }
 
     public int SampleRate { get; }
 
-    public int BlockFrames => _block.Length;
+    public int BlockFrames => m_block.Length;
 
     /// <summary>Blocks handed over since the start.</summary>
-    public long Blocks => Interlocked.Read(ref _blocks);
+    public long Blocks => Interlocked.Read(ref m_blocks);
 
-    private long _blocks;
+    private long m_blocks;
 
     /// <summary>What the handler threw, when it did: reading stopped there.</summary>
     public Exception? Failure { get; private set; }
@@ -77,43 +77,43 @@ public sealed unsafe class AudioCapture : ICaptureSource
     private void Run()
     {
         // waits a third of a block between looks, so a block is handed on at most that late
-        int pause = Math.Max(1, _block.Length * 1000 / SampleRate / 3);
-        while (_running)
+        int pause = Math.Max(1, m_block.Length * 1000 / SampleRate / 3);
+        while (m_running)
         {
             int available = 0;
-            OpenAlNative.alcGetIntegerv(_device, OpenAlNative.CaptureSamples, 1, &available);
-            if (available < _raw.Length)
+            OpenAlNative.alcGetIntegerv(m_device, OpenAlNative.CaptureSamples, 1, &available);
+            if (available < m_raw.Length)
             {
                 Thread.Sleep(pause);
                 continue;
             }
-            for (; available >= _raw.Length && _running; available -= _raw.Length)
+            for (; available >= m_raw.Length && m_running; available -= m_raw.Length)
             {
-                fixed (short* raw = _raw) OpenAlNative.alcCaptureSamples(_device, raw, _raw.Length);
-                for (int i = 0; i < _raw.Length; i++) _block[i] = _raw[i] / 32768f;
+                fixed (short* raw = m_raw) OpenAlNative.alcCaptureSamples(m_device, raw, m_raw.Length);
+                for (int i = 0; i < m_raw.Length; i++) m_block[i] = m_raw[i] / 32768f;
                 try
                 {
-                    _handler(_block);
+                    m_handler(m_block);
                 }
                 catch (Exception e)
                 {
                     // a handler that fails ends the reading (a thread of its own would take the process down)
                     Failure = e;
-                    _running = false;
+                    m_running = false;
                     return;
                 }
-                Interlocked.Increment(ref _blocks);
+                Interlocked.Increment(ref m_blocks);
             }
         }
     }
 
     public void Dispose()
     {
-        if (_device == 0 || _disposed) return;
-        _disposed = true;
-        _running = false;
-        _thread.Join();
-        OpenAlNative.alcCaptureStop(_device);
-        OpenAlNative.alcCaptureCloseDevice(_device);
+        if (m_device == 0 || m_disposed) return;
+        m_disposed = true;
+        m_running = false;
+        m_thread.Join();
+        OpenAlNative.alcCaptureStop(m_device);
+        OpenAlNative.alcCaptureCloseDevice(m_device);
     }
 }

@@ -78,7 +78,7 @@ public static class PitchFigures
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name,-28} right {right}/{n} ({100.0 * right / n:0.0} %), octave errors {octave}, other wrong {wrong}, missed {missed}; " +
             $"latency median {Q(lat, 0.5):0} ms, p90 {Q(lat, 0.9):0} ms; lowest octave (B0, E1–D#2) right {lowRight}/{lowN} ({100.0 * lowRight / lowN:0.0} %), median {Q(lowLat, 0.5):0} ms, p90 {Q(lowLat, 0.9):0} ms"));
-        foreach (var (r, c) in results.Zip(cases).Where(x => x.First.Verdict != Verdict.Right || x.First.OctaveHeld).Take(12))
+        foreach (var (r, c) in results.Zip(cases).Where(x => x.First.Verdict != Verdict.Right || x.First.OctaveHeld).Take(30))
             Console.WriteLine($"    {c.File}: {r.Verdict}{(r.OctaveHeld ? " (octave held)" : "")}, heard {(r.Heard > 0 ? Pitches.Name(r.Heard) : "-")} for {Pitches.Name(c.Pitch)} (previous {Pitches.Name(c.PreviousPitch)})");
     }
 
