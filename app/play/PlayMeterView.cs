@@ -11,8 +11,8 @@ public sealed class PlayMeterView : qvBehaviour
 {
     public const string PLAY_ARRAY = "Play";
 
-    public RectTransform? rFill;
-    public GameObject? goOctaveHigh, goOctaveLow, goTooQuiet, goClipping;
+    public RectTransform? FillRect;
+    public GameObject? OctaveHigh, OctaveLow, TooQuiet, Clipping;
 
     private float m_fShownFill = -1;
     private GameObject? m_goShown;
@@ -37,18 +37,18 @@ public sealed class PlayMeterView : qvBehaviour
         if (!m_bCleared)
         {
             m_bCleared = true;
-            foreach (var go in new[] { goOctaveHigh, goOctaveLow, goTooQuiet, goClipping })
+            foreach (var go in new[] { OctaveHigh, OctaveLow, TooQuiet, Clipping })
                 if (go) go.SetActive(false);
         }
         float fill = MathF.Round(level.Fill * 100f) / 100f;
-        if (fill != m_fShownFill && rFill && rFill.Parent is RectTransform meter)
+        if (fill != m_fShownFill && FillRect && FillRect.Parent is RectTransform meter)
         {
             m_fShownFill = fill;
-            rFill.SetSizeWithCurrentAnchors(0, fill * meter.LocalRect.Width);
+            FillRect.SetSizeWithCurrentAnchors(0, fill * meter.LocalRect.Width);
         }
         GameObject? line = model is { m_playVerdict: PlayVerdict.Wrong, m_bIsDisplayingCorrectAnswer: true } && model.m_nOctavesOff != 0
-            ? (model.m_nOctavesOff > 0 ? goOctaveHigh : goOctaveLow)
-            : level.Hint switch { LevelHint.Clipping => goClipping, LevelHint.TooQuiet => goTooQuiet, _ => null };
+            ? (model.m_nOctavesOff > 0 ? OctaveHigh : OctaveLow)
+            : level.Hint switch { LevelHint.Clipping => Clipping, LevelHint.TooQuiet => TooQuiet, _ => null };
         if (line == m_goShown) return;
         if (m_goShown) m_goShown.SetActive(false);
         m_goShown = line;

@@ -9,24 +9,24 @@ namespace Notewick.App;
 /// </summary>
 public sealed class PlaySwitch : qvBehaviour
 {
-    public Toggle? toggle;
+    public Toggle? Switch;
     /// <summary>The row's label, shown with a device.</summary>
-    public GameObject? goLabel;
+    public GameObject? Label;
     /// <summary>The row's "no input device" line, shown without one.</summary>
-    public GameObject? goNoDevice;
+    public GameObject? NoDevice;
 
     private static TrainerModel? Model => WorldController.trainerC?.m_trainerM;
 
     protected override void OnEnable()
     {
-        toggle ??= GetComponent<Toggle>();
+        Switch ??= GetComponent<Toggle>();
         // asked each time the screen shows: a device plugged in meanwhile is offered
         bool hasDevice = AudioCapture.Devices().Count > 0;
-        if (goLabel) goLabel.SetActive(hasDevice);
-        if (goNoDevice) goNoDevice.SetActive(!hasDevice);
-        if (!toggle) return;
-        toggle.Interactable = hasDevice;
-        toggle.SetIsOnWithoutNotify(hasDevice && (Model?.m_bAnswerByPlaying ?? false));
+        if (Label) Label.SetActive(hasDevice);
+        if (NoDevice) NoDevice.SetActive(!hasDevice);
+        if (!Switch) return;
+        Switch.Interactable = hasDevice;
+        Switch.SetIsOnWithoutNotify(hasDevice && (Model?.m_bAnswerByPlaying ?? false));
     }
 
     public void OnToggleChanged(bool bOn) => Model?.SetAnswerByPlaying(bOn);

@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.Lib.Pitch;
 
 namespace Notewick.App.Tests.Play;
@@ -31,7 +30,7 @@ public sealed class PlayJudgeTests
     [InlineData(Asked + 12, PlayVerdict.Wrong, 16, 1)]  // an octave too high
     [InlineData(Asked - 12, PlayVerdict.Wrong, 16, -1)] // an octave too low
     [InlineData(Asked + 24, PlayVerdict.Wrong, 16, 2)]
-    public void AHeldPitchIsJudgedAfterItsHold(int pitch, PlayVerdict verdict, int blocks, int octaves)
+    public void A_held_pitch_is_judged_after_its_hold(int pitch, PlayVerdict verdict, int blocks, int octaves)
     {
         Assert.Equal((verdict, blocks, octaves), Hold(pitch, 200));
         // a block less is not enough
@@ -39,7 +38,7 @@ public sealed class PlayJudgeTests
     }
 
     [Fact]
-    public void ANoteRingingFromBeforeTheAskIsNotJudgedUntilANewOneBegins()
+    public void A_note_ringing_from_before_the_ask_is_not_judged_until_a_new_one_begins()
     {
         var judge = new PlayJudge();
         judge.Ask(Asked);
@@ -51,10 +50,10 @@ public sealed class PlayJudgeTests
     }
 
     [Fact]
-    public void SilenceIsNeverJudged() => Assert.Equal(PlayVerdict.None, Hold(-1, 2000).Verdict);
+    public void Silence_is_never_judged() => Assert.Equal(PlayVerdict.None, Hold(-1, 2000).Verdict);
 
     [Fact]
-    public void AHoldStartsAgainWhenThePitchChangesOrStops()
+    public void A_hold_starts_again_when_the_pitch_changes_or_stops()
     {
         var judge = new PlayJudge();
         judge.Ask(Asked);
@@ -70,7 +69,7 @@ public sealed class PlayJudgeTests
     }
 
     [Fact]
-    public void AVerdictStaysUntilTheNextNoteAndNothingIsJudgedWithoutOne()
+    public void A_verdict_stays_until_the_next_note_and_nothing_is_judged_without_one()
     {
         var judge = new PlayJudge();
         for (int i = 0; i < 50; i++) judge.Take(Note(Asked), Block);

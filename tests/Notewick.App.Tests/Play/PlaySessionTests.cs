@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.App.Tests.Trainer;
 
 namespace Notewick.App.Tests.Play;
@@ -63,7 +62,7 @@ public sealed class PlaySessionTests : IDisposable
     [InlineData(2, PlayVerdict.Wrong, 0)]
     [InlineData(12, PlayVerdict.Wrong, 1)]
     [InlineData(-12, PlayVerdict.Wrong, -1)]
-    public void APlayedNoteIsJudgedByItsSoundingPitchScoredOnceAndItsPlacesShown(int offset, PlayVerdict verdict, int octaves)
+    public void A_played_note_is_judged_by_its_sounding_pitch_scored_once_and_its_places_shown(int offset, PlayVerdict verdict, int octaves)
     {
         Assert.NotNull(m_input);
         int before = Model.m_nScore;
@@ -81,12 +80,12 @@ public sealed class PlaySessionTests : IDisposable
         Assert.True(m_run.App.RunUntil(() => Model.m_bIsDisplayingCorrectAnswer, 5), "the answer is not shown");
         m_run.App.Step();
         var meter = m_run.Trainer.m_playMeterV!;
-        Assert.Equal((octaves > 0, octaves < 0), (meter.goOctaveHigh!.ActiveSelf, meter.goOctaveLow!.ActiveSelf));
+        Assert.Equal((octaves > 0, octaves < 0), (meter.OctaveHigh!.ActiveSelf, meter.OctaveLow!.ActiveSelf));
         Assert.Contains(m_run.App.Lines, l => l.Message.StartsWith("Played note judged " + verdict.ToString().ToLowerInvariant(), StringComparison.Ordinal));
     }
 
     [Fact]
-    public void SilenceAndHumAreNeverJudged()
+    public void Silence_and_hum_are_never_judged()
     {
         var hum = new float[Rate * 3];
         for (int n = 0; n < hum.Length; n++)
@@ -100,7 +99,7 @@ public sealed class PlaySessionTests : IDisposable
     }
 
     [Fact]
-    public void TheNextNoteIsJudgedAfreshAndNothingWhilePaused()
+    public void The_next_note_is_judged_afresh_and_nothing_while_paused()
     {
         int first = Model.NotesAsked;
         Play(Pluck.Tone(AskedPitch, 0.5));
@@ -113,7 +112,7 @@ public sealed class PlaySessionTests : IDisposable
     }
 
     [Fact]
-    public void ReadingTheInputAllocatesNothingFrameAfterFrame()
+    public void Reading_the_input_allocates_nothing_frame_after_frame()
     {
         var tone = Pluck.Tone(AskedPitch + 3, 2.0);
         int at = 0;
@@ -134,7 +133,7 @@ public sealed class PlaySessionTests : IDisposable
     }
 
     [Fact]
-    public void APlayedSessionsBestIsKeptApart()
+    public void A_played_sessions_best_is_kept_apart()
     {
         Model.SaveCurrScore(500);
         Assert.Equal(500, Model.m_nBestScorePlaying);
@@ -143,5 +142,19 @@ public sealed class PlaySessionTests : IDisposable
         Model.StartTraining();
         Model.SaveCurrScore(300);
         Assert.Equal((500, 300), (Model.m_nBestScorePlaying, Model.m_nBestScoreEver));
+    }
+
+    [Fact]
+    public void A_played_score_is_recorded_with_its_answer_mode_and_an_older_record_reads_as_tapped()
+    {
+        Model.SaveCurrScore(400);
+        var options = Model.m_scoresInfos[^1].m_options!;
+        Assert.True(options.AnswerByPlaying);
+        var text = new System.Text.StringBuilder();
+        options.WriteTo(text);
+        Assert.EndsWith("," + ScoreOptions.ANSWER_BY_PLAYING_KEY + "=1", text.ToString(), StringComparison.Ordinal);
+        Assert.True(ScoreOptions.Read(ScoreOptions.Pairs(text.ToString())).AnswerByPlaying);
+        Assert.False(ScoreOptions.Read(ScoreOptions.Pairs("strings=1;1;1;1,range=1;0,clef=bass")).AnswerByPlaying);
+        Assert.False(options.SameAs(options.WithAnswerByPlaying(false)));
     }
 }

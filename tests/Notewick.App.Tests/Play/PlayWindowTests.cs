@@ -29,7 +29,7 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
     private static partial Regex Judged();
 
     [SkippableFact]
-    public void EveryPlayedNoteIsJudgedRightAWrongOneWrongAndSilenceNever()
+    public void Every_played_note_is_judged_right_a_wrong_one_wrong_and_silence_never()
     {
         string? noAl = AudioCapture.Unavailable();
         Skip.If(noAl is not null, noAl);
