@@ -14,6 +14,7 @@ internal static class Scenes
         new("session", "a running training session: the app started, a note on the staff, three wrong answers marked, the clock counting (for frame figures)", SessionScene.Build, CloseOnEscape: false,
             IsReady: SessionScene.IsReady),
         new("play", "a training session answered by playing on the default input device: the app started, each note up until it is played", PlayScene.Build, CloseOnEscape: false),
+        new("tuner", "the settings with the tuner open over them, listening to the default input device", _ => TunerScene.Build(), CloseOnEscape: false),
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),

@@ -118,6 +118,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         {
             m_nShownPitch = pitch;
             NoteText?.SetText(pitch < 0 ? "–" : PitchName(pitch));
+            if (pitch >= 0) Log.Info("Tuner heard " + Notewick.Lib.Pitch.Pitches.Name(pitch) + ".");
         }
         float cents = MathF.Round(Math.Clamp(m_fCents, -CENTS_RANGE, CENTS_RANGE));
         if (cents != m_fShownCents && Needle && Needle.Parent is { } scale)

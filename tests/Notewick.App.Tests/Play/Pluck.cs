@@ -1,11 +1,11 @@
 namespace Notewick.App.Tests.Play;
 
-/// <summary>A made-up plucked bass tone: harmonics falling as 1/k^1.5, each decaying a little faster, a 2 ms attack.</summary>
+/// <summary>A made-up plucked bass tone at a MIDI pitch (fractions are cents off): harmonics falling as 1/k^1.5, each decaying a little faster, a 2 ms attack.</summary>
 internal static class Pluck
 {
-    public static float[] Tone(int nPitch, double fSeconds, int nRate = 48000, double fAmplitude = 0.3)
+    public static float[] Tone(double fPitch, double fSeconds, int nRate = 48000, double fAmplitude = 0.3)
     {
-        double frequency = 440.0 * Math.Pow(2.0, (nPitch - 69) / 12.0);
+        double frequency = 440.0 * Math.Pow(2.0, (fPitch - 69) / 12.0);
         var samples = new float[(int)(fSeconds * nRate)];
         for (int n = 0; n < samples.Length; n++)
         {

@@ -50,10 +50,7 @@ public sealed class TunerTests : IDisposable
         Assert.Equal("fed input", tuner.DeviceText!.text);
         m_input!.FedSource!.FeedSilence(0.3);
         // A1 twenty cents sharp
-        var tone = Pluck.Tone(33, 1.5);
-        var sharp = new float[tone.Length];
-        double ratio = Math.Pow(2, 20 / 1200.0);
-        for (int n = 0; n < sharp.Length; n++) sharp[n] = tone[Math.Min(tone.Length - 1, (int)(n * ratio))];
+        var sharp = Pluck.Tone(33.2, 1.5);
         Feed(sharp, 30);
         Assert.Equal("A", tuner!.NoteText!.text);
         float x = tuner.Needle!.AnchoredPosition.X, half = tuner.Needle.Parent!.LocalRect.Width / 2;
