@@ -37,7 +37,8 @@ public sealed class PlayController : IDisposable
     private static PlayInput? OpenDevice(string sDevice)
     {
         var input = PlayInput.OpenDevice(sDevice, out string? why);
-        if (input is null) Log.Warning("Answering by playing needs an input: " + why);
+        // no device is a state the screens show (the option off, the tuner saying so), not a fault
+        if (input is null) Log.Info("Answering by playing needs an input: " + why + "; notes are answered with taps.");
         else Log.Info("Play input: " + input.Source!.DeviceName + ".");
         return input;
     }

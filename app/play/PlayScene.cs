@@ -22,15 +22,7 @@ internal sealed class PlayScene : Behaviour
     protected override void Update()
     {
         if (m_started || !GameSingleton.IsInstanceValid() || !GameSingleton.instance.m_bInitDone) return;
-        var world = GameSingleton.instance.m_worldC;
-        var trainer = world?.m_trainerC;
-        if (world is null || trainer is null) return;
-        if (!m_entered)
-        {
-            m_entered = true;
-            WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, world.m_mainMenuC?.m_mainMenuV?.rRootTrainingNotesMenu, WorldEventData.None);
-            return;
-        }
+        if (!SessionScene.EnterTraining(ref m_entered, out var trainer)) return;
         if (trainer.m_trainerM is not { } model || !trainer.m_trainer2dV || !model.HasSelectedString()) return;
         m_started = true;
         model.SetAnswerByPlaying(true);
