@@ -15,6 +15,8 @@ internal static class Scenes
             IsReady: SessionScene.IsReady),
         new("play", "a training session answered by playing on the default input device: the app started, each note up until it is played", PlayScene.Build, CloseOnEscape: false),
         new("tuner", "the settings with the tuner open over them, listening to the default input device", _ => TunerScene.Build(), CloseOnEscape: false),
+        new("session-hover", "the running session, the pointer's ring over another place of the neck every frame once the markers settled (for the figures of a frame in which a marker appears)", SessionScene.BuildHovering, CloseOnEscape: false,
+            IsReady: SessionScene.IsReady),
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),
         new("gallery", "the widget gallery: every kind of widget, each reporting what it does", e => WidgetGallery.Open(e), CloseOnEscape: true),
         new("widgets", "300 widgets for frame figures: buttons, rich-text labels, toggles and a scrolled list", e => WidgetsScene.Build(e), CloseOnEscape: true),
