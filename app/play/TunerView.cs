@@ -12,10 +12,14 @@ namespace Notewick.App;
 public sealed class TunerView : qvBehaviour, IKeyCommandHandler
 {
     public const int TUNER_ELEMENT = 1;
+    /// <summary>Cents from the centre to either end of the needle's scale.</summary>
     public const float CENTS_RANGE = 50f;
 
+    /// <summary>The note heard, "–" for none.</summary>
     public qvLocalizedRichText? NoteText;
+    /// <summary>The device button's text: the device listened to, or that there is none.</summary>
     public qvLocalizedRichText? DeviceText;
+    /// <summary>Moves along its parent, the scale: the centre is in tune.</summary>
     public RectTransform? Needle;
     public RectTransform? LevelFill;
 
