@@ -5,37 +5,17 @@ namespace Notewick.Platform;
 /// (tools/ComponentBindings): its names, how to make one, its saved fields and the methods an event may call. Inherited
 /// members are in the base type's entry.
 /// </summary>
-public sealed class ComponentInfo
+/// <param name="Type">The component type.</param>
+/// <param name="Name">Its simple name, as templates write it.</param>
+/// <param name="FullName">Its full name, nested classes after '+'.</param>
+/// <param name="BaseType">The nearest base class with an entry of its own; null for <see cref="Component"/>.</param>
+/// <param name="Create">Makes a new instance; null when the type is abstract or has no public parameterless constructor.</param>
+/// <param name="OwnFields">The saved fields declared on the type itself.</param>
+/// <param name="OwnMethods">The methods declared on the type itself that an event may call.</param>
+public sealed record ComponentInfo(Type Type, string Name, string FullName, Type? BaseType, Func<Component>? Create,
+    SavedField[] OwnFields, BindableMethod[] OwnMethods)
 {
     private SavedField[]? m_allFields;
-
-    public ComponentInfo(Type type, string name, string fullName, Type? baseType, Func<Component>? create,
-        SavedField[] fields, BindableMethod[] methods)
-    {
-        Type = type;
-        Name = name;
-        FullName = fullName;
-        BaseType = baseType;
-        Create = create;
-        OwnFields = fields;
-        OwnMethods = methods;
-    }
-
-    public Type Type { get; }
-    public string Name { get; }
-    public string FullName { get; }
-
-    /// <summary>The nearest base class with an entry of its own; null for <see cref="Component"/>.</summary>
-    public Type? BaseType { get; }
-
-    /// <summary>Makes a new instance; null when the type is abstract or has no public parameterless constructor.</summary>
-    public Func<Component>? Create { get; }
-
-    /// <summary>The saved fields declared on the type itself.</summary>
-    public IReadOnlyList<SavedField> OwnFields { get; }
-
-    /// <summary>The methods declared on the type itself that an event may call.</summary>
-    public IReadOnlyList<BindableMethod> OwnMethods { get; }
 
     /// <summary>The saved fields of the type and its bases: the type's own first, as declared.</summary>
     public SavedField[] Fields
