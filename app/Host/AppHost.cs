@@ -68,7 +68,7 @@ internal static class AppHost
 
     private static int RunHeadless(HostOptions options, SceneEntry scene, RunInfo run, TextWriter output, TextWriter error)
     {
-        using var host = new HeadlessHost(run.Folders, options.Width, options.Height, logToConsole: true);
+        using var host = new HeadlessHost(run.Folders, options.Width, options.Height, logToConsole: true, soundDecoder: RaylibAudio.Decode);
         host.Engine.Input.LogEvents = options.LogInput;
         run.LogStart(host.Engine, "none (headless)");
         s_activeLog = host.Engine.Log;

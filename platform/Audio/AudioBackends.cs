@@ -7,16 +7,10 @@ public static class AudioBackends
     public static IAudioBackend Silent(EngineLog log) => new SilentAudioBackend();
 
     /// <summary>
-    /// The audio device through the window library; where none can be opened (no sound server, no card) the silent
-    /// backend takes over, with one warning in the log.
+    /// The device <paramref name="open"/> opens (the window backend's <c>RaylibAudio.Device</c>); where none can be
+    /// opened (no sound server, no card, no library) the silent backend takes over, with one warning in the log.
     /// </summary>
-    public static IAudioBackend Device(EngineLog log) => Device(log, static () =>
-    {
-        var backend = RaylibAudioBackend.TryOpen(out string reason);
-        return (backend, reason);
-    });
-
-    internal static IAudioBackend Device(EngineLog log, Func<(IAudioBackend? Backend, string Reason)> open)
+    public static IAudioBackend Device(EngineLog log, Func<(IAudioBackend? Backend, string Reason)> open)
     {
         string reason;
         try

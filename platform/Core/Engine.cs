@@ -8,8 +8,10 @@ public sealed class EngineOptions
     public IRenderer? Renderer { get; init; }
     public IGraphicsDevice? Graphics { get; init; }
     public IRealClock? RealClock { get; init; }
-    /// <summary>Makes the audio backend; null is the silent one. A window host passes <see cref="AudioBackends.Device"/>.</summary>
+    /// <summary>Makes the audio backend; null is the silent one. A window host passes the device (<see cref="AudioBackends.Device"/>).</summary>
     public Func<EngineLog, IAudioBackend>? AudioBackend { get; init; }
+    /// <summary>Decodes compressed sound files (OGG, MP3); null reads WAV only.</summary>
+    public SoundDecoder? SoundDecoder { get; init; }
     /// <summary>Echo the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
     /// <summary>Write the log file under the persistent data folder.</summary>
@@ -47,6 +49,7 @@ public sealed partial class Engine : IDisposable
         Graphics = options.Graphics ?? headless;
         Resources = new ResourceLoader(Folders.ResourcesPath);
         m_audioBackendFactory = options.AudioBackend;
+        m_soundDecoder = options.SoundDecoder;
         Resources.Register(path => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)),
             null, ".txt", ".xml", ".bytes", ".json", ".csv");
         Resources.Register(Graphics.LoadTexture, Graphics.Unload, ".png", ".jpg");

@@ -9,8 +9,9 @@ public sealed class HeadlessHost : IDisposable
     private readonly ManualClock m_clock = new();
 
     /// <param name="audioBackend">Makes the audio backend; null for the silent one.</param>
+    /// <param name="soundDecoder">Decodes compressed sound files; null reads WAV only.</param>
     public HeadlessHost(Folders folders, int width = 1280, int height = 720, double delta = 1.0 / 60, bool logToConsole = false,
-        Func<EngineLog, IAudioBackend>? audioBackend = null)
+        Func<EngineLog, IAudioBackend>? audioBackend = null, SoundDecoder? soundDecoder = null)
     {
         Delta = delta;
         Renderer = new HeadlessRenderer();
@@ -23,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             RealClock = m_clock,
             LogToConsole = logToConsole,
             AudioBackend = audioBackend,
+            SoundDecoder = soundDecoder,
         });
         Engine.SetScreenSize(width, height);
     }

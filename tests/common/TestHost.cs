@@ -19,9 +19,10 @@ public class TestHost : IDisposable
     /// <param name="ownResources">True for an empty resources folder of the test's own (see <see cref="WriteResource"/>),
     /// false for the repository's shipped resources.</param>
     /// <param name="audioBackend">Makes the audio backend; null for the silent one.</param>
+    /// <param name="soundDecoder">Decodes compressed sound files; null reads WAV only (the window backend's needs its native library).</param>
     /// <param name="root">A folder tree to run on (kept after dispose: the caller owns it); null for a new throw-away one.</param>
     public TestHost(int width = 1280, int height = 720, double delta = 1.0 / 60, bool ownResources = false,
-        Func<EngineLog, IAudioBackend>? audioBackend = null, string? root = null)
+        Func<EngineLog, IAudioBackend>? audioBackend = null, string? root = null, SoundDecoder? soundDecoder = null)
     {
         OwnsRoot = root is null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "notewick-tests", Guid.NewGuid().ToString("N"));
@@ -29,7 +30,7 @@ public class TestHost : IDisposable
         Folders = Folders.UnderRoot(Root, ownResources ? null : RepoPaths.Resources);
         Directory.CreateDirectory(Folders.DataPath);
         Directory.CreateDirectory(Folders.ResourcesPath);
-        Host = new HeadlessHost(Folders, width, height, delta, audioBackend: audioBackend);
+        Host = new HeadlessHost(Folders, width, height, delta, audioBackend: audioBackend, soundDecoder: soundDecoder);
         Engine.Log.Logged += Lines.Add;
     }
 

@@ -19,9 +19,10 @@ public sealed partial class XvfbServer : IDisposable
     /// <summary>The display name, such as ":3".</summary>
     public string Display { get; }
 
-    /// <summary>Why real-window tests cannot run here, or null when every tool they use is installed.</summary>
+    /// <summary>Why real-window tests cannot run here, or null when the window library and every tool they use are installed.</summary>
     public static string? Missing(params string[] tools)
     {
+        if (!WindowLibrary.IsAvailable(out string noLibrary)) return noLibrary;
         foreach (var tool in new[] { "Xvfb" }.Concat(tools))
             if (Tools.Find(tool) is null) return $"{tool} is not installed (apt-get install xvfb xdotool imagemagick)";
         return null;

@@ -151,11 +151,12 @@ public sealed partial class WindowTests
         Assert.Equal($"Notewick: a 2000 × 720 window does not fit the 1280 × 1024 display {AppHost.HelpPointer}.", app.Error.Trim());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":999999", "cannot be reached")]
     public void WithoutADisplayItStopsWithAMessage(string? display, string expected)
     {
+        Skip.IfNot(WindowLibrary.IsAvailable(out string noLibrary), noLibrary);
         using var app = AppProcess.Start(display, "--frames", "3");
         Assert.Equal(AppHost.ExitFailed, app.WaitForExit());
         Assert.Contains("Notewick cannot open its window", app.Error);

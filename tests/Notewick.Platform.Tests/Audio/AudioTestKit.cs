@@ -5,8 +5,8 @@ namespace Notewick.Platform.Tests.Audio;
 /// <summary>The shared test host with the audio backend of the test's choice and a resources folder of its own.</summary>
 internal sealed class AudioRig : TestHost
 {
-    public AudioRig(Func<EngineLog, IAudioBackend>? backend = null, double delta = 0.25)
-        : base(delta: delta, ownResources: true, audioBackend: backend)
+    public AudioRig(Func<EngineLog, IAudioBackend>? backend = null, double delta = 0.25, SoundDecoder? decoder = null)
+        : base(delta: delta, ownResources: true, audioBackend: backend, soundDecoder: decoder)
         => Directory.CreateDirectory(Path.Combine(Resources, "Sounds"));
 
     public string Resources => Folders.ResourcesPath;

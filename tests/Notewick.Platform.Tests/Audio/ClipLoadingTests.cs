@@ -100,7 +100,8 @@ public class ClipLoadingTests
     [SkippableFact]
     public void Ogg_files_decode_to_clips()
     {
-        using var rig = new AudioRig();
+        Skip.IfNot(WindowLibrary.IsAvailable(out string noLibrary), noLibrary);
+        using var rig = new AudioRig(decoder: RaylibAudio.Decode);
         string ogg = Path.Combine(rig.Resources, "Sounds", "tone.ogg");
         Skip.IfNot(RunSox(ogg, out string why), why);
 

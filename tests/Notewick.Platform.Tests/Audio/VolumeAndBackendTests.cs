@@ -145,7 +145,7 @@ public class VolumeAndBackendTests
         using var rig = new AudioRig(log =>
         {
             log.Logged += l => warnings += l.Level == LogLevel.Warning ? 1 : 0;
-            var b = AudioBackends.Device(log);
+            var b = RaylibAudio.Device(log);
             backend.Add(b);
             return b;
         });

@@ -40,13 +40,14 @@ public class BlankGlyphAdvanceTests
 {
     // DejaVu Sans: 2048 units per em, ascender 1901, descender -483; the space and the no-break space advance 651
     // units, the narrow no-break space 409: at 32 px, 651 × 32 / 2384 = 8.7 and 409 × 32 / 2384 = 5.5 pixels.
-    [Theory]
+    [SkippableTheory]
     [InlineData(0x20, 8)]
     [InlineData(0xA0, 8)]
     [InlineData(0x202F, 5)]
     [InlineData(0x41, 18)]
     public unsafe void BlankGlyphsKeepTheFontsOwnAdvance(int codepoint, int advance)
     {
+        Skip.IfNot(WindowLibrary.IsAvailable(out string why), why);
         var data = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Fonts", "DejaVuSans.ttf"));
         int[] codepoints = [codepoint];
         Raylib_cs.GlyphInfo* glyphs;

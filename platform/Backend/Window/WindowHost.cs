@@ -32,11 +32,12 @@ public sealed class WindowHost : IDisposable
             Graphics = Renderer,
             RealClock = m_clock,
             LogToConsole = options.LogToConsole,
+            SoundDecoder = RaylibAudio.Decode,
             AudioBackend = log =>
             {
                 // the audio library speaks while the device opens: its lines belong in this log, in order
                 LibraryMessages.Attach(log);
-                return AudioBackends.Device(log);
+                return RaylibAudio.Device(log);
             },
         });
         LibraryMessages.Attach(Engine.Log);
@@ -59,11 +60,16 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, or returns null with the reason in <paramref name="error"/> when there is no display to open
-    /// it on or the window library fails.
+    /// Opens the window, or returns null with the reason in <paramref name="error"/> when the window library is not
+    /// installed, there is no display to open it on or the library fails.
     /// </summary>
     public static WindowHost? TryOpen(WindowOptions options, out string? error)
     {
+        if (!WindowLibrary.IsAvailable(out string noLibrary))
+        {
+            error = noLibrary + ".";
+            return null;
+        }
         LibraryMessages.Install();
         // the probe's connection stays open while the library makes its own: the server is known to be answering
         using var probe = DisplayProbe.Hold(out error);
