@@ -31,7 +31,8 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
         s.AppendLine("[global::System.ComponentModel.EditorBrowsable(global::System.ComponentModel.EditorBrowsableState.Never)]");
         s.AppendLine($"public static class {className}");
         s.AppendLine("{");
-        s.AppendLine("    private static int s_registered;");
+        s.AppendLine("    private static readonly object s_lock = new();");
+        s.AppendLine("    private static bool s_registered;");
         s.AppendLine();
         s.AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]");
         s.AppendLine("    internal static void Initialize() => Register();");
@@ -39,9 +40,14 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
         s.AppendLine("    /// <summary>Registers the referenced assemblies' components, then this one's; later calls do nothing.</summary>");
         s.AppendLine("    public static void Register()");
         s.AppendLine("    {");
-        s.AppendLine("        if (global::System.Threading.Interlocked.Exchange(ref s_registered, 1) != 0) return;");
-        foreach (var r in referenced) s.AppendLine($"        {r}.Register();");
+        s.AppendLine("        // a call on another thread meanwhile waits until every entry is in");
+        s.AppendLine("        lock (s_lock)");
+        s.AppendLine("        {");
+        s.AppendLine("            if (s_registered) return;");
+        foreach (var r in referenced) s.AppendLine($"            {r}.Register();");
         s.Append(body);
+        s.AppendLine("            s_registered = true;");
+        s.AppendLine("        }");
         s.AppendLine("    }");
         s.Append(m_accessors);
         s.AppendLine("}");
