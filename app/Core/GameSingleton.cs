@@ -164,7 +164,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     {
         base.Update();
         if (!m_bInitDone) return;
-        keyRouter.Route(Engine.Current.Input);
+        keyRouter.Route(Engine.Current.Input, Engine.Current.EventSystem);
         FinishFrame();
         FollowSaveProblem();
     }

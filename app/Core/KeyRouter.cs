@@ -19,7 +19,8 @@ public enum KeyLayer
 
 /// <summary>
 /// Routes Escape and Enter to the handlers registered by popups and screens: popups before screens, and within a
-/// layer the most recently registered (the one on top) first, until one handles the key.
+/// layer the most recently registered (the one on top) first, until one handles the key. Tab, the arrows and Space
+/// belong to the event system's keyboard focus (and, during a session, the arrows to the neck's cursor).
 /// </summary>
 public sealed class KeyRouter
 {
@@ -50,12 +51,15 @@ public sealed class KeyRouter
 
     public void Unregister(IKeyCommandHandler handler) => m_handlers.RemoveAll(h => ReferenceEquals(h.handler, handler));
 
-    /// <summary>Offers this frame's Escape and Enter presses to the handlers.</summary>
-    public void Route(InputState input)
+    /// <summary>
+    /// Offers this frame's Escape and Enter presses to the handlers. An Enter that pressed the widget the keyboard's
+    /// focus is shown on (<see cref="EventSystem.UsedKey"/>) is not offered again.
+    /// </summary>
+    public void Route(InputState input, EventSystem? focus = null)
     {
         if (m_handlers.Count == 0) return;
         if (input.WasKeyPressed(Key.Escape)) Offer(static h => h.OnBackKey());
-        if (input.WasKeyPressed(Key.Enter)) Offer(static h => h.OnConfirmKey());
+        if (input.WasKeyPressed(Key.Enter) && focus?.UsedKey(Key.Enter) != true) Offer(static h => h.OnConfirmKey());
     }
 
     /// <summary>Asks the handlers in order until one handles the key; true when one did.</summary>

@@ -11,6 +11,8 @@ public sealed class PausePopupView : OverlayPopupView
         Show(rParent);
     }
 
+    protected override string sDefaultButton => "Panel/ResumeButton";
+
     public void OnResumeBtnPressed() => m_pause?.Resume();
 
     public void OnLeaveBtnPressed() => m_pause?.Leave();

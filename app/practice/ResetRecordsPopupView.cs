@@ -14,6 +14,8 @@ public sealed class ResetRecordsPopupView : OverlayPopupView
         Show(rParent);
     }
 
+    protected override string sDefaultButton => "Panel/NoButton";
+
     public void OnYesBtnPressed()
     {
         m_mapV?.ResetRecords();

@@ -11,7 +11,7 @@ namespace Notewick.App;
 /// scroll-and-zoom control drags the neck, zooms it (wheel, or + and −) and steps it (arrows). Reset forgets the
 /// records after a question. Reached from the score history; back returns to it.
 /// </summary>
-public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
+public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, INavigationKeyTaker
 {
     public const float CELL_WIDTH = 72f;
     public const float CELL_HEIGHT = 64f;
@@ -172,6 +172,8 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
         return go;
     }
 
+    protected override void Awake() => ScreenFocus.Open(this);
+
     protected override void OnEnable()
     {
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
@@ -196,6 +198,9 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler
     }
 
     public bool OnConfirmKey() => false;
+
+    /// <summary>The arrows step the map (not under the reset question): they never move the keyboard's focus here.</summary>
+    public bool TakesKey(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down && !m_resetPopup;
 
     protected override void Update()
     {

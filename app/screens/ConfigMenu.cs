@@ -133,6 +133,8 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
         WorldController.TriggerWorldEvent(WorldEvent.EXIT_CONFIG);
     }
 
+    protected override void Awake() => ScreenFocus.Open(this);
+
     protected override void OnEnable()
     {
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);

@@ -4,7 +4,8 @@ namespace Notewick.App;
 
 /// <summary>
 /// A question with Yes and No buttons; No and the background close it. What Yes does depends on the question. A
-/// question whose Yes loses something (the running session) takes No as its default button: Enter answers No.
+/// question whose Yes loses something (the running session) takes No as its default button: Enter answers No, and
+/// No is the one drawn filled.
 /// While the question about the running session is open, the session's clock stands still.
 /// </summary>
 public sealed class GenericConfirmPopupView : PopupView
@@ -34,7 +35,13 @@ public sealed class GenericConfirmPopupView : PopupView
         m_sTextId = popupM.m_data?.ToString();
         if (oTextDesc) oTextDesc.SetTextId(m_sTextId);
         if (!IsDestructive(m_sTextId)) return;
-        if (m_btnNo) m_btnConfirm = m_btnNo;
+        if (m_btnNo)
+        {
+            // No becomes the default: it is the one drawn filled, and the one focused
+            if (m_btnConfirm) DefaultButtonLook.Swap(m_btnConfirm, m_btnNo);
+            m_btnConfirm = m_btnNo;
+        }
+        ScreenFocus.OpenOn(this, m_btnConfirm);
         if (Engine.CurrentOrNull is { } engine)
         {
             m_fTimeScaleBefore = engine.Time.TimeScale;

@@ -10,6 +10,8 @@ public sealed class MainMenuView : qvBehaviour, IKeyCommandHandler
     /// <summary>The screen root: where the training board and the other screens are placed.</summary>
     public RectTransform? rRootTrainingNotesMenu;
 
+    protected override void Awake() => ScreenFocus.Open(this, "Page/StartButton");
+
     public void Init(MainMenuModel mainMenuM) => Display(false);
 
     public void Display(bool bDisplay)

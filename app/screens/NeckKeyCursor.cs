@@ -3,9 +3,11 @@ namespace Notewick.App;
 /// <summary>
 /// Answers from the keyboard on the training board: the arrow keys move a cursor over the neck (Up and Down from
 /// string to string, Left and Right from fret to fret) and Enter or Space answers at it, judged exactly as a click
-/// there. The cursor shows from the first arrow press and while a note waits for answers.
+/// there. The cursor shows from the first arrow press and while a note waits for answers. The arrows are the
+/// cursor's for the whole running session (not the keyboard focus's); Tab still goes through the board's buttons, and
+/// Enter or Space press the focused one while its ring shows.
 /// </summary>
-public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler
+public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigationKeyTaker
 {
     /// <summary>The cursor's picture, placed on the cell it stands on.</summary>
     public GameObject? goCursor;
@@ -45,7 +47,7 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler
                 if (m_bInUse) MoveTo(m_nString + ds, m_nFret + df);
                 m_bInUse = true;
             }
-            if (input.WasKeyPressed(Key.Space)) Answer();
+            if (input.WasKeyPressed(Key.Space) && Engine.Current.EventSystem?.UsedKey(Key.Space) != true) Answer();
         }
         Show(m_bInUse && bCanAnswer);
     }
@@ -74,6 +76,11 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler
         goCursor.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, 0);
         goCursor.Transform.SetAsLastSibling();
     }
+
+    /// <summary>The arrows move the cursor while the session runs on the board (nothing over it).</summary>
+    public bool TakesKey(Key key) =>
+        key is Key.Up or Key.Down or Key.Left or Key.Right
+        && m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false };
 
     public bool OnBackKey() => false;
 

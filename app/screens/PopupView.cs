@@ -27,6 +27,7 @@ public class PopupView : qvBehaviour, IKeyCommandHandler
         m_popupM = popupM;
         m_keyRouter = popupC.keyRouter;
         m_keyRouter?.Register(this, KeyLayer.Popup);
+        ScreenFocus.OpenOn(this, m_btnConfirm);
     }
 
     public void Close() => m_popupC?.ClosePopup();

@@ -8,7 +8,7 @@ namespace Notewick.App;
 /// The history's second page, the page dots and the keys: every recorded score with its date and time, newest
 /// first, the best one marked; Escape goes home.
 /// </summary>
-public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
+public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKeyTaker
 {
     /// <summary>The pages: the chart, then the list.</summary>
     public ScrollPageSnapper? snapper;
@@ -94,6 +94,11 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler
         for (int i = 0; i < imgPageDots.Length; i++)
             if (imgPageDots[i]) imgPageDots[i].Color = i == current ? colorDotOn : colorDotOff;
     }
+
+    protected override void Awake() => ScreenFocus.Open(this);
+
+    /// <summary>Left and Right turn the pages: they never move the keyboard's focus here.</summary>
+    public bool TakesKey(Key key) => key is Key.Left or Key.Right;
 
     protected override void OnEnable()
     {

@@ -112,6 +112,8 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 
     public void OnContinueBtnPressed() => WorldController.TriggerWorldEvent(WorldEvent.EXIT_SCORE);
 
+    protected override void Awake() => ScreenFocus.Open(this, "Card/ContinueButton");
+
     protected override void OnEnable()
     {
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);

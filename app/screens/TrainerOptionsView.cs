@@ -44,6 +44,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 
     private GameSingleton? m_app;
 
+    protected override void Awake() => ScreenFocus.OpenOn(this, btnStart);
+
     public void Init(TrainerController trainerC, RectTransform rect)
     {
         m_trainerC = trainerC;

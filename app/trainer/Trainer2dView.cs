@@ -97,6 +97,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         SetActive(textNoteFullName, false);
         SetActive(goTutorial, false);
         SetActive(goAnswerCover, false);
+        ScreenFocus.Open(this);
     }
 
     public void Init(TrainerController trainerC, RectTransform rect)

@@ -165,6 +165,7 @@ public sealed partial class Engine : IDisposable
         Renderer.BeginFrame(Screen.Width, Screen.Height, clear);
         if (!Scene.HasCover) Scene.DrawWorld(Renderer);
         Scene.Draw(Renderer);
+        EventSystem?.DrawFocusRing(Renderer, Scene, Screen.Width, Screen.Height);
         Renderer.EndFrame();
     }
 

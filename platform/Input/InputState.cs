@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Notewick.Platform;
 
 /// <summary>Keys the engine tracks.</summary>
-public enum Key { Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, Plus, Minus, Count }
+public enum Key { Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, Plus, Minus, Shift, Count }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

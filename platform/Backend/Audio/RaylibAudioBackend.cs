@@ -150,25 +150,35 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else mixer.Render(output);
     }
 
-    // The nice value sound servers give their own threads: ahead of ordinary work, which on a busy machine would
-    // otherwise hold the device's thread past its buffer.
+    // Sound servers run their threads in the round-robin real-time class where they may (a low priority, so the
+    // server's own threads still come first); where that is refused, the nice value they fall back to: ahead of
+    // ordinary work, which on a busy machine would otherwise hold the device's thread past its buffer.
+    private const int DeviceThreadRealtimePriority = 4;
     private const int DeviceThreadNice = -11;
+    private const int SchedRoundRobin = 2;
     [ThreadStatic] private static bool s_raised;
 
     /// <summary>
     /// Once per device thread: asks for a higher scheduling priority where the process may have it (root, or a raised
-    /// nice limit); elsewhere it keeps the ordinary one.
+    /// real-time or nice limit); elsewhere it keeps the ordinary one.
     /// </summary>
-    private static void RaiseDeviceThread()
+    private static unsafe void RaiseDeviceThread()
     {
         s_raised = true;
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = SetPriority(0 /* PRIO_PROCESS: one thread, by its id */, GetThreadId(), DeviceThreadNice);
+            int thread = GetThreadId();
+            int priority = DeviceThreadRealtimePriority;
+            if (SetScheduler(thread, SchedRoundRobin, &priority) != 0)
+                _ = SetPriority(0 /* PRIO_PROCESS: one thread, by its id */, thread, DeviceThreadNice);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
+
+    // struct sched_param is one int, the priority
+    [DllImport("libc", EntryPoint = "sched_setscheduler")]
+    private static extern unsafe int SetScheduler(int pid, int policy, int* param);
 
     [DllImport("libc", EntryPoint = "setpriority")]
     private static extern int SetPriority(int which, int who, int priority);

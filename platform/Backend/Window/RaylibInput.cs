@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
     [
         [0xff52], [0xff54], [0xff51], [0xff53], [0x20], [0xff0d, 0xff8d], [0xff1b], [0xff08], [0xff09],
         [0x3d, 0x2b, 0xffab], [0x2d, 0xffad],  // plus on "=" / "+" and the keypad; minus on "-" and the keypad
+        [0xffe1, 0xffe2],  // either Shift
     ];
 
     // Windows virtual-key codes of the engine's keys, by Key (Enter and keypad Enter share one)
@@ -25,6 +26,7 @@ public sealed class RaylibInput : IInputSource
     [
         [0x26], [0x28], [0x25], [0x27], [0x20], [0x0d], [0x1b], [0x08], [0x09],
         [0xbb, 0x6b], [0xbd, 0x6d],  // plus on "=" / "+" and the keypad; minus on "-" and the keypad
+        [0x10],  // Shift (either)
     ];
 
     private readonly List<TappedEvent> m_tapped = new(32);
@@ -126,6 +128,7 @@ public sealed class RaylibInput : IInputSource
         map[(int)Key.Tab] = [KeyboardKey.Tab];
         map[(int)Key.Plus] = [KeyboardKey.Equal, KeyboardKey.KpAdd];
         map[(int)Key.Minus] = [KeyboardKey.Minus, KeyboardKey.KpSubtract];
+        map[(int)Key.Shift] = [KeyboardKey.LeftShift, KeyboardKey.RightShift];
         return map;
     }
 }

@@ -9,6 +9,7 @@ namespace Notewick.Platform;
 /// object that implements the handler receives the event. The drag target is chosen at press time. A click fires
 /// only when press and release find the same handler and no drag started.
 /// One per app: the first one enabled is the engine's; while its object is inactive no UI control gets input.
+/// The keyboard's focus is in EventSystem.Focus.cs.
 /// </summary>
 public sealed partial class EventSystem : Behaviour
 {
@@ -48,6 +49,7 @@ public sealed partial class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         CancelPointer();
+        ResetFocus();
         m_engine?.UnregisterEventSystem(this);
         m_engine = null;
     }
@@ -71,6 +73,7 @@ public sealed partial class EventSystem : Behaviour
             {
                 case InputEventKind.PointerDown:
                     if (data.IsPressed) Release(data, at);  // the up was lost (focus change): end that press first
+                    FocusPressed(at);
                     Press(data, at);
                     break;
                 case InputEventKind.PointerUp:
@@ -83,6 +86,7 @@ public sealed partial class EventSystem : Behaviour
         }
         MoveTo(data, input.PointerPosition);
         data.ScrollDelta = Vector2.Zero;
+        ProcessKeys(input);
     }
 
     /// <summary>Moves the pointer: hover follows, a press in progress may start or continue a drag.</summary>

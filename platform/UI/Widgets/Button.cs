@@ -12,6 +12,9 @@ public class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
     }
 
+    /// <summary>Enter or Space on the focused button clicks it.</summary>
+    public override void OnSubmit() => Press();
+
     /// <summary>Clicks the button from code (as a player would), when it is interactable.</summary>
     public void Press()
     {

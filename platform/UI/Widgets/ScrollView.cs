@@ -107,6 +107,8 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
 
     protected internal override void OnEnable()
     {
+        if (m_horizontalScrollbar) m_horizontalScrollbar.Navigable = false;
+        if (m_verticalScrollbar) m_verticalScrollbar.Navigable = false;
         m_horizontalScrollbar?.OnValueChanged.AddListener(m_onHBar!);
         m_verticalScrollbar?.OnValueChanged.AddListener(m_onVBar!);
         // scrollbars may have been attached or moved meanwhile; the change event waits for a real move
@@ -121,11 +123,13 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
         m_velocity = Vector2.Zero;
     }
 
-    // A bar swapped while the view runs is listened to (and the old one let go) at once, and shows the position.
+    // A bar swapped while the view runs is listened to (and the old one let go) at once, and shows the position. The
+    // keyboard's focus skips the bars: the focused item scrolls into view instead.
     private void SetScrollbar(ref Scrollbar? field, Scrollbar? value, Action<float>? listener)
     {
         var old = field;
         if (!SetProperty.Changed(ref field, value)) return;
+        if (value) value.Navigable = false;
         if (IsActiveAndEnabled && listener is not null)
         {
             old?.OnValueChanged.RemoveListener(listener);
@@ -197,6 +201,35 @@ public partial class ScrollView : Behaviour, IInitializePotentialDragHandler, IB
         if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - m_content.AnchoredPosition);
         SetContentPosition(m_content, position);
         m_velocity = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Moves the content the least that shows all of <paramref name="item"/> (one of its descendants) with
+    /// <paramref name="margin"/> screen pixels around it, on the axes the view scrolls; the glide stops.
+    /// </summary>
+    public void ScrollIntoView(RectTransform item, float margin = 0)
+    {
+        if (!IsActiveAndEnabled || !m_content) return;
+        UpdateBounds();
+        var r = ToUnits(item.WorldRect);
+        var m = new Vector2(margin) / UnitScale();
+        var move = Vector2.Zero;
+        if (Horizontal) move.X = Shift(r.XMin - m.X, r.XMax + m.X, m_viewBounds.XMin, m_viewBounds.XMax, showHigh: false);
+        if (Vertical) move.Y = Shift(r.YMin - m.Y, r.YMax + m.Y, m_viewBounds.YMin, m_viewBounds.YMax, showHigh: true);
+        m_velocity = Vector2.Zero;
+        if (move == Vector2.Zero) return;
+        var position = m_content.AnchoredPosition + move;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(move);
+        SetContentPosition(m_content, position);
+    }
+
+    // how far a span must move to lie inside the view; a span longer than the view shows its start (top or left)
+    private static float Shift(float lo, float hi, float viewLo, float viewHi, bool showHigh)
+    {
+        if (hi - lo > viewHi - viewLo) return showHigh ? viewHi - hi : viewLo - lo;
+        if (hi > viewHi) return viewHi - hi;
+        if (lo < viewLo) return viewLo - lo;
+        return 0;
     }
 
     /// <summary>Stops the content where it is.</summary>

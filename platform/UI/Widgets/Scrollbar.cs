@@ -18,6 +18,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     [SerializeField] private float m_value;
     [SerializeField] private float m_size = 0.2f;
     [SerializeField] private int m_numberOfSteps;
+    [SerializeField] private float m_keyStep = 0.05f;
 
     /// <summary>Raised with the new value after each change.</summary>
     public UiEvent<float> OnValueChanged = new();
@@ -82,6 +83,25 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
             if (!SetProperty.Changed(ref m_numberOfSteps, Math.Max(0, value))) return;
             Set(m_value, notify: true);
         }
+    }
+
+    /// <summary>How far an arrow key moves the value of the focused bar when it has no steps (with steps: one step).</summary>
+    public float KeyStep
+    {
+        get => m_keyStep;
+        set => m_keyStep = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The arrows along the bar move its handle their way, by <see cref="KeyStep"/>; the others move the focus.</summary>
+    public override bool OnNavigateKey(Key key)
+    {
+        int sign = Vertical ? key switch { Key.Up => 1, Key.Down => -1, _ => 0 } : key switch { Key.Right => 1, Key.Left => -1, _ => 0 };
+        if (sign == 0) return false;
+        if (!IsInteractable()) return true;
+        if (Reversed) sign = -sign;
+        float step = m_numberOfSteps > 1 ? 1f / (m_numberOfSteps - 1) : m_keyStep;
+        Value = m_value + sign * step;
+        return true;
     }
 
     private bool Vertical => m_direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;

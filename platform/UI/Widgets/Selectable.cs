@@ -15,6 +15,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [SerializeField] private Color m_highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
     [SerializeField] private Color m_pressedColor = new(0.76f, 0.76f, 0.76f, 1f);
     [SerializeField] private Color m_disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [SerializeField] private bool m_navigable = true;
 
     private bool m_hovered;
     private bool m_pressed;
@@ -77,6 +78,25 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             OnLookChanged();
         }
     }
+
+    /// <summary>
+    /// True (the default) when the keyboard's focus can stop on the widget; false keeps it out of the Tab order and
+    /// the arrows' reach (a scroll view's own bars: the focused item scrolls into view instead).
+    /// </summary>
+    public bool Navigable
+    {
+        get => m_navigable;
+        set => m_navigable = value;
+    }
+
+    /// <summary>True while the keyboard's focus is on the widget and shown (after a key was used).</summary>
+    public bool IsFocused => GameObject.Scene?.Engine.EventSystem is { FocusVisible: true } es && ReferenceEquals(es.Selected, this);
+
+    /// <summary>Enter or Space on the focused widget: what a click does (nothing by default).</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>An arrow key on the focused widget; true when the widget used it (a slider moves), false to move the focus.</summary>
+    public virtual bool OnNavigateKey(Key key) => false;
 
     /// <summary>True when the widget reacts to the pointer: interactable, enabled and on an active object.</summary>
     public bool IsInteractable() => m_interactable && IsActiveAndEnabled;

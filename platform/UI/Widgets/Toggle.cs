@@ -87,7 +87,10 @@ public class Toggle : Selectable, IPointerClickHandler
         if (m_graphic) m_graphic.Enabled = m_isOn;
     }
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    /// <summary>Enter or Space on the focused toggle flips it, as a click does.</summary>
+    public override void OnSubmit()
     {
         if (!IsInteractable()) return;
         IsOn = !m_isOn;

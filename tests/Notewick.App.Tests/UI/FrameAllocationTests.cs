@@ -28,6 +28,17 @@ public class FrameAllocationTests
             return frame => list.VerticalNormalizedPosition = frame % 100 / 100f;
         }),
         new Screen("1,000 objects and 100 tasks", 1280, 720, t => { BusyScene.Build(); return s_still; }),
+        new Screen("gallery, the focus ring shown", 1280, 720, t =>
+        {
+            WidgetGallery.Open(t.Engine);
+            t.Step();
+            var es = t.Engine.EnsureEventSystem();
+            es.Select(es.ReachableWidgets()[0]);
+            es.FocusVisible = true;
+            t.Step();
+            Assert.NotNull(es.LastFocusRing);
+            return s_still;
+        }),
     };
 
     [Theory]
