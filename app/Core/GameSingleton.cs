@@ -28,7 +28,6 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
     public bool m_bSave;
 
     private Engine? m_engine;
-    private FrameTask? m_initTask;
 
     public GameSave? gameSave => m_gameSave;
 
@@ -52,7 +51,7 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         {
             m_engine = Engine.Current;
             m_engine.Quitting += OnQuitting;
-            m_initTask = StartTask(Init());
+            StartTask(Init());
         }
     }
 
@@ -72,7 +71,6 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
 
         // 13.
         m_bInitDone = true;
-        m_initTask = null;
     }
 
     private bool StartUpStep(Engine engine, Action step)
@@ -84,7 +82,6 @@ public sealed partial class GameSingleton : qvSingletonBehaviour<GameSingleton>
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            m_initTask = null;
             engine.Fail(e);
             return false;
         }

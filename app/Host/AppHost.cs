@@ -27,6 +27,7 @@ internal static class AppHost
                 if (e.ExceptionObject is Exception ex && s_activeLog is { } log) Fatal(log, ex, Console.Error);
             };
         if (options.Problem() is { } problem) return Usage(error, problem);
+        if (options.DetectPitch is { } wav) return PitchCommand.Run(wav, output, error);
         Folders folders;
         try
         {

@@ -75,7 +75,7 @@ public static class CameraScene
 public sealed class CameraSwitch : Behaviour
 {
     public qvScrollZoomOnCam[] Controls = [];
-    internal FretNumbers? Numbers;
+    internal FretNumbers? Numbers { get; set; }
     public int Current { get; private set; }
     private bool m_wasMoving;
     private Vector3 m_lastPosition;

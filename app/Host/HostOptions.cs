@@ -28,6 +28,9 @@ internal sealed record HostOptions
     /// <summary>Where the screenshot's frame is saved again, drawn the long way (<see cref="WindowOptions.LongWayScreenshotPath"/>).</summary>
     public string? CompareShot { get; init; }
 
+    /// <summary>A WAV file to run the pitch tracker over instead of the app.</summary>
+    public string? DetectPitch { get; init; }
+
     public Folders Folders() => new(DataDir, PersistentDir, ResourcesDir, PrefsDir);
 
     /// <summary>Largest window side the app accepts, whatever the display (the display may refuse less).</summary>

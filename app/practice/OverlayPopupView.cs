@@ -11,7 +11,7 @@ public abstract class OverlayPopupView : qvBehaviour, IKeyCommandHandler
     private KeyRouter? m_keyRouter;
 
     /// <summary>Path of the button Enter presses, which has the keyboard's focus when the popup opens.</summary>
-    protected abstract string sDefaultButton { get; }
+    protected abstract string DefaultButtonPath { get; }
 
     /// <summary>Places the popup over everything in <paramref name="rParent"/> and takes the keys.</summary>
     protected void Show(RectTransform? rParent)
@@ -22,7 +22,7 @@ public abstract class OverlayPopupView : qvBehaviour, IKeyCommandHandler
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Popup);
-        ScreenFocus.Open(this, sDefaultButton);
+        ScreenFocus.Open(this, DefaultButtonPath);
     }
 
     /// <summary>Gives the keys back at once, before the end of the frame destroys the popup.</summary>

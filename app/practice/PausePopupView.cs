@@ -11,7 +11,7 @@ public sealed class PausePopupView : OverlayPopupView
         Show(rParent);
     }
 
-    protected override string sDefaultButton => "Panel/ResumeButton";
+    protected override string DefaultButtonPath => "Panel/ResumeButton";
 
     public void OnResumeBtnPressed() => m_pause?.Resume();
 

@@ -14,7 +14,7 @@ public sealed class ResetRecordsPopupView : OverlayPopupView
         Show(rParent);
     }
 
-    protected override string sDefaultButton => "Panel/NoButton";
+    protected override string DefaultButtonPath => "Panel/NoButton";
 
     public void OnYesBtnPressed()
     {

@@ -44,6 +44,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
             Log.Error($"The settings screen cannot list the languages: no item template at element {(int)ItemUI.LanguageItem} of \"{ITEMS_ARRAY}\" or no list root.");
             return;
         }
+        var langs = m_langsV ??= new();
         for (int i = 0; i < m_langMngr.nLanguageCount; i++)
         {
             var item = EngineObject.Instantiate(template).GetComponent<LanguageItemView>();
@@ -54,13 +55,13 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
             }
             item.Init(rRootLangList, i, oToggleLangsGroup, this);
             item.Refresh(m_langMngr.nCurrentLanguageIndex);
-            m_langsV!.Add(item);
+            langs.Add(item);
         }
-        if (m_langsV!.Count > 0 && rLangsList)
+        if (langs.Count > 0 && rLangsList)
         {
-            float h = m_langsV[0].Transform.LocalRect.Height;
+            float h = langs[0].Transform.LocalRect.Height;
             float v = scrollLang ? scrollLang.ViewRect.LocalRect.Height : 0f;
-            rLangsList.SetSizeWithCurrentAnchors(1, LangsListHeight(h, v, m_langsV.Count));
+            rLangsList.SetSizeWithCurrentAnchors(1, LangsListHeight(h, v, langs.Count));
         }
     }
 

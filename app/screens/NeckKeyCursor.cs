@@ -62,8 +62,9 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     /// <summary>Answers at the cursor; false when there is nothing to answer or the place was already answered.</summary>
     public bool Answer()
     {
-        if (!m_bInUse || !bCanAnswer || m_board!.m_trainerM!.IsAlreadyTapped(m_nString, m_nFret)) return false;
-        m_board.AnswerAt(m_nString, m_nFret);
+        if (!m_bInUse || !bCanAnswer || m_board is not { m_trainerM: { } model } board || model.IsAlreadyTapped(m_nString, m_nFret))
+            return false;
+        board.AnswerAt(m_nString, m_nFret);
         return true;
     }
 

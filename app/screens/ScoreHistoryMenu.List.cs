@@ -5,17 +5,16 @@ using Notewick.Lib.Lang;
 namespace Notewick.App;
 
 /// <summary>
-/// The history's second page, the page dots and the keys: every recorded score with its date and time, newest
-/// first, the best one marked; Escape goes home.
+/// The history's second page, the page dots and the keys: every recorded score with its date and time of day and
+/// the options it was made with, newest first, the best one marked; Escape goes home. The list builds rows only for
+/// the part in view (<see cref="RecyclingList"/>).
 /// </summary>
 public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKeyTaker
 {
     /// <summary>The pages: the chart, then the list.</summary>
     public ScrollPageSnapper? snapper;
-    /// <summary>The list's scrolled content; rows are stacked in it from the top.</summary>
-    public RectTransform? rScoreList;
-    /// <summary>An inactive row the list's rows are cloned from (children "When" and "Score" with their labels).</summary>
-    public GameObject? goScoreRow;
+    /// <summary>The list of scores; its rows have children "When", "Strings", "Frets", "Clef", "NoteTime", "Session" and "Score".</summary>
+    public RecyclingList? scoreList;
     /// <summary>Shown instead of the chart and the list while there is no score.</summary>
     public GameObject[] goNoScore = [];
     /// <summary>One dot per page; the current page's is lit.</summary>
@@ -23,14 +22,26 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKe
     public Color colorDotOn = new(0.18f, 0.44f, 0.87f, 1f);
     public Color colorDotOff = new(0.79f, 0.77f, 0.73f, 1f);
     public Color colorRowBest = new(0.89f, 0.64f, 0.10f, 1f);
+    public Color colorRowScore = new(0.12f, 0.12f, 0.12f, 1f);
 
-    private readonly List<GameObject> m_rows = new();
     private KeyRouter? m_keyRouter;
+    private Action<GameObject, int>? m_bindRow;
     /// <summary>The page the dots were last lit for; -1 until they are lit.</summary>
     private int m_nLitDotsPage = -1;
 
-    /// <summary>Rows of the list, newest first.</summary>
-    public IReadOnlyList<GameObject> scoreRows => m_rows;
+    /// <summary>Rows of the list built now (those in view and a few beyond), newest score first.</summary>
+    public IReadOnlyList<GameObject> scoreRows
+    {
+        get
+        {
+            var rows = new List<GameObject>();
+            if (!scoreList) return rows;
+            var (first, last) = scoreList!.Shown;
+            for (int i = first; i >= 0 && i <= last; i++)
+                if (scoreList.RowOf(i) is { } row) rows.Add(row);
+            return rows;
+        }
+    }
 
     // the page, its dots and the arrow keys start again from the chart, whichever page was shown when left
     private void ShowFirstPage()
@@ -42,30 +53,36 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKe
 
     private void FillScoreList()
     {
-        foreach (var row in m_rows)
-            if (row) EngineObject.Destroy(row);
-        m_rows.Clear();
-        var records = m_trainerM?.m_scoresInfos;
-        int n = records?.Count ?? 0;
+        int n = m_trainerM?.m_scoresInfos.Count ?? 0;
         foreach (var go in goNoScore)
             if (go) go.SetActive(n == 0);
-        if (!goScoreRow || !rScoreList || records is null) return;
-        float h = goScoreRow!.Transform.LocalRect.Height;
-        var culture = qvLanguageManager.instance.currentCulture;
-        int nBest = m_trainerM!.m_nBestScoreEver;
-        for (int i = n - 1; i >= 0; i--)
-        {
-            var record = records[i];
-            var row = EngineObject.Instantiate(goScoreRow, rScoreList, false);
-            row.SetActive(true);
-            var rt = row.Transform;
-            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -h * m_rows.Count);
-            SetLabel(rt, "When", record.m_dateTime.ToString("g", culture));
-            SetLabel(rt, "Score", record.m_nScore.ToString(CultureInfo.InvariantCulture));
-            if (record.m_nScore == nBest && rt.Find("Score")?.GameObject.GetComponent<RichTextLabel>() is { } label) label.Color = colorRowBest;
-            m_rows.Add(row);
-        }
-        rScoreList!.SetSizeWithCurrentAnchors(1, h * n);
+        if (!scoreList) return;
+        scoreList!.ScrollView?.StopMovement();
+        if (scoreList.ScrollView?.Content is { } content) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
+        m_bindRow ??= BindRow;
+        scoreList.SetItems(n, m_bindRow);
+    }
+
+    /// <summary>Fills a list row with score <paramref name="nItem"/> of the list, 0 the newest.</summary>
+    private void BindRow(GameObject row, int nItem)
+    {
+        var records = m_trainerM?.m_scoresInfos;
+        if (records is null || nItem >= records.Count) return;
+        var record = records[records.Count - 1 - nItem];
+        var langs = qvLanguageManager.instance;
+        var culture = langs.currentCulture;
+        var rt = row.Transform;
+        SetLabel(rt, "When", record.m_dateTime.ToString("g", culture));
+        SetLabel(rt, "Score", record.m_nScore.ToString(CultureInfo.InvariantCulture));
+        var options = record.m_options;
+        Func<string, string> getString = langs.GetString;
+        SetLabel(rt, "Strings", options is null ? ScoreOptionsTexts.NONE : ScoreOptionsTexts.Strings(options, m_trainerM!.m_bNotesNameAEDG, getString));
+        SetLabel(rt, "Frets", options is null ? ScoreOptionsTexts.NONE : ScoreOptionsTexts.Frets(options));
+        SetLabel(rt, "Clef", options is null ? ScoreOptionsTexts.NONE : ScoreOptionsTexts.Clef(options, getString));
+        SetLabel(rt, "NoteTime", options is null ? ScoreOptionsTexts.NONE : ScoreOptionsTexts.NoteTime(options, getString, culture));
+        SetLabel(rt, "Session", options is null ? ScoreOptionsTexts.NONE : ScoreOptionsTexts.Session(options, getString, culture));
+        if (rt.Find("Score")?.GameObject.GetComponent<RichTextLabel>() is { } label)
+            label.Color = record.m_nScore == m_trainerM!.m_nBestScoreEver ? colorRowBest : colorRowScore;
     }
 
     private static void SetLabel(RectTransform row, string sChild, string sText)

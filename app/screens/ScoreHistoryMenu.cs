@@ -7,9 +7,9 @@ using Notewick.Lib.Lang;
 namespace Notewick.App;
 
 /// <summary>
-/// The score history: a bar chart of the recorded scores, oldest on the left, heights relative to the best score
-/// ever, the bars appearing one after the other; and, one page to the right, the same scores as a list with their
-/// dates and times. Home returns to the main menu.
+/// The score history: a bar chart of the recorded scores, oldest on the left, heights to scale with the best score
+/// ever, the bars appearing one after the other, all scores or only those made with the current options; and, one
+/// page to the right, the scores as a list with their dates, times and options. Home returns to the main menu.
 /// </summary>
 public sealed partial class ScoreHistoryMenu : qvBehaviour
 {
@@ -18,8 +18,6 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     public const string ITEMS_ARRAY = "ItemsUI";
     /// <summary>Scale of the chart when there is no best score yet.</summary>
     public const float DEFAULT_BEST_SCORE = 100f;
-    /// <summary>A bar of a score of 0 or more is at least this high (anchor units), so it can be seen.</summary>
-    public const float MIN_GAUGE_HEIGHT = 0.1f;
     public const double GAUGE_INTERVAL = 0.1;
 
     public qvLocalizedRichText? textBestScore;
@@ -31,6 +29,13 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
     public FrameTask? m_displayScoreTask;
     public TrainerModel? m_trainerM;
     public List<ScoreGaugeView>? m_scoreGauges = new();
+    /// <summary>Limits the chart to the scores made with the current options.</summary>
+    public Toggle? toggleCurrentOptions;
+    /// <summary>Shown over the chart when no score was made with the current options.</summary>
+    public GameObject? goNoMatch;
+
+    // the records the chart draws, oldest first
+    private readonly List<ScoreInfo> m_chartRecords = new();
 
     public void Init(TrainerModel? trainerM, RectTransform? rRoot)
     {
@@ -50,6 +55,31 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
         textBestScore?.SetText(qvLanguageManager.instance.GetString(BEST_SCORE_KEY).Replace(VALUE_TAG, nBest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         ShowFirstPage();
         FillScoreList();
+        BuildChart();
+    }
+
+    /// <summary>The chart's switch: all scores, or only those made with the options a session would start with now.</summary>
+    public void OnCurrentOptionsOnlyChanged()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        ReleaseGauges();
+        BuildChart();
+    }
+
+    /// <summary>The chart limited to the scores made with the current options; scores kept without options never are.</summary>
+    public bool bCurrentOptionsOnly => toggleCurrentOptions && toggleCurrentOptions!.IsOn;
+
+    private void BuildChart()
+    {
+        m_chartRecords.Clear();
+        var records = m_trainerM?.m_scoresInfos;
+        if (records is not null)
+        {
+            var current = bCurrentOptionsOnly ? ScoreOptions.Of(m_trainerM!) : null;
+            foreach (var record in records)
+                if (current is null || (record.m_options is { } options && options.SameAs(current))) m_chartRecords.Add(record);
+        }
+        if (goNoMatch) goNoMatch!.SetActive(records is { Count: > 0 } && m_chartRecords.Count == 0);
         m_displayScoreTask = StartTask(DisplayScoreTask());
     }
 
@@ -58,8 +88,8 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
         float best = BestScale(m_trainerM?.m_nBestScoreEver ?? 0);
         textAxixYmax?.SetText(best.ToString("0", CultureInfo.InvariantCulture));
         Log.Debug("=== Best Score: " + best.ToString(CultureInfo.InvariantCulture));
-        var records = m_trainerM?.m_scoresInfos;
-        int n = records?.Count ?? 0;
+        var records = m_chartRecords;
+        int n = records.Count;
         var culture = qvLanguageManager.instance.currentCulture;
         var template = n > 0 ? qvAssetHolder.GetArrayAssetElement<GameObject>(ITEMS_ARRAY, (int)ItemUI.ScoreGauge) : null;
         if (n > 0 && template is null)
@@ -76,7 +106,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
                 yield break;
             }
             m_scoreGauges?.Add(gauge);
-            var record = records![i];
+            var record = records[i];
             int s = record.m_nScore;
             bool bBest = s == (int)best;
             var bar = GaugeFor(i, n, s, best);
@@ -95,8 +125,9 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
 
     /// <summary>
     /// Where bar <paramref name="i"/> of <paramref name="n"/> stands and how far it reaches, in anchor units of the
-    /// chart: scores of 0 or more rise from the zero line towards the best score's height, negative ones reach down
-    /// to the bottom.
+    /// chart: scores of 0 or more rise from the zero line to scale with the best score's height (a score of 0 has
+    /// no height; no floor, which would draw 100 and 1,140 alike beside 25,300), negative ones reach down to the
+    /// bottom.
     /// </summary>
     public (float X, float MinY, float MaxY) GaugeFor(int i, int n, int s, float best)
     {
@@ -106,7 +137,7 @@ public sealed partial class ScoreHistoryMenu : qvBehaviour
         if (s >= 0)
         {
             minY = zero;
-            maxY = MathF.Max(zero + Math.Clamp(s / best, 0f, 1f) * (top - zero), zero + MIN_GAUGE_HEIGHT);
+            maxY = zero + Math.Clamp(s / best, 0f, 1f) * (top - zero);
         }
         else
         {

@@ -7,8 +7,8 @@ namespace Notewick.App;
 public static class ScreenFocus
 {
     /// <summary>Makes the view's object a focus scope whose default is the button at a path under it (null: none).</summary>
-    public static void Open(Behaviour view, string? sDefaultButton = null) =>
-        FocusScope.On(view.GameObject, sDefaultButton is null ? null : view.Transform.Find(sDefaultButton)?.GameObject.GetComponent<Selectable>());
+    public static void Open(Behaviour view, string? defaultButtonPath = null) =>
+        FocusScope.On(view.GameObject, defaultButtonPath is null ? null : view.Transform.Find(defaultButtonPath)?.GameObject.GetComponent<Selectable>());
 
     /// <summary>Makes the view's object a focus scope whose default is <paramref name="defaultButton"/>.</summary>
     public static void OpenOn(Behaviour view, Selectable? defaultButton) => FocusScope.On(view.GameObject, defaultButton);

@@ -51,12 +51,12 @@ public sealed class ScrollPageSnapper : qvBehaviour, IBeginDragHandler, IDragHan
         var content = m_scrollRect?.Content;
         int m = content ? content.ChildCount : 0;
         m_nScreenCount = m;
-        if (m <= 0)
+        if (m <= 0 || m_scrollRect is null)  // pages only come from a scroll view's content
         {
             m_fPointArray = [0f];
             return;
         }
-        float p = m_scrollRect!.HorizontalNormalizedPosition;
+        float p = m_scrollRect.HorizontalNormalizedPosition;
         m_fStepSize = m == 1 ? 0f : (1f - 2f * p) / (m - 1);
         m_fPointArray = new float[m];
         for (int i = 0; i < m; i++) m_fPointArray[i] = p + i * m_fStepSize;

@@ -12,7 +12,7 @@ internal sealed class SessionSounds : Behaviour
     private int m_step;
 
     // What each beat plays, at which time after the beat's own start.
-    private static readonly (double At, Func<int, SoundManager.Sfx> What)[] Pattern =
+    private static readonly (double At, Func<int, SoundManager.Sfx> What)[] s_pattern =
     [
         (0.0, Note),
         (0.35, _ => SoundManager.Sfx.Click),
@@ -31,10 +31,10 @@ internal sealed class SessionSounds : Behaviour
     {
         double now = Engine.Current.Time.Time;
         if (m_start < 0) m_start = now;
-        while (now - m_start >= m_beat * Beat + Pattern[m_step].At)
+        while (now - m_start >= m_beat * Beat + s_pattern[m_step].At)
         {
-            SoundManager.PlaySfx(Pattern[m_step].What(m_beat));
-            if (++m_step == Pattern.Length)
+            SoundManager.PlaySfx(s_pattern[m_step].What(m_beat));
+            if (++m_step == s_pattern.Length)
             {
                 m_step = 0;
                 m_beat++;

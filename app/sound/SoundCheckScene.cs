@@ -73,7 +73,7 @@ internal static class SoundCheckScene
     /// </summary>
     private sealed class PauseResumeStop : Behaviour
     {
-        private static readonly double[] Waits = [1.0, 0.5, 1.0];
+        private static readonly double[] s_waits = [1.0, 0.5, 1.0];
         private double m_mark = -1;
         private int m_step;
 
@@ -83,10 +83,10 @@ internal static class SoundCheckScene
 
         protected override void Update()
         {
-            if (m_step == Waits.Length) return;
+            if (m_step == s_waits.Length) return;
             double now = Now;
             if (m_mark < 0) m_mark = now;
-            if (now - m_mark < Waits[m_step]) return;
+            if (now - m_mark < s_waits[m_step]) return;
             switch (m_step++)
             {
                 case 0: SoundManager.PauseAmb(true); break;

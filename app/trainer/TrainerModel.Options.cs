@@ -24,6 +24,8 @@ public sealed partial class TrainerModel
     /// <summary>Sessions whose clock ran out.</summary>
     public int m_nPlayedSessions { get; private set; }
     public bool m_bRatedApp { get; set; }
+    /// <summary>The options the running (or last) session started with: its score is recorded with them.</summary>
+    private ScoreOptions? m_sessionOptions;
 
     private void InitOptionsAndRecords()
     {
@@ -87,12 +89,16 @@ public sealed partial class TrainerModel
 
     public void IncrementPlayedSesssions() => m_nPlayedSessions += 1;
 
-    /// <summary>Records a finished session's score: the oldest of a full list goes, the best score follows.</summary>
+    /// <summary>
+    /// Records a finished session's score with the options its session started with (the current ones when no
+    /// session started since the last score): the oldest of a full list goes, the best score follows.
+    /// </summary>
     public void SaveCurrScore(int nScore)
     {
         if (m_scoresInfos.Count >= GC.MAX_SAVED_SCORES) m_scoresInfos.RemoveAt(0);
         if (nScore >= m_nBestScoreEver) m_nBestScoreEver = nScore;
-        m_scoresInfos.Add(new ScoreInfo(nScore, Engine.Current.Device.Now));
+        m_scoresInfos.Add(new ScoreInfo(nScore, Engine.Current.Device.Now, m_sessionOptions ?? ScoreOptions.Of(this)));
+        m_sessionOptions = null;
     }
 
     /// <summary>The player said yes to the rate prompt; the next save keeps it.</summary>

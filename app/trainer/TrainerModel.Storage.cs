@@ -27,6 +27,7 @@ public sealed partial class TrainerModel
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
         gs.SetString("selectedStrings", FlagsText(m_bSelectedStrings));
         gs.SetString("sScores", ScoresText());
+        gs.SetString(SCORES_OPTIONS_KEY, ScoresOptionsText());
     }
 
     /// <summary>
@@ -50,9 +51,10 @@ public sealed partial class TrainerModel
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
         ReadFlags(gs.GetString("selectedStrings", ""), m_bSelectedStrings);
         ReadScores(gs.GetString("sScores", ""));
+        ReadScoresOptions(gs);
     }
 
-    private static string FlagsText(bool[] flags)
+    internal static string FlagsText(bool[] flags)
     {
         var text = new StringBuilder(flags.Length * 2);
         for (int i = 0; i < flags.Length; i++)
@@ -64,7 +66,7 @@ public sealed partial class TrainerModel
     }
 
     /// <summary>Part i sets flag i; parts beyond the array are ignored, flags without a part keep their value.</summary>
-    private static void ReadFlags(string sText, bool[] flags)
+    internal static void ReadFlags(string sText, bool[] flags)
     {
         var parts = sText.Split(';', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < parts.Length && i < flags.Length; i++)

@@ -71,6 +71,7 @@ public sealed partial class TrainerModel
     public void StartTraining()
     {
         m_bIsTraining = true;
+        m_sessionOptions = ScoreOptions.Of(this);
         ResetTally();
         ResetRemainingTime();
         m_bIsDisplayingCorrectAnswer = false;

@@ -1,5 +1,3 @@
-using Notewick.Lib.Text;
-
 namespace Notewick.Lib.Assets;
 
 public partial class qvAssetHolder

@@ -1,5 +1,4 @@
 using System.Collections;
-using Notewick.Lib.Text;
 
 namespace Notewick.Lib.Assets;
 

@@ -1,5 +1,3 @@
-using Notewick.Lib.Save;
-
 namespace Notewick.Lib.Text;
 
 public static partial class qvTools

@@ -22,7 +22,7 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Highest pitch accepted.</summary>
     public const float MaxPitch = 3f;
 
-    /// <summary>The clip to play. Changing it ends playback and rewinds; the old voice is let go (<see cref="LetGo"/>).</summary>
+    /// <summary>The clip to play. Changing it ends playback and rewinds; the old voice is let go (<see cref="LetGo()"/>).</summary>
     public AudioClip? Clip
     {
         get => m_clip;

@@ -25,7 +25,9 @@ public sealed class EngineOptions
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
+#pragma warning disable IDE1006  // a thread-static field: t_, as .NET names them
     [ThreadStatic] private static Engine? t_current;
+#pragma warning restore IDE1006
 
     /// <summary>The engine running on this thread.</summary>
     public static Engine Current => t_current ?? throw new InvalidOperationException("No engine runs on this thread: create a host first.");

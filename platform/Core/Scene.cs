@@ -6,7 +6,7 @@ namespace Notewick.Platform;
 /// </summary>
 public sealed partial class Scene
 {
-    internal readonly List<RectTransform> RootTransforms = new();
+    internal List<RectTransform> RootTransforms { get; } = new();
     private readonly List<EngineObject> m_destroyQueue = new();
     private readonly List<Behaviour> m_frameList = new(256);
     private readonly List<Behaviour> m_startList = new(16);

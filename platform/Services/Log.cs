@@ -30,7 +30,8 @@ public sealed class EngineLog : IDisposable
     public bool EchoToConsole { get; set; } = true;
 
     /// <summary>Where echoed lines go (the console unless a test says otherwise).</summary>
-    internal TextWriter? EchoOut, EchoError;
+    internal TextWriter? EchoOut { get; set; }
+    internal TextWriter? EchoError { get; set; }
 
     /// <summary>Path of the open log file, if any.</summary>
     public string? FilePath { get; private set; }

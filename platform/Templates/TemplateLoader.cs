@@ -15,7 +15,7 @@ public static partial class TemplateLoader
     /// <summary>How deep objects may nest (parts included): a screen needs a few levels, more is a broken file.</summary>
     public const int MaxNesting = 100;
 
-    internal static readonly string TooDeep = $"objects nested deeper than {MaxNesting} levels";
+    internal static string TooDeep { get; } = $"objects nested deeper than {MaxNesting} levels";
 
     /// <summary>The largest template file, in bytes.</summary>
     public const long MaxFileBytes = TemplateReader.MaxBytes;

@@ -25,7 +25,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private const string LatencyVariable = "PULSE_LATENCY_MSEC";
 
     // Longest a close waits for the fade to be played; a device that stopped asking for sound is not waited on longer.
-    private static readonly TimeSpan CloseWaitLimit = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan s_closeWaitLimit = TimeSpan.FromMilliseconds(500);
 
     // The device, the stream and the mixer belong to the process: the library's stream callback carries no state, so
     // engines that open the device share one mixer, and the last one to close shuts everything.
@@ -226,7 +226,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (--s_deviceUsers > 0) return;
             m_mixer.FadeOutAll();
-            WaitForSilence(m_mixer, s_bufferMilliseconds, CloseWaitLimit);
+            WaitForSilence(m_mixer, s_bufferMilliseconds, s_closeWaitLimit);
             Raylib.StopAudioStream(s_stream);
             Raylib.UnloadAudioStream(s_stream);
             s_mixer = null;

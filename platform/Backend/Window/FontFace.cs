@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 
 namespace Notewick.Platform;

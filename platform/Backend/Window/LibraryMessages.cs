@@ -19,7 +19,7 @@ public static unsafe partial class LibraryMessages
     private static bool s_installed;
 
     /// <summary>Called with each window library line before it is logged (the host watches start-up with it).</summary>
-    internal static Action<int, string>? Watcher;
+    internal static Action<int, string>? Watcher { get; set; }
 
     /// <summary>Takes over both libraries' messages (once per process).</summary>
     public static void Install()

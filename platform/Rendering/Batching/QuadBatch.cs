@@ -69,7 +69,7 @@ internal sealed class QuadBatch
 
     /// <summary>
     /// Adds one item: its triangles (three corners each) drawn with a texture, under a scissor (or none), covering
-    /// <paramref name="bounds"/> (x0, y0, x1, y1 in window pixels).
+    /// <paramref name="x0"/>, <paramref name="y0"/> to <paramref name="x1"/>, <paramref name="y1"/> (window pixels).
     /// </summary>
     public void Add(uint texture, PixelRect scissor, ReadOnlySpan<QuadVertex> vertices, float x0, float y0, float x1, float y1)
     {

@@ -14,11 +14,14 @@ internal struct GlyphQuad
 /// </summary>
 public sealed class TextQuads
 {
-    internal GlyphQuad[] Glyphs = new GlyphQuad[16];
+    private GlyphQuad[] m_glyphs = new GlyphQuad[16];
     private readonly List<TextQuadSegment> m_segments = new(2);
     private readonly List<string> m_texts = new(2);
     private float m_runX, m_runY;
     private bool m_runStarted;
+
+    /// <summary>The glyphs held, <see cref="GlyphCount"/> of them from the start.</summary>
+    internal GlyphQuad[] Glyphs => m_glyphs;
 
     /// <summary>Glyphs held.</summary>
     internal int GlyphCount { get; private set; }
@@ -58,8 +61,8 @@ public sealed class TextQuads
     /// <summary>Adds a glyph drawn from <paramref name="texture"/>; glyphs of one run and atlas share a segment.</summary>
     internal void Add(uint texture, in GlyphQuad glyph)
     {
-        if (GlyphCount == Glyphs.Length) Array.Resize(ref Glyphs, Glyphs.Length * 2);
-        Glyphs[GlyphCount] = glyph;
+        if (GlyphCount == m_glyphs.Length) Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
+        m_glyphs[GlyphCount] = glyph;
         if (!m_runStarted && m_segments.Count > 0 && m_segments[^1].Texture == texture)
         {
             var s = m_segments[^1];

@@ -167,12 +167,7 @@ public sealed partial class EventSystem : Behaviour
             Execute(press, data, s_click);
         if (data.Dragging && data.PointerDrag is { } drag && drag)
             Execute(drag, data, s_endDrag);
-        data.IsPressed = false;
-        data.Dragging = false;
-        data.EligibleForClick = false;
-        data.PointerPress = null;
-        data.RawPointerPress = null;
-        data.PointerDrag = null;
+        EndPress(data);
     }
 
     /// <summary>Ends a press and a drag without a click, and the hover (the event system is going away).</summary>
@@ -184,13 +179,19 @@ public sealed partial class EventSystem : Behaviour
             if (data.PointerPress is { } press && press) Execute(press, data, s_up);
             if (data.Dragging && data.PointerDrag is { } drag && drag) Execute(drag, data, s_endDrag);
         }
+        EndPress(data);
+        UpdateHover(null);
+    }
+
+    /// <summary>The pointer holds nothing any more: no press, no drag, no click to come.</summary>
+    private static void EndPress(PointerEventData data)
+    {
         data.IsPressed = false;
         data.Dragging = false;
         data.EligibleForClick = false;
         data.PointerPress = null;
         data.RawPointerPress = null;
         data.PointerDrag = null;
-        UpdateHover(null);
     }
 
     private static float Sq(float v) => v * v;

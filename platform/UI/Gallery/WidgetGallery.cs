@@ -25,7 +25,7 @@ public sealed class WidgetGallery : Behaviour
 
     public void OnStringToggled(int index)
     {
-        string name = index >= 0 && index < StringNames.Length ? StringNames[index] : index.ToString(CultureInfo.InvariantCulture);
+        string name = index >= 0 && index < s_stringNames.Length ? s_stringNames[index] : index.ToString(CultureInfo.InvariantCulture);
         bool on = index >= 0 && index < Strings.Length && Strings[index] && Strings[index].IsOn;
         Show($"String {name} {(on ? "on" : "off")}");
     }
@@ -36,7 +36,7 @@ public sealed class WidgetGallery : Behaviour
 
     public void OnStepsChanged(float value) => Show("Steps " + value.ToString("0.00", CultureInfo.InvariantCulture));
 
-    private static readonly string[] StringNames = ["E", "A", "D", "G"];
+    private static readonly string[] s_stringNames = ["E", "A", "D", "G"];
 
     /// <summary>Opens the gallery ("UI/Gallery") in an engine, with an event system when it has none.</summary>
     public static GameObject Open(Engine engine)

@@ -7,7 +7,7 @@ public sealed class LazyMenuTests : IDisposable
     /// <summary>A screen component that counts its initialisations.</summary>
     public sealed class CountingScreen : qvBehaviour
     {
-        public int m_nInits;
+        public int Inits;
     }
 
     private readonly TestHost m_t = new(ownResources: true);
@@ -32,14 +32,14 @@ public sealed class LazyMenuTests : IDisposable
     {
         var menu = new LazyMenu<CountingScreen>(MenuType.SCORE);
 
-        var hidden = menu.Display(false, s => s.m_nInits++);
+        var hidden = menu.Display(false, s => s.Inits++);
         Assert.NotNull(hidden);
         Assert.False(hidden!.GameObject.ActiveSelf);
 
-        var shown = menu.Display(true, s => s.m_nInits++);
+        var shown = menu.Display(true, s => s.Inits++);
         Assert.Same(hidden, shown);
         Assert.True(shown!.GameObject.ActiveSelf);
-        Assert.Equal(1, shown.m_nInits);
+        Assert.Equal(1, shown.Inits);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Notewick.App.Tests.Host;
 /// </summary>
 public sealed partial class CameraScenesWindowTests
 {
-    private static readonly (byte, byte, byte) FretMetal = (NeckMap.FretMetal.R8, NeckMap.FretMetal.G8, NeckMap.FretMetal.B8);
+    private static readonly (byte, byte, byte) s_fretMetal = (NeckMap.FretMetal.R8, NeckMap.FretMetal.G8, NeckMap.FretMetal.B8);
 
     /// <summary>Holds the left button from one window point to another in small steps, each seen in its own frames.</summary>
     private static void Drag(string display, string window, (int X, int Y) from, (int X, int Y) to, int steps = 12)
@@ -65,7 +65,7 @@ public sealed partial class CameraScenesWindowTests
     private static void AssertFretAt(Picture shot, int x, int y, string what)
     {
         bool found = false;
-        for (int dx = -2; dx <= 2 && !found; dx++) found = shot.IsNear(x + dx, y, FretMetal, 24);
+        for (int dx = -2; dx <= 2 && !found; dx++) found = shot.IsNear(x + dx, y, s_fretMetal, 24);
         Assert.True(found, $"{what}: no fret at ({x}, {y}), pixel {shot.At(x, y)}");
     }
 

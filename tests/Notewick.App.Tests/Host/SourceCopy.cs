@@ -7,14 +7,14 @@ namespace Notewick.App.Tests.Host;
 /// </summary>
 internal static class SourceCopy
 {
-    private static readonly string[] Folders = ["app", "lib", "platform", "tools/ComponentBindings", "data"];
-    private static readonly string[] RootFiles = ["Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config"];
+    private static readonly string[] s_folders = ["app", "lib", "platform", "tools/ComponentBindings", "data"];
+    private static readonly string[] s_rootFiles = ["Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config"];
 
     /// <summary>Copies the sources, and the <paramref name="extraFolders"/> (paths from the root), under <paramref name="to"/>.</summary>
     public static void Make(string to, params string[] extraFolders)
     {
-        foreach (var dir in Folders.Concat(extraFolders)) CopyFolder(Path.Combine(RepoPaths.Root, dir), Path.Combine(to, dir));
-        foreach (var file in RootFiles)
+        foreach (var dir in s_folders.Concat(extraFolders)) CopyFolder(Path.Combine(RepoPaths.Root, dir), Path.Combine(to, dir));
+        foreach (var file in s_rootFiles)
             if (File.Exists(Path.Combine(RepoPaths.Root, file))) File.Copy(Path.Combine(RepoPaths.Root, file), Path.Combine(to, file));
     }
 

@@ -12,11 +12,11 @@ namespace Notewick.App.Tests.Host;
 /// </summary>
 public sealed partial class WindowTests
 {
-    private static readonly (byte, byte, byte) Header = Bytes(DemoScene.Header);
-    private static readonly (byte, byte, byte) Red = Bytes(DemoScene.Red);
-    private static readonly (byte, byte, byte) Green = Bytes(DemoScene.Green);
-    private static readonly (byte, byte, byte) Blue = Bytes(DemoScene.Blue);
-    private static readonly (byte, byte, byte) White = (255, 255, 255);
+    private static readonly (byte, byte, byte) s_header = Bytes(DemoScene.Header);
+    private static readonly (byte, byte, byte) s_red = Bytes(DemoScene.Red);
+    private static readonly (byte, byte, byte) s_green = Bytes(DemoScene.Green);
+    private static readonly (byte, byte, byte) s_blue = Bytes(DemoScene.Blue);
+    private static readonly (byte, byte, byte) s_white = (255, 255, 255);
 
     private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
 
@@ -28,8 +28,8 @@ public sealed partial class WindowTests
 
         foreach (var (point, colour, what) in new[]
                  {
-                     (At(640, 700), Header, "header"), (At(180, 480), Red, "red box"), (At(420, 480), Green, "green box"),
-                     (At(660, 480), Blue, "blue box"), (At(830, 210), White, "accidentals panel"),
+                     (At(640, 700), s_header, "header"), (At(180, 480), s_red, "red box"), (At(420, 480), s_green, "green box"),
+                     (At(660, 480), s_blue, "blue box"), (At(830, 210), s_white, "accidentals panel"),
                  })
             Assert.True(shot.IsNear(point.X, point.Y, colour), $"{what} at {point}: {shot.At(point.X, point.Y)}");
 

@@ -21,7 +21,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
     }
 
     private const int Width = 1280, Height = 720;
-    private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
+    private static readonly (byte, byte, byte) s_accent = (0x2F, 0x6F, 0xDE);
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "notewick-wine-tests", Guid.NewGuid().ToString("N"));
 
     private static (int X, int Y) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
@@ -56,7 +56,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
         foreach (var (x, y, what) in new[] { (20, 20, "paper"), (400, 533, "start button"), (640, 533, "start label"), (335, 629, "history face"),
                      (1000, 629, "settings face"), (640, 690, "paper below"), (160, 250, "panel") })
             Assert.True(w.IsNear(x, y, l.At(x, y), 8), $"{what} at ({x}, {y}): Windows {w.At(x, y)}, Linux {l.At(x, y)}");
-        Assert.True(w.IsNear(400, 533, Accent, 12), $"start button: {w.At(400, 533)}");
+        Assert.True(w.IsNear(400, 533, s_accent, 12), $"start button: {w.At(400, 533)}");
         int inkL = l.CountDark(373, 60, 533, 100), inkW = w.CountDark(373, 60, 533, 100);
         Assert.True(inkW > 1000 && Math.Abs(inkW - inkL) <= inkL / 20, $"title ink: Windows {inkW}, Linux {inkL}");
     }
@@ -104,10 +104,10 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
 
         // each click is a press and release with no pause: both land inside one frame (the buttons' colour is checked
         // beside their white labels)
-        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("wine-menu.png"), p => Assert.True(p.IsNear(menuStart.X - 200, menuStart.Y, Accent, 24)), 60);
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("wine-menu.png"), p => Assert.True(p.IsNear(menuStart.X - 200, menuStart.Y, s_accent, 24)), 60);
         xdo.QuickClicks(window, menuStart.X, menuStart.Y);
         app.WaitForLog(l => l.Contains("Training entered."));
-        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("wine-options.png"), p => Assert.True(p.IsNear(optionsStart.X - 110, optionsStart.Y, Accent, 24)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("wine-options.png"), p => Assert.True(p.IsNear(optionsStart.X - 110, optionsStart.Y, s_accent, 24)));
         xdo.QuickClicks(window, optionsStart.X, optionsStart.Y);
         var asked = Regex.Match(app.WaitForLog(l => l.Contains(" asked: ")), @"Note (\d+) asked");
         var right = places[int.Parse(asked.Groups[1].Value, CultureInfo.InvariantCulture)];

@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.App.Tests.Trainer;
 
 namespace Notewick.App.Tests.Practice;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Notewick.App;
 using Notewick.App.Tests.Trainer;
 using Notewick.Lib.Sound;
 

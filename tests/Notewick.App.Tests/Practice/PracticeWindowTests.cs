@@ -1,5 +1,4 @@
 using System.Numerics;
-using Notewick.App;
 using Notewick.App.Tests.Host;
 using Notewick.App.Tests.Trainer;
 using Notewick.Tests.Xvfb;
@@ -14,7 +13,7 @@ namespace Notewick.App.Tests.Practice;
 public sealed class PracticeWindowTests
 {
     private const int Width = 1280, Height = 720;
-    private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
+    private static readonly (byte, byte, byte) s_accent = (0x2F, 0x6F, 0xDE);
 
     private static (int X, int Y) Window(Vector2 screen) => ((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.Y));
 
@@ -107,7 +106,7 @@ public sealed class PracticeWindowTests
         }
         // the history shows from the frame that took the click on: look until it is drawn, then click on it
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("weak-spot-history-1280x720.png"),
-            p => Assert.True(p.IsNear(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y, Accent, 24), $"the weak-spots button's outline: {p.At(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y)}"));
+            p => Assert.True(p.IsNear(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y, s_accent, 24), $"the weak-spots button's outline: {p.At(layout.WeakSpotsEdge.X, layout.WeakSpotsEdge.Y)}"));
         xdo.Click(window, layout.WeakSpotsButton.X, layout.WeakSpotsButton.Y);
         app.WaitForLog(l => l.Contains("Weak-spot map shown"));
         var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("weak-spot-map-1280x720.png"), p => layout.Cells.All(c => p.IsNear(c.At.X, c.At.Y, Rgb(c.Colour), 24)));
@@ -144,13 +143,13 @@ public sealed class PracticeWindowTests
         }
         // likewise the options screen: look until its start button shows
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("pause-options-1280x720.png"),
-            p => Assert.True(p.IsNear(optionsStart.X - 120, optionsStart.Y, Accent, 16), $"the start button, beside its text: {p.At(optionsStart.X - 120, optionsStart.Y)}"));
+            p => Assert.True(p.IsNear(optionsStart.X - 120, optionsStart.Y, s_accent, 16), $"the start button, beside its text: {p.At(optionsStart.X - 120, optionsStart.Y)}"));
         xdo.Click(window, optionsStart.X, optionsStart.Y);
         app.WaitForLog(l => l.Contains("Training session started"));
         xdo.Key(window, "Escape");
         app.WaitForLog(l => l.Contains("Session paused."));
-        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("pause-popup-1280x720.png"), p => p.IsNear(resume.X, resume.Y - 30, Accent, 24));
-        Assert.True(shot.IsNear(resume.X - 60, resume.Y, Accent, 24), $"the resume button: {shot.At(resume.X - 60, resume.Y)}");
+        var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput("pause-popup-1280x720.png"), p => p.IsNear(resume.X, resume.Y - 30, s_accent, 24));
+        Assert.True(shot.IsNear(resume.X - 60, resume.Y, s_accent, 24), $"the resume button: {shot.At(resume.X - 60, resume.Y)}");
         Assert.True(shot.IsNear(Width / 2, Height / 2, (255, 255, 255), 8), "the panel");
         Assert.True(shot.CountDark(Width / 2 - 200, Height / 2 - 120, 400, 70) > 100, "the title");
 

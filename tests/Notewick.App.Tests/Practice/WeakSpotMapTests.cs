@@ -1,5 +1,4 @@
 using System.Numerics;
-using Notewick.App;
 using Notewick.App.Tests.Core;
 using Notewick.Lib.Lang;
 

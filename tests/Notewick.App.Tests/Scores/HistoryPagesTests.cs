@@ -20,7 +20,7 @@ public sealed class HistoryPagesTests
     public void A_drag_across_the_chart_moves_the_history_by_a_page_and_back()
     {
         var (run, history, pages, _) = Open();
-        using var _run = run;
+        using var ownedRun = run;
         var content = pages.m_scrollRect!.Content!;
         float x0 = content.WorldRect.X;
         var centre = pages.Transform.WorldRect.Center;
@@ -40,7 +40,7 @@ public sealed class HistoryPagesTests
     public void On_the_list_a_vertical_drag_scrolls_the_scores_and_a_horizontal_one_turns_back_to_the_chart()
     {
         var (run, _, pages, list) = Open();
-        using var _run = run;
+        using var ownedRun = run;
         pages.ScrollTo(1);
         Assert.True(run.App.RunUntil(() => pages.bIsStable, 300));
         var centre = list.Transform.WorldRect.Center;
@@ -59,7 +59,7 @@ public sealed class HistoryPagesTests
     public void The_wheel_turns_the_page_over_the_chart_and_scrolls_the_list_over_the_list()
     {
         var (run, _, pages, list) = Open();
-        using var _run = run;
+        using var ownedRun = run;
         run.App.Wheel(-1, pages.GameObject.FindChild("Viewport/Content/ChartPage/Chart").Transform);
         Assert.True(run.App.RunUntil(() => pages.bIsStable, 300));
         Assert.Equal(1, pages.nCurrentScreen);
@@ -73,7 +73,7 @@ public sealed class HistoryPagesTests
     public void The_dots_and_the_arrow_keys_turn_the_pages_and_a_new_display_starts_on_the_chart()
     {
         var (run, history, pages, _) = Open();
-        using var _run = run;
+        using var ownedRun = run;
         run.App.Click(history.imgPageDots[1]);
         Assert.True(run.App.RunUntil(() => pages.bIsStable, 300));
         Assert.Equal(1, pages.nCurrentScreen);

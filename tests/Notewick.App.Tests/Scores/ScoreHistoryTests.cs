@@ -52,7 +52,7 @@ public sealed class ScoreHistoryTests
         Assert.Equal(["", "", "800", "", ""], history.m_scoreGauges.Select(g => g.txtScore!.text));
 
         float span = TOP - ZERO;
-        float[] expectedTops = [ZERO + 0.1f, ZERO + span * 200 / 800, TOP, ZERO + span * 400 / 800, ZERO + 0.1f];
+        float[] expectedTops = [ZERO + span * 100 / 800, ZERO + span * 200 / 800, TOP, ZERO + span * 400 / 800, ZERO];
         for (int i = 0; i < 5; i++)
         {
             var rt = history.m_scoreGauges[i].Transform;
@@ -85,17 +85,20 @@ public sealed class ScoreHistoryTests
                 Assert.Equal((0f, ZERO), (min, max));
                 Assert.Equal(g.colorNegative, g.imgBar!.Color);
             }
-            else Assert.Equal(ZERO + (TOP - ZERO) * Math.Max(scores[i] / 3100f, 0.1f / (TOP - ZERO)), max, 1e-4f);
+            else Assert.Equal(ZERO + (TOP - ZERO) * scores[i] / 3100f, max, 1e-4f);
             Assert.Equal(X0 + (X1 - X0) * i / 20f, g.Transform.AnchorMin.X, 1e-4f);
         }
-        Assert.Equal(20, history.scoreRows.Count);
+        Assert.Equal(20, history.scoreList!.Count);
     }
 
     [Theory]
-    [InlineData(0, 100f, 0.35f)]
+    [InlineData(0, 100f, ZERO)]
+    // no floor: beside a best of 25,300 a score of 100 and one of 1,140 stand at their own heights
+    [InlineData(100, 25300f, ZERO + (TOP - ZERO) * 100 / 25300f)]
+    [InlineData(1140, 25300f, ZERO + (TOP - ZERO) * 1140 / 25300f)]
     [InlineData(5000, 3100f, TOP)]
     [InlineData(-1, 3100f, ZERO)]
-    public void A_bar_is_never_lower_than_a_tenth_nor_higher_than_the_best_line(int s, float best, float top)
+    public void A_bar_is_drawn_to_scale_and_never_higher_than_the_best_line(int s, float best, float top)
     {
         using var run = new ScoresRun();
         var history = run.ShowHistory();

@@ -10,9 +10,9 @@ namespace Notewick.App.Tests.Scores;
 /// </summary>
 public sealed class ScoresWindowTests
 {
-    private static readonly int[] Scores = [650, 1200, -150, 1800, 2400, 900, -400, 2100, 2700, 3050, 1500, 2250, -60, 2900, 3300, 2600, 3100, 2800, 3400, 3000];
-    private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
-    private static readonly (byte, byte, byte) Gold = (0xE3, 0xA2, 0x1A);
+    private static readonly int[] s_scores = [650, 1200, -150, 1800, 2400, 900, -400, 2100, 2700, 3050, 1500, 2250, -60, 2900, 3300, 2600, 3100, 2800, 3400, 3000];
+    private static readonly (byte, byte, byte) s_accent = (0x2F, 0x6F, 0xDE);
+    private static readonly (byte, byte, byte) s_gold = (0xE3, 0xA2, 0x1A);
 
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
@@ -27,7 +27,7 @@ public sealed class ScoresWindowTests
     private static void PrepareFolders(string root, int nLanguage)
     {
         using var run = new ScoresRun(root: root);
-        run.Record(Scores);
+        run.Record(s_scores);
         run.Model.SetTrainingDuration(GC.MIN_TRAINING_DURATION);
         run.App.App!.gameSave!.m_nLanguage = nLanguage;
         run.Raise(WorldEvent.SAVE_GAME);
@@ -54,17 +54,17 @@ public sealed class ScoresWindowTests
 
         // main menu start, then the options' start: a five-second session with no answer
         var start = Page(660, 800);  // the button beside its label
-        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu.png"), p => Assert.True(p.IsNear(start.X, start.Y, Accent, 24)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-menu.png"), p => Assert.True(p.IsNear(start.X, start.Y, s_accent, 24)));
         xdo.Click(window, start.X, start.Y);
         var optionsStart = Page(1290, 950);
-        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-options.png"), p => Assert.True(p.IsNear(optionsStart.X, optionsStart.Y, Accent, 24)));
+        Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("scores-options.png"), p => Assert.True(p.IsNear(optionsStart.X, optionsStart.Y, s_accent, 24)));
         xdo.Click(window, optionsStart.X, optionsStart.Y);
         app.WaitForLog(l => l.Contains("Played sessions: 1"));
 
         // the score in the accent colour, then the comment under it once the count is over
         var score = Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("score-screen.png"), p =>
         {
-            Assert.True(CountNear(p, 307, 177, 666, 120, Accent) > 400, "no score figure");
+            Assert.True(CountNear(p, 307, 177, 666, 120, s_accent) > 400, "no score figure");
             Assert.True(p.CountDark(307, 337, 666, 73) > 300, "no comment");
         });
         Assert.Equal((1280, 720), (score.Width, score.Height));
@@ -75,8 +75,8 @@ public sealed class ScoresWindowTests
         // the best-score line runs across the chart at 0.92 of its height; the best bar reaches it in its own colour
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-20-scores.png"), p =>
         {
-            Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) > 600, "no best-score line");
-            Assert.True(CountNear(p, 160, 221, 1040, 16, Gold) > 300, "the best bar has not reached the line");
+            Assert.True(CountNear(p, 160, 212, 1000, 12, s_gold) > 600, "no best-score line");
+            Assert.True(CountNear(p, 160, 221, 1040, 16, s_gold) > 300, "the best bar has not reached the line");
             Assert.True(p.CountDark(150, 470, 1050, 12) > 800, "no zero line");
             Assert.True(CountNear(p, 150, 220, 1050, 260, (0x7F, 0x9C, 0xC8), 12) > 20000, "no bars");
             Assert.True(CountNear(p, 150, 556, 1050, 10, (0xC8, 0x4B, 0x4B), 12) > 600, "the negative bars have not reached the bottom");
@@ -86,8 +86,8 @@ public sealed class ScoresWindowTests
         xdo.Drag(window, 900, 420, 300, 430, steps: 12);
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-list-page.png"), p =>
         {
-            Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) < 100, "the chart is still there");
-            Assert.True(p.CountDark(90, 180, 500, 44) > 150, "no newest score row");
+            Assert.True(CountNear(p, 160, 212, 1000, 12, s_gold) < 100, "the chart is still there");
+            Assert.True(p.CountDark(90, 222, 500, 42) > 150, "no newest score row"); // under the columns' header
             // at rest the list's card ends inside the view, beside the page's background, and its scores fit
             Assert.False(p.IsNear(1236, 400, (255, 255, 255), 4), "the list page has not come to rest at the view");
             Assert.True(p.CountDark(1226, 185, 14, 420) == 0, "the list's scores run past the view");
@@ -96,7 +96,7 @@ public sealed class ScoresWindowTests
         // the wheel over the page (outside the list) turns back to the chart
         xdo.Wheel(window, 640, 140, 1);
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-back-to-chart.png"), p =>
-            Assert.True(CountNear(p, 160, 212, 1000, 12, Gold) > 600, "the chart did not come back"));
+            Assert.True(CountNear(p, 160, 212, 1000, 12, s_gold) > 600, "the chart did not come back"));
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }
 
@@ -116,8 +116,8 @@ public sealed class ScoresWindowTests
         var english = Page(154, 322);
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("settings-fr.png"), p =>
         {
-            Assert.True(p.IsNear(french.X, french.Y, Accent, 16), $"Français not ticked: {p.At(french.X, french.Y)}");
-            Assert.False(p.IsNear(english.X, english.Y, Accent, 16), "English ticked too");
+            Assert.True(p.IsNear(french.X, french.Y, s_accent, 16), $"Français not ticked: {p.At(french.X, french.Y)}");
+            Assert.False(p.IsNear(english.X, english.Y, s_accent, 16), "English ticked too");
             Assert.True(p.CountDark(50, 30, 600, 60) > 500, "no title");
         });
 
@@ -129,7 +129,7 @@ public sealed class ScoresWindowTests
         xdo.Click(window, history.X, history.Y);
         app.WaitForLog(l => l.Contains("Entry 19 RealScore"));
         Picture.CaptureUntil(server.Display, window, RepoPaths.TestOutput("history-fr.png"), p =>
-            Assert.True(CountNear(p, 160, 221, 1040, 16, Gold) > 300, "the best bar has not reached the line"));
+            Assert.True(CountNear(p, 160, 221, 1040, 16, s_gold) > 300, "the best bar has not reached the line"));
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }
 }

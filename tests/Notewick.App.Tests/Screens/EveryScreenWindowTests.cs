@@ -1,5 +1,6 @@
 using Notewick.App.Tests.Host;
 using Notewick.App.Tests.Scores;
+using Notewick.Lib.Save;
 using Notewick.Tests.Xvfb;
 
 namespace Notewick.App.Tests.Screens;
@@ -7,8 +8,9 @@ namespace Notewick.App.Tests.Screens;
 /// <summary>
 /// Screenshots of every screen in a real window, in each language, landscape (1280 × 720) and portrait
 /// (800 × 1000), for a person to look at under test-output/window/screens/: the main menu, the quit question, the
-/// options, the board, the score, the history and the settings. The app is driven as a player would: keys where
-/// the screen has them, clicks by the page's coordinates elsewhere.
+/// options, the board, the score, the history (its chart, the chart limited to the current options, its list) and
+/// the settings. The app is driven as a player would: keys where the screen has them, clicks by the page's
+/// coordinates elsewhere.
 /// </summary>
 public sealed class EveryScreenWindowTests
 {
@@ -31,8 +33,12 @@ public sealed class EveryScreenWindowTests
     private static void PrepareFolders(string root, int nLanguage)
     {
         using var run = new ScoresRun(root: root);
-        run.Record(650, 1200, -150, 1800, 2400);
+        // a score kept by a build that kept no options (its list row shows dashes), then five with their options
+        var old = new qvGameSave(GC.COMPANY_NAME, GC.GAME_NAME);
+        old.SetString("sScores", "480;" + run.App.Engine.Device.FormatDateTime(ScoresRun.FirstDay.AddDays(-1).DateTime));
+        run.Model.Load(old);
         run.Model.SetTrainingDuration(GC.MIN_TRAINING_DURATION);
+        run.Record(650, 1200, -150, 1800, 2400);
         run.App.App!.gameSave!.m_nLanguage = nLanguage;
         run.Raise(WorldEvent.SAVE_GAME);
         run.App.Step();
@@ -81,6 +87,13 @@ public sealed class EveryScreenWindowTests
         app.WaitForLog(l => l.Contains("Entry 4 RealScore"));
         Thread.Sleep(1100);
         Take("6-history");
+        var currentOnly = Page(width, height, 1066, 231); // the chart's "current options only" box
+        xdo.Click(window, currentOnly.X, currentOnly.Y);
+        Thread.Sleep(1800); // the chart built again: its bars appear and grow
+        Take("6b-history-current-options");
+        xdo.Key(window, "Right");
+        Thread.Sleep(600); // the page glides
+        Take("6c-history-list");
         xdo.Key(window, "Escape");
         Thread.Sleep(300);
         var settings = Page(width, height, 1220, 943);

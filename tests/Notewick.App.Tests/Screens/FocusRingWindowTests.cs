@@ -11,7 +11,7 @@ namespace Notewick.App.Tests.Screens;
 /// </summary>
 public sealed class FocusRingWindowTests
 {
-    private static readonly (byte R, byte G, byte B) Ring = (240, 115, 5);
+    private static readonly (byte R, byte G, byte B) s_ring = (240, 115, 5);
 
     /// <summary>A rectangle of the 1920 × 1080 page (left, top, width, height; y down) in window pixels at 1280 × 720.</summary>
     private static (int X, int Y, int W, int H) Page(float x, float yFromTop, float w, float h)
@@ -28,7 +28,7 @@ public sealed class FocusRingWindowTests
             for (int d = 3; d <= 9; d++)
             {
                 var (x, y) = at(d);
-                if (x >= 0 && y >= 0 && x < shot.Width && y < shot.Height && shot.IsNear(x, y, Ring, 40)) return true;
+                if (x >= 0 && y >= 0 && x < shot.Width && y < shot.Height && shot.IsNear(x, y, s_ring, 40)) return true;
             }
             return false;
         }

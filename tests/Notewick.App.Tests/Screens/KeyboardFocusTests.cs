@@ -1,4 +1,3 @@
-using Notewick.App.Tests.Core;
 using Notewick.App.Tests.Trainer;
 
 namespace Notewick.App.Tests.Screens;

@@ -12,7 +12,7 @@ public sealed class MainMenuWindowTests
 {
     private static (int X, int Y) Page(float x, float yFromTop) => ((int)(x * 2 / 3f), (int)(yFromTop * 2 / 3f));
 
-    private static readonly (byte, byte, byte) Accent = (0x2F, 0x6F, 0xDE);
+    private static readonly (byte, byte, byte) s_accent = (0x2F, 0x6F, 0xDE);
 
     /// <summary>
     /// Starts the app in a locale on a display of its own (so no window of an earlier run can be found) and captures
@@ -34,7 +34,7 @@ public sealed class MainMenuWindowTests
         while (true)
         {
             var shot = Picture.Capture(server.Display, window, sFile);
-            if (shot.IsNear(bx, by, Accent, 12)) return shot;
+            if (shot.IsNear(bx, by, s_accent, 12)) return shot;
             if (DateTime.UtcNow > deadline) throw new TimeoutException($"The start button never showed; see {sFile}.");
             Thread.Sleep(100);
         }
@@ -79,14 +79,14 @@ public sealed class MainMenuWindowTests
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             Assert.True(shot.IsNear(20, 20, (0xF4, 0xF2, 0xEA), 6), $"paper background: {shot.At(20, 20)}");
             var (sx, sy) = Page(600, 800);
-            Assert.True(shot.IsNear(sx, sy, Accent, 12), $"start button: {shot.At(sx, sy)}");
+            Assert.True(shot.IsNear(sx, sy, s_accent, 12), $"start button: {shot.At(sx, sy)}");
             // the two other buttons: white faces with accent labels
             foreach (var (x, what) in new[] { (700f, "history"), (1220f, "settings") })
             {
                 var (fx, fy) = Page(x - 200, 943);
                 Assert.True(shot.IsNear(fx, fy, (255, 255, 255), 6), $"{what} button face: {shot.At(fx, fy)}");
                 var (lx, ly) = Page(x - 220, 915);
-                int label = CountNear(shot, lx, ly, (int)(440 * 2 / 3f), (int)(56 * 2 / 3f), Accent, 40);
+                int label = CountNear(shot, lx, ly, (int)(440 * 2 / 3f), (int)(56 * 2 / 3f), s_accent, 40);
                 Assert.True(label > 80, $"{what} label shows {label} accent pixels");
             }
             var (gx, gy) = Page(1185, 552);

@@ -153,11 +153,11 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(PopupType.GENERIC_OK, m_s.Popups.GetTopPopupType());
         m_s.PressKey(Key.Escape);
         Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
-        Assert.Equal(0, screen.nBackKeys);
+        Assert.Equal(0, screen.BackKeys);
         Assert.Empty(m_s.OpenedUrls);
 
         m_s.PressKey(Key.Escape);
-        Assert.Equal(1, screen.nBackKeys);
+        Assert.Equal(1, screen.BackKeys);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public sealed class PopupTests : IDisposable
 
         m_s.PressKey(Key.Enter);          // OK of the message
         Assert.Equal(PopupType.Count, m_s.Popups.GetTopPopupType());
-        Assert.Equal(0, screen.nConfirmKeys);
+        Assert.Equal(0, screen.ConfirmKeys);
     }
 
     [Fact]
@@ -199,8 +199,8 @@ public sealed class PopupTests : IDisposable
 
     private sealed class BackKeyRecorder : IKeyCommandHandler
     {
-        public int nBackKeys, nConfirmKeys;
-        public bool OnBackKey() { nBackKeys++; return true; }
-        public bool OnConfirmKey() { nConfirmKeys++; return true; }
+        public int BackKeys, ConfirmKeys;
+        public bool OnBackKey() { BackKeys++; return true; }
+        public bool OnConfirmKey() { ConfirmKeys++; return true; }
     }
 }

@@ -27,7 +27,7 @@ internal sealed partial class SessionMix
 
     public List<Track> Tracks { get; } = new();
 
-    /// <summary>The whole mix (left channel, which a mono clip shares with the right) over <paramref name="frames"/>.</summary>
+    /// <summary>The whole mix (left channel, which a mono clip shares with the right) over the frames it was made for.</summary>
     public float[] Mix { get; }
 
     private SessionMix(List<Track> tracks, long frames)

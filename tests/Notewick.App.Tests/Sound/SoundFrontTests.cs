@@ -1,6 +1,5 @@
 using Notewick.App.Tests.Core;
 using Notewick.Lib.Assets;
-using Notewick.Lib.Sound;
 using static Notewick.App.SoundManager;
 
 namespace Notewick.App.Tests.Sound;

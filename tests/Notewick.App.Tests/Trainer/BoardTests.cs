@@ -1,5 +1,4 @@
 using System.Numerics;
-using Notewick.App;
 
 namespace Notewick.App.Tests.Trainer;
 

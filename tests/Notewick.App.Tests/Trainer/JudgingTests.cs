@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 /// <summary>Judging taps and completing a note, on small catalogues where every place is known.</summary>
@@ -84,7 +82,7 @@ public sealed class JudgingTests
     /// <summary>Asks the candidate it is told to, and keeps what the model offered.</summary>
     private sealed class PickedChoice : INoteChoice
     {
-        public int nList, nIndex;
+        public int PickedList, PickedIndex;
         public List<int> Counts { get; } = new();
         public bool bIsOn => true;
 
@@ -92,7 +90,7 @@ public sealed class JudgingTests
         {
             Counts.Clear();
             foreach (var list in askable) Counts.Add(list.Count);
-            return (nList, nIndex);
+            return (PickedList, PickedIndex);
         }
     }
 
@@ -130,7 +128,7 @@ public sealed class JudgingTests
         for (int l = 0; l < counts.Count; l++)
             for (int i = 0; i < counts[l]; i++)
             {
-                (choice.nList, choice.nIndex) = (l, i);
+                (choice.PickedList, choice.PickedIndex) = (l, i);
                 model.GetRandomNote();
                 var note = model.m_currNoteDef!;
                 // the places asked, from the options: selected string, selected range

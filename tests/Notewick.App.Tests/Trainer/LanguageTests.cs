@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.Lib.Save;
 
 namespace Notewick.App.Tests.Trainer;

@@ -1,37 +1,28 @@
-using Notewick.App;
 using Notewick.Lib.Assets;
 using Notewick.Lib.Lang;
 using Notewick.Lib.Text;
 
 namespace Notewick.App.Tests.Trainer;
 
-/// <summary>A headless engine in a temporary folder with a model over a given catalogue, for the rules' tests.</summary>
-internal sealed class ModelHost : IDisposable
+/// <summary>
+/// The shared test host with a model over a given catalogue, for the rules' tests: like every headless test, it fails
+/// on an error the test did not announce.
+/// </summary>
+internal sealed class ModelHost : TestHost
 {
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "notewick-trainer-tests", Guid.NewGuid().ToString("N"));
-
     public ModelHost(GameCollection? collection = null, int seed = 1, string? language = null)
     {
         qvAssetHolder.ResetState();
         qvLanguageManager.DestroyInstance();
-        Host = new HeadlessHost(Folders.UnderRoot(m_root, RepoPaths.Resources));
-        Host.Engine.Device.UiCulture = "en-US";
-        Host.Engine.Random.Seed(seed);
+        Engine.Device.UiCulture = "en-US";
+        Engine.Random.Seed(seed);
         if (language is not null) UseAppLanguage(language);
         Model = new TrainerModel();
         Model.Init(null);
         Model.gameCollection = collection ?? ShippedCatalogue();
     }
 
-    public HeadlessHost Host { get; }
     public TrainerModel Model { get; }
-    public List<LogEntry> Log { get; } = new();
-
-    public ModelHost Listen()
-    {
-        Host.Engine.Log.Logged += e => Log.Add(e);
-        return this;
-    }
 
     /// <summary>Names are the keys themselves, so tests see which key a name came from.</summary>
     public static string KeyAsText(string key) => "<" + key + ">";
@@ -56,11 +47,9 @@ internal sealed class ModelHost : IDisposable
         manager.SetLanguage(culture);
     }
 
-    public void Dispose()
+    protected override void BeforeEngineStops()
     {
         qvLanguageManager.DestroyInstance();
         qvAssetHolder.ResetState();
-        Host.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
     }
 }

@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 public sealed class NoteChoiceTests
@@ -85,7 +83,7 @@ public sealed class NoteChoiceTests
         // string 0 has only notes too low for the treble clef, so string 1 is always asked
         using var h = new ModelHost(ModelHost.Catalogue(
             "<N><NOTE Note=\"DO1\" Line=\"-5\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"RE1\" Line=\"-0.5\" String0=\"1\" Fret0=\"2\"/>" +
-            "<NOTE Note=\"MI1\" Line=\"-1\" String0=\"2\" Fret0=\"0\"/><NOTE Note=\"FA1\" Line=\"-0.5\" String0=\"2\" Fret0=\"1\"/><NOTE Note=\"SOL1\" String0=\"2\" Fret0=\"3\"/></N>")).Listen();
+            "<NOTE Note=\"MI1\" Line=\"-1\" String0=\"2\" Fret0=\"0\"/><NOTE Note=\"FA1\" Line=\"-0.5\" String0=\"2\" Fret0=\"1\"/><NOTE Note=\"SOL1\" String0=\"2\" Fret0=\"3\"/></N>"));
         h.Model.SetCleFA(false);
         h.Model.StartTraining();
         Assert.Equal([4], Draw(h.Model, 50));
@@ -93,7 +91,7 @@ public sealed class NoteChoiceTests
         h.Model.StartTraining();
         Assert.Equal(-1, h.Model.GetRandomNote());
         Assert.Null(h.Model.m_currNoteDef);
-        Assert.Contains(h.Log, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No note to ask"));
+        Assert.Contains(h.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("No note to ask"));
     }
 
     [Theory]
@@ -112,10 +110,10 @@ public sealed class NoteChoiceTests
     [Fact]
     public void NoRangeSelectedWarnsForEachNoteAndAsksNothing()
     {
-        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero)).Listen();
+        using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
         h.Model.SetSelectedNoteRange(0, false);
         h.Model.StartTraining();
         Assert.Equal(-1, h.Model.GetRandomNote());
-        Assert.Equal(4, h.Log.Count(l => l.Message == TrainerModel.NO_RANGE_WARNING));
+        Assert.Equal(4, h.Lines.Count(l => l.Message == TrainerModel.NO_RANGE_WARNING));
     }
 }

@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 public sealed class NoteDefTests
@@ -46,10 +44,10 @@ public sealed class NoteDefTests
     [Fact]
     public void AnIdentifierTooShortToNameIsKeptUnnamedWithAWarning()
     {
-        using var host = new ModelHost().Listen();
+        using var host = new ModelHost();
         var catalogue = ModelHost.Catalogue("<N><NOTE Id=\"3\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"2\" String0=\"1\" Fret0=\"1\"/></N>");
         Assert.Equal(2, catalogue.m_noteDefList.Count);
         Assert.All(catalogue.m_noteDefList, n => Assert.Equal("", n.m_sNameShort));
-        Assert.Equal(2, host.Log.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("too short")));
+        Assert.Equal(2, host.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("too short")));
     }
 }

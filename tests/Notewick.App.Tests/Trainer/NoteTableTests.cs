@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 /// <summary>
@@ -9,29 +7,29 @@ namespace Notewick.App.Tests.Trainer;
 /// </summary>
 public sealed class NoteTableTests
 {
-    private static readonly string[] Syllables = ["DO", "RE", "MI", "FA", "SOL", "LA", "SI"];
-    private static readonly int[] Semitones = [0, 2, 4, 5, 7, 9, 11];
-    private static readonly string[] Letters = ["C", "D", "E", "F", "G", "A", "B"];
+    private static readonly string[] s_syllables = ["DO", "RE", "MI", "FA", "SOL", "LA", "SI"];
+    private static readonly int[] s_semitones = [0, 2, 4, 5, 7, 9, 11];
+    private static readonly string[] s_letters = ["C", "D", "E", "F", "G", "A", "B"];
     /// <summary>The open strings E1, A1, D2 and G2 as MIDI numbers, bottom tab line first.</summary>
-    private static readonly int[] OpenStrings = [28, 33, 38, 43];
+    private static readonly int[] s_openStrings = [28, 33, 38, 43];
 
     /// <summary>Asks the target entry whenever the model offers it.</summary>
     private sealed class TargetChoice : INoteChoice
     {
-        public int nTarget;
-        public bool bOffered;
+        public int Target;
+        public bool Offered;
         public bool bIsOn => true;
 
         public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
         {
             for (int l = 0; l < askable.Count; l++)
                 for (int i = 0; i < askable[l].Count; i++)
-                    if (askable[l][i] == nTarget)
+                    if (askable[l][i] == Target)
                     {
-                        bOffered = true;
+                        Offered = true;
                         return (l, i);
                     }
-            bOffered = false;
+            Offered = false;
             return (0, 0);
         }
     }
@@ -42,9 +40,9 @@ public sealed class NoteTableTests
     private static Expected Expect(string sNoteId, bool bCleFA)
     {
         int octave = sNoteId[^1] - '0';
-        int letter = Array.IndexOf(Syllables, sNoteId[..^1]);
+        int letter = Array.IndexOf(s_syllables, sNoteId[..^1]);
         Assert.True(letter >= 0, sNoteId);
-        int midi = 12 * (octave + 1) + Semitones[letter];
+        int midi = 12 * (octave + 1) + s_semitones[letter];
         // naturals counted from C0, written an octave up; the reference lines are F3 (bass) and D5 (treble)
         int written = 7 * (octave + 1) + letter;
         float p = (written - (bCleFA ? 7 * 3 + 3 : 7 * 5 + 1)) / 2f;
@@ -56,12 +54,12 @@ public sealed class NoteTableTests
         var places = new HashSet<(int, int)>();
         for (int s = 0; s < 4; s++)
         {
-            int fret = midi - OpenStrings[s];
+            int fret = midi - s_openStrings[s];
             if (fret is >= 0 and <= 21) places.Add((s, fret));
         }
         // the treble clef asks from written F3, on its third ledger line below
         bool asked = bCleFA || p >= -6;
-        return new Expected(p, asked, down, stem * 50, ledgers, Letters[letter], places);
+        return new Expected(p, asked, down, stem * 50, ledgers, s_letters[letter], places);
     }
 
     [Theory]
@@ -87,9 +85,9 @@ public sealed class NoteTableTests
             var e = Expect(note.m_sNoteId, bCleFA);
             string at = $"entry {id} ({note.m_sNoteId}, string {note.m_nStrings[0]} fret {note.m_nFrets[0]})";
 
-            choice.nTarget = id;
+            choice.Target = id;
             model.GetRandomNote();
-            Assert.True(e.Asked == choice.bOffered, $"{at}: asked {choice.bOffered}, expected {e.Asked}");
+            Assert.True(e.Asked == choice.Offered, $"{at}: asked {choice.Offered}, expected {e.Asked}");
             if (!e.Asked) continue;
             asked++;
             Assert.Equal(id, model.m_nCurrNoteId);

@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 /// <summary>The timed phases of a note on a stepped clock: a frame is 0.1 s.</summary>

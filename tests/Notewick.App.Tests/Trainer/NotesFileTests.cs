@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 /// <summary>The shipped notes file, checked entry by entry against pitch arithmetic.</summary>

@@ -1,5 +1,4 @@
 using Notewick.Lib.Lang;
-using Notewick.App;
 
 namespace Notewick.App.Tests.Trainer;
 

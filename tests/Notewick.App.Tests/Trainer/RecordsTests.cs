@@ -1,5 +1,4 @@
 using System.Globalization;
-using Notewick.App;
 using Notewick.Lib.Save;
 
 namespace Notewick.App.Tests.Trainer;

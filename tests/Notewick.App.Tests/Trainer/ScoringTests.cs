@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 public sealed class ScoringTests

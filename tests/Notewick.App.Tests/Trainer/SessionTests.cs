@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.App.Tests.Core;
 
 namespace Notewick.App.Tests.Trainer;

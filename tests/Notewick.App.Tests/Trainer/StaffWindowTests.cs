@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Notewick.App;
 using Notewick.App.Tests.Host;
 using Notewick.Tests.Xvfb;
 
@@ -15,9 +14,9 @@ namespace Notewick.App.Tests.Trainer;
 public sealed partial class StaffWindowTests
 {
     private const int Width = 1280, Height = 720;
-    private static readonly (byte, byte, byte) NameColour = (0x2F, 0x6F, 0xDE);
+    private static readonly (byte, byte, byte) s_nameColour = (0x2F, 0x6F, 0xDE);
     /// <summary>The offered languages, in the order of their saved index.</summary>
-    private static readonly string[] Cultures = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
+    private static readonly string[] s_cultures = ["en-US", "fr-FR", "it-IT", "de-DE", "es-ES", "pt-PT"];
 
     [GeneratedRegex("<NOTE Id=\"(\\d+)\"[^>]*/>")]
     private static partial Regex NoteLine();
@@ -43,7 +42,7 @@ public sealed partial class StaffWindowTests
     /// <summary>Saves the options into the run's folders and measures, on the same board, where the note and its name stand.</summary>
     private static Marks Prepare(string root, int nNoteId, bool bCleFA, int nLanguage, bool bLetters)
     {
-        using var run = new TrainerRun(culture: Cultures[nLanguage], root: root);
+        using var run = new TrainerRun(culture: s_cultures[nLanguage], root: root);
         var menuStart = Window(run.App.World.m_mainMenuC!.mainMenuV!.Transform.Find("Page/StartButton")!.WorldRect.Center);
         run.App.App!.gameSave!.m_nLanguage = nLanguage;
         run.Model.SetCleFA(bCleFA);
@@ -112,8 +111,8 @@ public sealed partial class StaffWindowTests
         app.WaitForLog(l => l.Contains($"Window shown at {Width}x{Height}."));
         // the main menu's example note in the same clef and naming
         var menu = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput($"staff-{sShot}-menu.png"),
-            p => CountNear(p, marks.MenuName, NameColour) > 20, 20);
-        Assert.True(CountNear(menu, marks.MenuName, NameColour) > 20, $"no example name at {marks.MenuName}");
+            p => CountNear(p, marks.MenuName, s_nameColour) > 20, 20);
+        Assert.True(CountNear(menu, marks.MenuName, s_nameColour) > 20, $"no example name at {marks.MenuName}");
         for (int attempt = 0; ; attempt++)
         {
             xdo.Click(window, marks.MenuStart.X, marks.MenuStart.Y);
@@ -137,8 +136,8 @@ public sealed partial class StaffWindowTests
         // the head has faded to black after a second
         Thread.Sleep(1300);
         var shot = Picture.CaptureWhen(server.Display, window, RepoPaths.TestOutput($"staff-{sShot}.png"),
-            p => CountNear(p, marks.Name, NameColour) > 20 && CountNear(p, marks.Head, (0x10, 0x10, 0x10)) > 20, 10);
-        Assert.True(CountNear(shot, marks.Name, NameColour) > 20, $"no name at {marks.Name}");
+            p => CountNear(p, marks.Name, s_nameColour) > 20 && CountNear(p, marks.Head, (0x10, 0x10, 0x10)) > 20, 10);
+        Assert.True(CountNear(shot, marks.Name, s_nameColour) > 20, $"no name at {marks.Name}");
         Assert.True(CountNear(shot, marks.Head, (0x10, 0x10, 0x10)) > 20, $"no black head at {marks.Head}");
         Assert.DoesNotContain("[error]", File.ReadAllText(app.LogFile));
     }

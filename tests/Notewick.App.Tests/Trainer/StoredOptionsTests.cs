@@ -1,4 +1,3 @@
-using Notewick.App;
 using Notewick.Lib.Save;
 
 namespace Notewick.App.Tests.Trainer;
@@ -28,7 +27,7 @@ public sealed class StoredOptionsTests
     [MemberData(nameof(Durations))]
     public void A_stored_duration_is_brought_into_its_range(string sKey, float fStored, float fExpected, bool bWarns)
     {
-        using var h = new ModelHost().Listen();
+        using var h = new ModelHost();
         var gs = new qvGameSave("Quillmoth", "Notewick");
         if (fStored == MathF.Truncate(fStored) && float.IsFinite(fStored) && Math.Abs(fStored) < 1e5f) gs.SetInt(sKey, (int)fStored);
         else gs.SetFloat(sKey, fStored);
@@ -41,7 +40,7 @@ public sealed class StoredOptionsTests
             _ => h.Model.m_fTrainingDuration,
         };
         Assert.Equal(fExpected, loaded);
-        var warnings = h.Log.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(sKey)).ToList();
+        var warnings = h.Lines.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(sKey)).ToList();
         if (bWarns) Assert.Single(warnings);
         else Assert.Empty(warnings);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Notewick.App;
 using Notewick.App.Tests.Scores;
 using Notewick.Lib.Save;
 
@@ -68,7 +67,7 @@ public sealed class StoredScoresTests
     }
 
     [Fact]
-    public void TheHistoryOfTenThousandStoredScoresShowsTwentyBarsAndTwentyRows()
+    public void TheHistoryOfTenThousandStoredScoresShowsTwentyBarsAndListsTwentyScores()
     {
         using var run = new ScoresRun();
         var gs = new qvGameSave("Quillmoth", "Notewick");
@@ -78,7 +77,7 @@ public sealed class StoredScoresTests
         run.Model.Load(gs);
         var history = run.ShowHistory();
         Assert.Equal(20, history.m_scoreGauges!.Count);
-        Assert.Equal(20, history.scoreRows.Count);
+        Assert.Equal(20, history.scoreList!.Count);
         Assert.Equal("Best score ever: 699", history.textBestScore!.text);
         Assert.Equal("699", history.textAxixYmax!.text);
     }

@@ -1,5 +1,3 @@
-using Notewick.App;
-
 namespace Notewick.App.Tests.Trainer;
 
 /// <summary>The world events the trainer answers, through the world controller of the running app.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Notewick.App;
 using Notewick.App.Tests.Host;
 using Notewick.Tests.Xvfb;
 

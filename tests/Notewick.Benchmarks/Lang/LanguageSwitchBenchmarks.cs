@@ -13,7 +13,7 @@ namespace Notewick.Benchmarks.Lang;
 /// </summary>
 public class LanguageSwitchBenchmarks : HostFrameBenchmark
 {
-    private static readonly string[] Keys =
+    private static readonly string[] s_keys =
     [
         "str_best_score_ever", "str_display_note_duration", "str_display_good_answer_duration", "str_training_duration",
         "str_tutorial_hint", "str_do_you_rate_the_app", "str_DO", "str_SOL_AEDG", "str_diese", "str_time_minutes",
@@ -66,7 +66,7 @@ public class LanguageSwitchBenchmarks : HostFrameBenchmark
                 text = go.AddComponent<qvLocalizedRichText>();
             }
             text.m_bForceUpperCase = i % 10 == 0;
-            text.SetTextId(Keys[i % Keys.Length]);
+            text.SetTextId(s_keys[i % s_keys.Length]);
         }
 
         m_plain = PlainLabels(withHooks: false);
@@ -83,7 +83,7 @@ public class LanguageSwitchBenchmarks : HostFrameBenchmark
             var go = Box(plain, i);
             var label = i % 2 == 0 ? go.AddComponent<Label>() : go.AddComponent<RichTextLabel>();
             label.FontSize = 14;
-            string shown = m_manager.GetString(Keys[i % Keys.Length]);
+            string shown = m_manager.GetString(s_keys[i % s_keys.Length]);
             label.Text = i % 10 == 0 ? shown.ToUpperInvariant() : shown;
             if (withHooks) go.AddComponent<qvBehaviour>();
         }

@@ -19,7 +19,7 @@ public class HistoryChartBenchmarks : HostFrameBenchmark
     /// <summary>Game time per frame while the bars grow: a second of growth lasts about 600 000 frames.</summary>
     private const double SLOW_FRAME = FRAME / 10000;
 
-    private static readonly int[] Scores = [650, 1200, -150, 1800, 2400, 900, -400, 2100, 2700, 3050, 1500, 2250, -60, 2900, 3300, 2600, 3100, 2800, 3400, -300];
+    private static readonly int[] s_scores = [650, 1200, -150, 1800, 2400, 900, -400, 2100, 2700, 3050, 1500, 2250, -60, 2900, 3300, 2600, 3100, 2800, 3400, -300];
 
     private HeadlessHost m_growing = null!, m_still = null!, m_display = null!;
     private ScoreHistoryMenu m_displayHistory = null!;
@@ -33,7 +33,7 @@ public class HistoryChartBenchmarks : HostFrameBenchmark
         langs.SetLanguage("en-US");
         var model = new TrainerModel();
         model.Init(null);
-        foreach (int s in Scores) model.SaveCurrScore(s);
+        foreach (int s in s_scores) model.SaveCurrScore(s);
         var canvas = new GameObject("Canvas");
         var c = canvas.AddComponent<Canvas>();
         c.ReferenceResolution = new Vector2(1920, 1080);
@@ -64,8 +64,8 @@ public class HistoryChartBenchmarks : HostFrameBenchmark
         float best = ScoreHistoryMenu.BestScale(3400);
         for (int i = 0; i < growing.m_scoreGauges!.Count; i++)
         {
-            var (x, minY, maxY) = growing.GaugeFor(i, Scores.Length, Scores[i], best);
-            growing.m_scoreGauges[i].Init(growing.rRootGauges!, x, minY, maxY, Scores[i] == 3400, "", "", growing.ZeroLine);
+            var (x, minY, maxY) = growing.GaugeFor(i, s_scores.Length, s_scores[i], best);
+            growing.m_scoreGauges[i].Init(growing.rRootGauges!, x, minY, maxY, s_scores[i] == 3400, "", "", growing.ZeroLine);
         }
         m_growing.StepWith(SLOW_FRAME);
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Notewick.App;
 using Notewick.Lib.Assets;
-using Notewick.Lib.Sound;
 
 namespace Notewick.Benchmarks.Sound;
 

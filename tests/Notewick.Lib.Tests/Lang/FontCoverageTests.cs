@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Notewick.Lib.Tests.Lang;
 
 /// <summary>The shipped fonts draw every character of the six tables: no text of any language falls back to a box.</summary>

@@ -5,7 +5,7 @@ namespace Notewick.Lib.Tests.Lang;
 /// <summary>Durations in at most two units, singular for exactly one, numbers optionally behind a font tag.</summary>
 public sealed class GetTimeTests : IDisposable
 {
-    private static readonly string[] Keys =
+    private static readonly string[] s_keys =
         ["str_days", "str_day", "str_hours", "str_hour", "str_minutes", "str_minute", "str_seconds", "str_second"];
 
     private readonly LangFixture m_f = LangFixture.WithLangs("en-US\n");
@@ -35,7 +35,7 @@ public sealed class GetTimeTests : IDisposable
     [InlineData(86460u, " ", "1 day")]
     [InlineData(uint.MaxValue, " ", "49710 days 6 hours")]
     public void Durations_read_in_their_largest_units(uint nSeconds, string sSeparator, string sExpected)
-        => Assert.Equal(sExpected, m_f.Manager.GetTime(nSeconds, Keys, sSeparator, ""));
+        => Assert.Equal(sExpected, m_f.Manager.GetTime(nSeconds, s_keys, sSeparator, ""));
 
     [Fact]
     public void The_example_of_the_short_units_reads_1h_2min()
@@ -49,7 +49,7 @@ public sealed class GetTimeTests : IDisposable
     [InlineData(3725u, "<font=\"Mono\">1</font> hour <font=\"Mono\">2</font> minutes")]
     [InlineData(45u, "<font=\"Mono\">45</font> seconds")]
     public void A_numbers_font_wraps_each_number(uint nSeconds, string sExpected)
-        => Assert.Equal(sExpected, m_f.Manager.GetTime(nSeconds, Keys, " ", "Mono"));
+        => Assert.Equal(sExpected, m_f.Manager.GetTime(nSeconds, s_keys, " ", "Mono"));
 
     [Fact]
     public void Too_few_unit_keys_give_an_empty_text_and_an_error()

@@ -42,7 +42,7 @@ public sealed class LangFixture : IDisposable
 
     /// <summary>
     /// Over an empty resources folder: the given Langs text (null: no Langs file) and the small test manifest, which
-    /// names the array "Texts". Tables are written with <see cref="AddResource"/> before the manager is made.
+    /// names the array "Texts". Tables are written with <see cref="AddResource(string, string)"/> before the manager is made.
     /// </summary>
     public static LangFixture WithLangs(string? sLangs, string sManifest = TestManifest)
     {

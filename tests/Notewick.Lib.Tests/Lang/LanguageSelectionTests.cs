@@ -1,5 +1,3 @@
-using Notewick.Lib.Lang;
-
 namespace Notewick.Lib.Tests.Lang;
 
 /// <summary>Choosing the language: by device, code, index, next and previous; reloads and notifications.</summary>

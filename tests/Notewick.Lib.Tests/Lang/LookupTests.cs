@@ -1,5 +1,3 @@
-using Notewick.Lib.Lang;
-
 namespace Notewick.Lib.Tests.Lang;
 
 /// <summary>Looking texts and resources up in the current language.</summary>

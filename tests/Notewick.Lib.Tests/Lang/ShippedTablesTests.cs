@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Notewick.Lib.Lang;
 
 namespace Notewick.Lib.Tests.Lang;
 

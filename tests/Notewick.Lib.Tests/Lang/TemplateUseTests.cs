@@ -1,5 +1,3 @@
-using Notewick.Lib.Lang;
-
 namespace Notewick.Lib.Tests.Lang;
 
 /// <summary>Localised labels written in a template, over the app's own tables.</summary>

@@ -1,5 +1,4 @@
 using Notewick.Lib.Save;
-using Notewick.Lib.Text;
 
 namespace Notewick.Lib.Tests.Save;
 

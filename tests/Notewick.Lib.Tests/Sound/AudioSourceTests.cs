@@ -1,6 +1,5 @@
 using System.Globalization;
 using Notewick.Lib.Sound;
-using static Notewick.Lib.Sound.qvAudioSource.SoundCallback;
 
 namespace Notewick.Lib.Tests.Sound;
 

@@ -1,4 +1,3 @@
-using Notewick.Tests;
 namespace Notewick.Platform.Tests.Audio;
 
 /// <summary>

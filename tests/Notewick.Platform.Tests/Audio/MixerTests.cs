@@ -3,7 +3,7 @@ namespace Notewick.Platform.Tests.Audio;
 public class MixerTests
 {
     private const int Rate = 8000;
-    private static readonly int Ramp = (int)Math.Round(Rate * AudioMixer.RampSeconds);
+    private static readonly int s_ramp = (int)Math.Round(Rate * AudioMixer.RampSeconds);
 
     /// <summary>A mono clip of a sine with a whole number of cycles, at <paramref name="amplitude"/> of full scale.</summary>
     private static AudioClip Sine(int frames, int cycles, double amplitude = 1.0 / 3, int frequency = Rate)
@@ -79,7 +79,7 @@ public class MixerTests
         voice.Dispose();
         var after = Left(Render(mixer, 300));
         if (loop)
-            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+            Assert.All(after[s_ramp..], s => Assert.Equal(0f, s));
         else
         {
             for (int i = 0; i < 100; i++) Assert.True(Math.Abs(after[i] - clip.Data[900 + i] / 32768f) < 1e-6f, $"sample {900 + i} differs");
@@ -113,7 +113,7 @@ public class MixerTests
             Assert.All(after[3000..], s => Assert.Equal(0f, s));
         }
         else
-            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+            Assert.All(after[s_ramp..], s => Assert.Equal(0f, s));
         Assert.Equal(0, mixer.VoiceCount);
     }
 
@@ -145,13 +145,13 @@ public class MixerTests
         // A restart from the beginning fades the clip in (it does not start at silence); what must not be cut is the
         // old place, fading out beside it.
         if (what == "restart")
-            for (int i = 0; i < after.Length; i++) after[i] -= pcm[i] / 32768f * Math.Min(1f, (i + 1f) / Ramp);
+            for (int i = 0; i < after.Length; i++) after[i] -= pcm[i] / 32768f * Math.Min(1f, (i + 1f) / s_ramp);
         float edge = Math.Abs(after[0] - before[^1]);
-        Assert.True(edge < 0.34f / Ramp * 1.5f, $"a step of {edge} at the {what}");
+        Assert.True(edge < 0.34f / s_ramp * 1.5f, $"a step of {edge} at the {what}");
         // Within the ramp (and away from the square's own edges) no step exceeds a ramp's slope.
-        Assert.True(LargestStep(after.AsSpan(0, Ramp)) < 0.34f / Ramp * 2.5f, $"the {what} clicks");
+        Assert.True(LargestStep(after.AsSpan(0, s_ramp)) < 0.34f / s_ramp * 2.5f, $"the {what} clicks");
         if (what is "stop" or "pause" or "dispose")
-            Assert.All(after[Ramp..], s => Assert.Equal(0f, s));
+            Assert.All(after[s_ramp..], s => Assert.Equal(0f, s));
         if (what == "dispose") Assert.Equal(0, mixer.VoiceCount);
     }
 
@@ -174,12 +174,12 @@ public class MixerTests
         var heard = Left(Render(mixer, 400));
         for (int i = 0; i < heard.Length; i++)
         {
-            float gain = asMade ? 1f : Math.Min(1f, (i + 1f) / Ramp);
+            float gain = asMade ? 1f : Math.Min(1f, (i + 1f) / s_ramp);
             Assert.True(Math.Abs(heard[i] - pcm[i] / 32768f * gain) < 1e-6f, $"sample {i}: {heard[i]}");
         }
         // the first step from silence is no larger than the clip's own steps or one ramp step of its level
         float ownStep = LargestStep(pcm.Select(p => p / 32768f).ToArray());
-        Assert.True(Math.Abs(heard[0]) <= Math.Max(ownStep, (float)Math.Abs(first) / Ramp) + 1e-4f, $"a step of {heard[0]} at the start");
+        Assert.True(Math.Abs(heard[0]) <= Math.Max(ownStep, (float)Math.Abs(first) / s_ramp) + 1e-4f, $"a step of {heard[0]} at the start");
     }
 
     [Fact]
@@ -192,15 +192,15 @@ public class MixerTests
         voice.Pause();
         Render(mixer, 500);
         double held = voice.Position;
-        Assert.Equal(1000 + Ramp, held, 1.0);
+        Assert.Equal(1000 + s_ramp, held, 1.0);
         Render(mixer, 500);
         Assert.Equal(held, voice.Position);
         Assert.False(voice.IsAudible);
         voice.Resume();
         var back = Left(Render(mixer, 100));
         Assert.True(voice.IsAudible);
-        Assert.True(Math.Abs(back[0]) < 0.34f / Ramp * 1.5f);
-        Assert.True(LargestStep(back) < 0.34f * 2 * Math.PI * 40 / 4000 + 0.34f / Ramp);
+        Assert.True(Math.Abs(back[0]) < 0.34f / s_ramp * 1.5f);
+        Assert.True(LargestStep(back) < 0.34f * 2 * Math.PI * 40 / 4000 + 0.34f / s_ramp);
         Assert.Equal(held + 100, voice.Position, 1.0);
     }
 
@@ -224,12 +224,12 @@ public class MixerTests
         var b = mixer.CreateVoice(AudioClip.Create("b", full, 1, Rate));
         a.Start(0);
         b.Start(0);
-        Render(mixer, Ramp); // both fade in: neither clip starts at silence
+        Render(mixer, s_ramp); // both fade in: neither clip starts at silence
         Assert.All(Render(mixer, 10), s => Assert.Equal(1f, s));
         b.Stop();
         a.SetVolume(0.2f);
-        var gliding = Left(Render(mixer, Ramp * 2));
-        Assert.True(LargestStep(gliding) < 1f / Ramp * 2.1f);
+        var gliding = Left(Render(mixer, s_ramp * 2));
+        Assert.True(LargestStep(gliding) < 1f / s_ramp * 2.1f);
         Assert.Equal(30000 / 32768f * 0.2f, gliding[^1], 1e-4f);
     }
 

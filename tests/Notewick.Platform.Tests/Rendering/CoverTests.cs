@@ -8,7 +8,7 @@ namespace Notewick.Platform.Tests.Rendering;
 /// </summary>
 public class CoverTests
 {
-    private static readonly Color Paper = Color.FromBytes(0xF4, 0xF2, 0xEA);
+    private static readonly Color s_paper = Color.FromBytes(0xF4, 0xF2, 0xEA);
 
     /// <summary>Counts its draws; hides the screen when told to (a picture that paints it all, not one flat colour).</summary>
     internal sealed class Probe : Graphic
@@ -38,7 +38,7 @@ public class CoverTests
         public Image Screen(float x = 0, float y = 0, float w = 1280, float h = 720, Color? color = null, GameObject? parent = null)
         {
             var image = Ui.Box(parent ?? Root, "Screen", x, y, w, h).GetComponent<Image>()!;
-            image.Color = color ?? Paper;
+            image.Color = color ?? s_paper;
             return image;
         }
 
@@ -56,7 +56,7 @@ public class CoverTests
         s.Frame();
         Assert.Equal(0, s.Below.Draws);
         Assert.Equal(1, above.Draws);
-        Assert.Equal(Paper, s.Renderer.LastClear);
+        Assert.Equal(s_paper, s.Renderer.LastClear);
         Assert.Equal(0, s.Renderer.DrawCalls);  // the screen's fill is the clear (the probes draw through no renderer call)
 
         screen.GameObject.SetActive(false);  // the screen leaves: the menu under it is drawn again
@@ -78,7 +78,7 @@ public class CoverTests
     public void AScreenThatLeavesAPixelOrIsSeenThroughHidesNothing(string why, float x, float y, float w, float h, float alpha)
     {
         using var s = new Scene();
-        s.Screen(x, y, w, h, Paper.WithAlpha(alpha));
+        s.Screen(x, y, w, h, s_paper.WithAlpha(alpha));
         s.Frame();
         Assert.True(s.Below.Draws == 1, why);
         Assert.Equal(s.T.Engine.ClearColor, s.Renderer.LastClear);

@@ -14,7 +14,9 @@ public class PersistentCallTests
         public void Plain() => Calls.Add("Plain()");
         public void Index(int i) => Calls.Add($"Index({i})");
         public void Flag(bool on) => Calls.Add($"Flag({on})");
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "bound by name, through the component table")]
         private void Hidden() => Calls.Add("Hidden()");
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "bound by name, through the component table")]
         private void Count(int n) => Calls.Add($"Count({n})");
     }
 

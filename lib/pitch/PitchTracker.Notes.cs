@@ -1,0 +1,224 @@
+namespace Notewick.Lib.Pitch;
+
+// What the tracker does at the end of each block: wait for an onset, find the new note's period, follow it.
+public sealed partial class PitchTracker
+{
+    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.85f;
+    private const float BelowFactor = 0.7f, HalfRise = 0.6f, HalfRiseBy = 0.3f;
+    private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
+    private const double AttackSeconds = 0.25;
+    private const float AttackReach = 2f;
+
+    private enum State { Idle, Attack, Sustain }
+
+    private State m_state;
+    private long m_onsetAt;
+    private float m_period, m_pendingPeriod;
+    private bool m_announced;
+    private int m_misses, m_pending, m_steady;
+    private float m_candidate, m_halfLow = 1;
+
+    private void StartAttack(long at)
+    {
+        m_state = State.Attack;
+        m_onsetAt = Math.Max(0, at);
+        m_period = 0;
+        m_announced = false;
+        m_misses = m_pending = m_steady = 0;
+        m_candidate = 0;
+        m_halfLow = 1;
+    }
+
+    private void EnterIdle()
+    {
+        m_state = State.Idle;
+        m_period = 0;
+        m_halfLow = 1;
+        m_misses = m_pending = 0;
+    }
+
+    private PitchReading Analyse() => m_state switch
+    {
+        State.Attack => Attack(),
+        State.Sustain => Sustain(),
+        _ => Idle(),
+    };
+
+    private PitchReading Attack()
+    {
+        long since = m_decimated.Count - m_onsetAt;
+        // the level is an average over 35 ms: it tells that the note died away only once that much of it is in
+        if ((m_lastEnergy < EndRatio * m_floor && since > SubBlock * 12) || (m_period == 0 && since > AttackSeconds * m_decimatedRate))
+        {
+            EnterIdle();
+            return PitchReading.None;
+        }
+        int length = (int)Math.Min(since, m_decimated.Keep);
+        if (length < 2 * m_minLag + 4) return PitchReading.None;
+        var window = m_decimated.Last(length);
+        bool got = m_search.Find(window, m_minLag, Math.Min(m_maxLag, (int)(length / AttackReach)), out float period, out float clarity);
+        // a slap or a pick starts with a click that is no pitch: the window without its start may be clearer
+        int skip = Math.Min(length / 3, m_attackSkip);
+        if ((!got || clarity < FinalClarity) && skip >= SubBlock)
+        {
+            var later = m_decimated.Last(length - skip);
+            if (m_search.Find(later, m_minLag, Math.Min(m_maxLag, (int)(later.Length / AttackReach)), out float laterPeriod, out float laterClarity) && laterClarity > clarity)
+            {
+                window = later;
+                (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);
+            }
+        }
+        if (!got || clarity < ClarityMin || IsMains(m_decimatedRate / period))
+            return m_period > 0 ? Give(m_period, length) : PitchReading.None;
+        // the window must rule out the octave below before the answer is final: its lag is in, with half of it to compare
+        bool belowInRange = 2 * period <= m_maxLag;
+        bool belowInWindow = 2 * period + 2 <= length / 1.25f;
+        if (belowInRange && belowInWindow)
+        {
+            float below = m_search.Peak(window, (int)(2 * period) - 2, (int)(2 * period) + 3, out float belowClarity);
+            if (below > 0 && belowClarity * BelowFactor > clarity)
+            {
+                period = below;
+                clarity = belowClarity;
+            }
+        }
+        m_steady = m_candidate > 0 && SameNote(period, m_candidate) ? m_steady + 1 : 1;
+        m_candidate = period;
+        if ((!belowInRange || belowInWindow) && m_steady >= 2 && (clarity >= FinalClarity || m_steady >= SteadyBlocks + 1))
+        {
+            m_state = State.Sustain;
+            m_period = period;
+            return Give(period, length);
+        }
+        if (clarity >= EarlyClarity && m_steady >= 2) m_period = period;
+        return m_period > 0 ? Give(m_period, length) : PitchReading.None;
+    }
+
+    private PitchReading Sustain()
+    {
+        if (m_lastEnergy < EndRatio * m_floor)
+        {
+            EnterIdle();
+            return PitchReading.None;
+        }
+        long since = m_decimated.Count - m_onsetAt;
+        int length = (int)Math.Min(Math.Min(since, m_decimated.Keep), Math.Max(2 * m_maxLag + 2, (int)(3 * m_period) + 2));
+        var window = m_decimated.Last(length);
+        // a note an octave above the one held, played without an onset heard: the mix still repeats at the lower
+        // period, but its half period, weak in one note (and weaker as the note decays), grows strong
+        if (m_period / 2 >= m_minLag)
+        {
+            float half = m_search.At(window, m_period / 2);
+            m_halfLow = Math.Min(m_halfLow, half);
+            if (half >= HalfRise && half - m_halfLow >= HalfRiseBy)
+            {
+                m_period /= 2;
+                m_announced = false;
+                m_halfLow = 1;
+                return Give(m_period, length);
+            }
+        }
+        bool found = m_search.Find(window, m_minLag, Math.Min(m_maxLag, length / 2), out float period, out float clarity) && clarity >= ClarityMin;
+        if (found && SameNote(period, m_period))
+        {
+            m_period = period;
+            m_misses = m_pending = 0;
+            return Give(period, length);
+        }
+        if (found && clarity >= SwitchClarity && Changes(period)) return Give(m_period, length);
+        float current = m_search.Peak(window, (int)m_period - 2, (int)m_period + 3, out float held);
+        if (current > 0 && held >= HoldClarity)
+        {
+            m_period = current;
+            m_misses = 0;
+            return Give(current, length);
+        }
+        // the note is gone while the level holds: another began without a clear onset
+        if (++m_misses >= EndMisses) StartAttack(LikelyStart());
+        return PitchReading.None;
+    }
+
+    /// <summary>
+    /// Counts blocks that hear another steady note without an onset (a slide, a hammer-on); true when it took over.
+    /// An octave takes much longer, so a strong harmonic for a moment does not move the note.
+    /// </summary>
+    private bool Changes(float period)
+    {
+        if (m_pending > 0 && SameNote(period, m_pendingPeriod)) m_pending++;
+        else m_pending = 1;
+        m_pendingPeriod = period;
+        int needed = IsOctave(period, m_period) ? OctaveSwitchBlocks : SwitchBlocks;
+        if (m_pending < needed) return false;
+        m_period = period;
+        m_announced = false;
+        m_pending = 0;
+        return true;
+    }
+
+    private PitchReading Idle()
+    {
+        // a note that started without an onset the tracker saw: taken when steady, loud and not the mains
+        if (m_lastEnergy < GateRatio * m_floor)
+        {
+            m_pending = 0;
+            return PitchReading.None;
+        }
+        int length = (int)Math.Min(m_decimated.Count, 2 * m_maxLag + 2);
+        var window = m_decimated.Last(length);
+        if (!m_search.Find(window, m_minLag, Math.Min(m_maxLag, length / 2), out float period, out float clarity)
+            || clarity < IdleClarity || IsMains(m_decimatedRate / period))
+        {
+            m_pending = 0;
+            return PitchReading.None;
+        }
+        if (m_pending > 0 && SameNote(period, m_pendingPeriod)) m_pending++;
+        else m_pending = 1;
+        m_pendingPeriod = period;
+        if (m_pending < IdleBlocks) return PitchReading.None;
+        m_state = State.Sustain;
+        m_onsetAt = m_decimated.Count - length;
+        m_period = period;
+        m_announced = false;
+        m_pending = 0;
+        return Give(period, length);
+    }
+
+    /// <summary>The answer for a period in decimated samples, its frequency refined on the full-rate signal.</summary>
+    private PitchReading Give(float period, int length)
+    {
+        var full = m_full.Last(length * m_factor);
+        float lag = period * m_factor;
+        // while the window starts at the onset the decimated period can be a few percent off: the full-rate search
+        // then looks ±3 % around it, on the window without its first eighth (the onset, or quiet before it)
+        bool attack = length >= m_decimated.Count - m_onsetAt;
+        int reach = attack ? Math.Max(m_factor, (int)(lag * 0.03f)) : m_factor;
+        var part = attack ? full[(full.Length / 8)..] : full;
+        float refined = m_fullSearch.Peak(part, (int)lag - reach, (int)lag + reach + 1, out _);
+        double frequency = refined > 0 ? m_rate / refined : m_decimatedRate / period;
+        bool onset = !m_announced;
+        m_announced = true;
+        return PitchReading.Of((float)frequency, onset);
+    }
+
+    private static bool SameNote(float a, float b) => Math.Abs(12 * Math.Log2(a / b)) < 0.5;
+
+    private static bool IsOctave(float a, float b)
+    {
+        double semitones = Math.Abs(12 * Math.Log2(a / b));
+        return Math.Abs(semitones - 12) < 0.5 || Math.Abs(semitones - 24) < 0.5 || Math.Abs(semitones - 19) < 0.5;
+    }
+
+    /// <summary>
+    /// Within 15 cents of a harmonic of 50 or 60 Hz, up to the 6th (an in-tune bass note is 20 cents or more from
+    /// these; the 7th of 50 Hz would be F4).
+    /// </summary>
+    internal static bool IsMains(double frequency)
+    {
+        foreach (double mains in (ReadOnlySpan<double>)[50.0, 60.0])
+        {
+            double harmonic = Math.Round(frequency / mains);
+            if (harmonic >= 1 && harmonic <= 6 && Math.Abs(1200 * Math.Log2(frequency / (harmonic * mains))) < 15) return true;
+        }
+        return false;
+    }
+}
