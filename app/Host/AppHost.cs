@@ -113,6 +113,7 @@ internal static class AppHost
             Msaa = options.Msaa,
             DrawEverything = options.DrawEverything,
             DrawUnchanged = options.DrawUnchanged,
+            DrawDirect = options.DrawDirect,
             LongWayScreenshotPath = options.CompareShot,
         }, out var why);
         if (window is null)

@@ -21,6 +21,8 @@ internal sealed class FrameFigures
     private int m_firstCounted;
     private TimeSpan? m_cpuAtWarmUp;
     private long m_unchangedAtWarmUp, m_unchanged;
+    private long m_redrawsAtWarmUp, m_redraws;
+    private long m_partialAtWarmUp, m_partial;
     private readonly Process m_process = Process.GetCurrentProcess();
 
     /// <param name="isReady">True once the scene shows what it is for (the app: its main menu), tested after each frame.</param>
@@ -44,6 +46,8 @@ internal sealed class FrameFigures
                 m_allocatedAtWarmUp = System.GC.GetAllocatedBytesForCurrentThread();
                 m_cpuAtWarmUp = ProcessCpu();
                 m_unchangedAtWarmUp = host.Renderer.UnchangedFrames;
+                m_redrawsAtWarmUp = host.Renderer.LayerRedraws;
+                m_partialAtWarmUp = host.Renderer.PartialFrames;
             }
             if (host.FramesDrawn < m_firstCounted) return;
             m_frames.Add(seconds * 1000);
@@ -51,6 +55,8 @@ internal sealed class FrameFigures
             m_drawCalls = host.Renderer.LastFrameDrawCalls;
             m_items = host.Renderer.LastFrameItems;
             m_unchanged = host.Renderer.UnchangedFrames - m_unchangedAtWarmUp;
+            m_redraws = host.Renderer.LayerRedraws - m_redrawsAtWarmUp;
+            m_partial = host.Renderer.PartialFrames - m_partialAtWarmUp;
             if (m_frames.Count >= framesAfterReady) host.RequestClose();
         };
     }
@@ -74,6 +80,6 @@ internal sealed class FrameFigures
         output.WriteLine($"frames: {m_frames.Count} measured, median {median:0.00} ms, 95th percentile {p95:0.00} ms, mean {m_frames.Average():0.00} ms");
         // read once at each end, since reading it allocates
         if (m_cpuAtWarmUp is { } cpu0) output.WriteLine($"cpu: {(ProcessCpu() - cpu0).TotalMilliseconds / m_frames.Count:0.00} ms of process CPU a frame");
-        output.WriteLine($"draw: {m_drawCalls} draw calls for {m_items} items a frame drawn, {m_unchanged} of {m_frames.Count} frames unchanged (not drawn again), {m_allocated / m_frames.Count} B allocated a frame");
+        output.WriteLine($"draw: {m_drawCalls} draw calls for {m_items} items a frame drawn, {m_unchanged} of {m_frames.Count} frames unchanged (not drawn again), {m_partial} drawn in part (where they changed), {m_redraws} cached layer parts drawn again, {m_allocated / m_frames.Count} B allocated a frame");
     }
 }

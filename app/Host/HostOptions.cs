@@ -25,6 +25,9 @@ internal sealed record HostOptions
     /// <summary>Every frame drawn, also one in which nothing changed (<see cref="WindowOptions.DrawUnchanged"/>).</summary>
     public bool DrawUnchanged { get; init; }
 
+    /// <summary>Cached layers drawn directly every frame (<see cref="WindowOptions.DrawDirect"/>).</summary>
+    public bool DrawDirect { get; init; }
+
     /// <summary>Where the screenshot's frame is saved again, drawn the long way (<see cref="WindowOptions.LongWayScreenshotPath"/>).</summary>
     public string? CompareShot { get; init; }
 

@@ -23,11 +23,22 @@ internal sealed class SessionScene : Behaviour
     /// <summary>The seed the engine's random numbers start from in this scene.</summary>
     public const int Seed = 26;
 
+    // the hover ring goes to another place of the neck every frame once ready
+    private bool m_hovers;
+    private int m_hoverStep;
+
     public static void Build(Engine engine)
     {
         engine.Random.Seed(Seed);
         GameSingleton.CreateInstance();
         s_current = new GameObject("SessionScene").AddComponent<SessionScene>();
+    }
+
+    /// <summary>The session, with the pointer moving over the neck: its ring shows at another place every frame.</summary>
+    public static void BuildHovering(Engine engine)
+    {
+        Build(engine);
+        s_current!.m_hovers = true;
     }
 
     /// <summary>True once the session runs with its markers placed and their effects over.</summary>
@@ -60,6 +71,15 @@ internal sealed class SessionScene : Behaviour
         if (model is { m_bIsTraining: true, m_nCurrNoteId: >= 0, m_bIsDisplayingCorrectAnswer: false } && model.m_nCurrNoteId != m_markedNote
             && trainer.m_trainer2dV is { } board && board)
             MarkWrongAnswers(model, board);
+        if (m_hovers && IsReady() && trainer.m_trainer2dV is { rRootTabLines: { } tabs } hovered && hovered)
+        {
+            // across the frets, string by string: a cell's middle each frame
+            var area = tabs.WorldRect;
+            int step = m_hoverStep++;
+            float x = area.X + (step % GC.VERT_TAB_COUNT + 0.5f) / GC.VERT_TAB_COUNT * area.Width;
+            float y = area.Y + (step / GC.VERT_TAB_COUNT % TrainerModel.STRING_COUNT + 0.5f) / TrainerModel.STRING_COUNT * area.Height;
+            hovered.OnNeckHovered(new System.Numerics.Vector2(x, y));
+        }
     }
 
     /// <summary>Judges and marks taps on cells that are no place of the note, as presses on them would.</summary>

@@ -86,6 +86,12 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public bool DrawHiddenLayers { get; set; }
 
+    /// <summary>
+    /// Cached layers (<see cref="CachedLayer"/>) are kept in the renderer's pictures; false draws them directly, as
+    /// every other graphic (the same pixels, for comparing).
+    /// </summary>
+    public bool CachesLayers { get; set; } = true;
+
     private Font? m_defaultFont;
     private bool m_defaultFontTried;
 

@@ -87,16 +87,65 @@ public sealed partial class Scene
     internal void Draw(IRenderer renderer)
     {
         m_beforeCover = m_cover is not null;
+        m_layer = null;
+        m_live = false;
         for (int i = 0; i < RootTransforms.Count; i++)
             DrawNode(RootTransforms[i], renderer);
     }
+
+    // the cached layer being drawn (null: none), its part, and whether a live subtree inside it is being drawn
+    private CachedLayer? m_layer;
+    private int m_layerPart;
+    private bool m_live;
 
     private void DrawNode(RectTransform t, IRenderer renderer)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        int clips = 0;
         var comps = go.m_components;
+        var role = LayerRole(comps);
+        if (role is CachedLayer layer)
+        {
+            m_layer = layer;
+            m_layerPart = 0;
+            renderer.BeginCachedPart(layer, 0);
+        }
+        else if (role is LiveInLayer)
+        {
+            m_live = true;
+            renderer.EndCachedPart();
+        }
+        DrawOwnAndChildren(t, comps, renderer);
+        if (role is CachedLayer)
+        {
+            renderer.EndCachedPart();
+            m_layer = null;
+        }
+        else if (role is LiveInLayer && m_layer is not null)
+        {
+            m_live = false;
+            renderer.BeginCachedPart(m_layer, ++m_layerPart);
+        }
+    }
+
+    /// <summary>
+    /// The layer this object starts (outside any layer), or its live mark (inside a layer's cached part), else null.
+    /// </summary>
+    private Behaviour? LayerRole(List<Component> comps)
+    {
+        if (m_live || (m_layer is null && !Engine.CachesLayers)) return null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CachedLayer { Enabled: true } layer && m_layer is null) return layer;
+            if (comps[i] is LiveInLayer { Enabled: true } live && m_layer is not null) return live;
+        }
+        return null;
+    }
+
+    private void DrawOwnAndChildren(RectTransform t, List<Component> comps, IRenderer renderer)
+    {
+        var go = t.GameObject;
+        int clips = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

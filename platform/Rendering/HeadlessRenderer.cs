@@ -27,20 +27,25 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
         m_current = 0;
         m_clipDepth = 0;
         TextLog?.Clear();
+        BeginLayerFrame();
     }
 
-    public void EndFrame() => DrawCalls = m_current;
+    public void EndFrame()
+    {
+        DrawCalls = m_current;
+        EndLayerFrame();
+    }
 
-    public void FillRect(Rect rect, Color color) => m_current++;
-    public void FillRoundedRect(Rect rect, float radius, Color color) => m_current++;
-    public void FillCircle(Vector2 center, float radius, Color color) => m_current++;
-    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => m_current++;
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => m_current++;
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => m_current++;
+    public void FillRect(Rect rect, Color color) => Count(HashCode.Combine(1, rect, color));
+    public void FillRoundedRect(Rect rect, float radius, Color color) => Count(HashCode.Combine(2, rect, radius, color));
+    public void FillCircle(Vector2 center, float radius, Color color) => Count(HashCode.Combine(3, center, radius, color));
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Count(HashCode.Combine(4, center, innerRadius, outerRadius, color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Count(HashCode.Combine(5, from, to, thickness, color));
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => Count(HashCode.Combine(6, texture, source, destination, tint));
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
-        m_current++;
+        Count(HashCode.Combine(7, font, string.GetHashCode(text), topLeft, size, color));
         TextLog?.Add(text.ToString());
     }
 
@@ -57,9 +62,10 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
     {
         if (!ReferenceEquals(quads.Owner, this)) return false;
         var texts = quads.Texts;
+        int call = HashCode.Combine(8, quads, quads.Version, origin);
         for (int i = 0; i < texts.Count; i++)
         {
-            m_current++;
+            Count(call + i);
             TextLog?.Add(texts[i]);
         }
         return true;
@@ -71,8 +77,17 @@ public sealed partial class HeadlessRenderer : IRenderer, IGraphicsDevice
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) =>
         Measurer is { } measure ? measure(font, text, size) : new(text.Length * size * 0.5f, size * 1.2f);
 
-    public void PushClip(Rect rect) => m_clipDepth++;
-    public void PopClip() => m_clipDepth = Math.Max(0, m_clipDepth - 1);
+    public void PushClip(Rect rect)
+    {
+        m_clipDepth++;
+        Note(HashCode.Combine(9, rect));
+    }
+
+    public void PopClip()
+    {
+        m_clipDepth = Math.Max(0, m_clipDepth - 1);
+        Note(10);
+    }
 
     public Texture? LoadTexture(string path)
     {

@@ -45,6 +45,16 @@ public interface IRenderer
     /// <summary>Width and height of one line of text at a size, in pixels.</summary>
     Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size);
 
+    /// <summary>
+    /// Starts part <paramref name="part"/> of a cached layer (<see cref="CachedLayer"/>): what is drawn until
+    /// <see cref="EndCachedPart"/> the renderer may keep in a picture and draw from it again while the same draws
+    /// come. Parts never nest. By default the draws go through as they come.
+    /// </summary>
+    void BeginCachedPart(object layer, int part) { }
+
+    /// <summary>Ends the part begun by <see cref="BeginCachedPart"/>.</summary>
+    void EndCachedPart() { }
+
     /// <summary>Restricts drawing to a rectangle (intersected with the current clip) until the matching pop.</summary>
     void PushClip(Rect rect);
     void PopClip();

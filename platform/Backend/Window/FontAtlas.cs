@@ -51,6 +51,12 @@ internal static unsafe class FontAtlas
         var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        // the glyphs' own pictures are in the atlas now: only their metrics are read from here on
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         return new RlFont
         {
             BaseSize = px,

@@ -11,7 +11,9 @@ public sealed partial class RaylibRenderer
 {
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    private readonly QuadBatch m_batch = new();
+    private readonly QuadBatch m_frameBatch = new();
+    // where draws go: the frame's batch, or the batch of the cached layer part being drawn
+    private QuadBatch m_batch;
     private readonly TextQuads m_looseText = new();
     private QuadVertex[] m_scratch = new QuadVertex[6 * 256];
     private uint m_vertexArray, m_vertexBuffer;
@@ -29,12 +31,27 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Draws everything batched so far, after whatever the library itself has waiting.</summary>
-    private unsafe void Flush()
+    private void Flush()
     {
-        if (m_batch.VertexCount == 0) return;
+        AbandonPart();
+        if (m_frameBatch.VertexCount == 0) return;
         EnsureDrawing();
+        DrawBatch(m_frameBatch, 0, 0);
+        m_frameDrawCalls += m_frameBatch.GroupCount;
+        m_frameItems += m_frameBatch.ItemCount;
+        m_frameBatch.Clear();
+    }
+
+    /// <summary>
+    /// Draws a batch through the window's projection into the framebuffer bound, whose viewport is moved by
+    /// (<paramref name="viewportX"/>, <paramref name="viewportY"/>) from the window's; scissors move with it. The
+    /// pictures of cached layers are laid over premultiplied. With <paramref name="limit"/>, only that rectangle of
+    /// the window is drawn (every scissor cut to it).
+    /// </summary>
+    private unsafe void DrawBatch(QuadBatch batch, int viewportX, int viewportY, PixelRect? limit = null)
+    {
         Rlgl.DrawRenderBatchActive();
-        var vertices = m_batch.Pack();
+        var vertices = batch.Pack();
         EnsureBuffer(vertices.Length);
         uint shader = Rlgl.GetShaderIdDefault();
         int* locs = Rlgl.GetShaderLocsDefault();
@@ -48,30 +65,48 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
         var scissor = PixelRect.None;
-        for (int g = 0; g < m_batch.GroupCount; g++)
+        for (int g = 0; g < batch.GroupCount; g++)
         {
-            var group = m_batch.GroupAt(g);
-            if (group.Scissor != scissor)
+            var group = batch.GroupAt(g);
+            var cut = limit is { } l ? Cut(group.Scissor, l) : group.Scissor;
+            if (limit is not null && cut.IsNone) continue;  // nothing of the group in the rectangle
+            if (cut != scissor)
             {
-                scissor = group.Scissor;
+                scissor = cut;
                 if (scissor.IsNone) Rlgl.DisableScissorTest();
                 else
                 {
                     Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(scissor.X0, m_height - scissor.Y1, scissor.Width, scissor.Height);
+                    Rlgl.Scissor(scissor.X0 + viewportX, m_height - scissor.Y1 + viewportY, scissor.Width, scissor.Height);
                 }
             }
+            bool picture = m_layerTextures.Contains(group.Texture);
+            if (picture) SetBlend(BlendMode.AlphaPremultiply, shader);
             Rlgl.EnableTexture(group.Texture);
             Rlgl.DrawVertexArray(group.First, group.Count);
+            if (picture) SetBlend(BlendMode.Alpha, shader);
         }
         if (!scissor.IsNone) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        m_frameDrawCalls += m_batch.GroupCount;
-        m_frameItems += m_batch.ItemCount;
-        m_batch.Clear();
+    }
+
+    /// <summary>A group's scissor cut to a rectangle (none when nothing is left).</summary>
+    private static PixelRect Cut(PixelRect scissor, PixelRect limit)
+    {
+        if (scissor.IsNone) return limit;
+        var r = new PixelRect(Math.Max(scissor.X0, limit.X0), Math.Max(scissor.Y0, limit.Y0), Math.Min(scissor.X1, limit.X1), Math.Min(scissor.Y1, limit.Y1));
+        return r.Width == 0 || r.Height == 0 ? PixelRect.None : r;
+    }
+
+    /// <summary>Changes the blending between groups; the library's change unbinds the shader and the vertex array.</summary>
+    private void SetBlend(BlendMode mode, uint shader)
+    {
+        Rlgl.SetBlendMode(mode);
+        Rlgl.EnableShader(shader);
+        Rlgl.EnableVertexArray(m_vertexArray);
     }
 
     /// <summary>Makes the vertex buffer large enough; its layout: position (2 floats), texture coordinate (2 floats), colour (4 bytes).</summary>
@@ -104,6 +139,7 @@ public sealed partial class RaylibRenderer
         if (m_vertexArray != 0) Rlgl.UnloadVertexArray(m_vertexArray);
         m_vertexBuffer = m_vertexArray = 0;
         m_bufferVertices = 0;
+        ReleaseLayers();
         m_shapes.Dispose();
     }
 }

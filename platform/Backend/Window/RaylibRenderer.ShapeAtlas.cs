@@ -40,6 +40,9 @@ internal sealed class ShapeAtlas : IDisposable
     /// <summary>Rises whenever a picture is added or pages are dropped: what was drawn from them may differ now.</summary>
     public long Version { get; private set; }
 
+    /// <summary>Rises whenever pages are dropped: a picture added leaves the others where they were, a drop does not.</summary>
+    public long Drops { get; private set; }
+
     /// <summary>The texture flat fills are drawn from (the first corner page), and the texture coordinate of its white block.</summary>
     public uint SolidTexture
     {
@@ -99,6 +102,7 @@ internal sealed class ShapeAtlas : IDisposable
     public void Dispose()
     {
         Version++;
+        Drops++;
         m_corners.Dispose();
         m_lines.Dispose();
         m_tiles.Clear();

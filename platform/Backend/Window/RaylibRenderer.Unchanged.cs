@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Notewick.Platform;
@@ -12,10 +11,7 @@ namespace Notewick.Platform;
 /// </summary>
 public sealed partial class RaylibRenderer
 {
-    private QuadVertex[] m_lastVertices = [];
-    private int m_lastVertexCount = -1;
-    private (uint Texture, PixelRect Scissor, int First, int Count)[] m_lastGroups = [];
-    private int m_lastGroupCount;
+    private readonly BatchPrint m_shown = new();
     private int m_lastWidth, m_lastHeight;
     private Color m_lastClear;
     private long m_lastTextures = -1;
@@ -47,42 +43,34 @@ public sealed partial class RaylibRenderer
 
     /// <summary>True when this frame, all of it still in the batch, would draw what the window shows.</summary>
     private bool SameAsShown()
-    {
-        if (!KeepsUnchangedFrames || m_lastVertexCount < 0 || m_width != m_lastWidth || m_height != m_lastHeight
-            || m_clear != m_lastClear || TextureVersion != m_lastTextures || m_batch.GroupCount != m_lastGroupCount
-            || m_batch.VertexCount != m_lastVertexCount)
-            return false;
-        for (int g = 0; g < m_lastGroupCount; g++)
-            if (m_batch.GroupAt(g) != m_lastGroups[g]) return false;
-        var now = MemoryMarshal.AsBytes(m_batch.Pack());
-        return now.SequenceEqual(MemoryMarshal.AsBytes(m_lastVertices.AsSpan(0, m_lastVertexCount)));
-    }
+        => KeepsUnchangedFrames && m_shown.IsKept && m_width == m_lastWidth && m_height == m_lastHeight && m_clear == m_lastClear
+            && TextureVersion + m_layerChanges == m_lastTextures && m_shown.Matches(m_frameBatch);
 
     /// <summary>Keeps what this frame draws, to compare the next with; a frame drawn in parts is not kept.</summary>
     private void RememberShown(bool wholeFrame)
     {
-        m_lastVertexCount = -1;
+        m_shown.Forget();
         if (!wholeFrame || !KeepsUnchangedFrames) return;
-        var vertices = m_batch.Pack();
-        if (m_lastVertices.Length < vertices.Length) m_lastVertices = new QuadVertex[Math.Max(vertices.Length, m_lastVertices.Length * 2)];
-        vertices.CopyTo(m_lastVertices);
-        if (m_lastGroups.Length < m_batch.GroupCount) m_lastGroups = new (uint, PixelRect, int, int)[Math.Max(m_batch.GroupCount, m_lastGroups.Length * 2)];
-        for (int g = 0; g < m_batch.GroupCount; g++) m_lastGroups[g] = m_batch.GroupAt(g);
-        m_lastGroupCount = m_batch.GroupCount;
-        m_lastVertexCount = vertices.Length;
+        m_shown.Keep(m_frameBatch);
         m_lastWidth = m_width;
         m_lastHeight = m_height;
         m_lastClear = m_clear;
-        m_lastTextures = TextureVersion;
+        m_lastTextures = TextureVersion + m_layerChanges;
     }
 
     /// <summary>What ending a drawn frame does besides drawing: the frame rate kept, then the window's events polled.</summary>
     private void EndUnchangedFrame()
     {
         UnchangedFrames++;
-        m_batch.Clear();
+        m_frameBatch.Clear();
         m_frameDrawCalls = LastFrameDrawCalls;  // the figures of the picture still shown
         m_frameItems = LastFrameItems;
+        WaitAndPoll();
+    }
+
+    /// <summary>The frame rate kept (slept) and the window's events polled, as ending a frame through the library does.</summary>
+    private void WaitAndPoll()
+    {
         if (FrameSeconds > 0)
         {
             // slept, not spun: the library's own wait spins through its last part, a twentieth of every idle frame

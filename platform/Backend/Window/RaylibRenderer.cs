@@ -23,7 +23,12 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
     private string? m_capturePath;
 
     /// <param name="smoothAtlas">The shape atlas grey+alpha and filtered bilinearly (<see cref="SmoothAtlas"/>).</param>
-    public RaylibRenderer(bool smoothAtlas = false) => m_shapes = new ShapeAtlas(smoothAtlas);
+    public RaylibRenderer(bool smoothAtlas = false)
+    {
+        m_shapes = new ShapeAtlas(smoothAtlas);
+        m_batch = m_frameBatch;
+        m_releasePart = ReleasePicture;
+    }
 
     /// <summary>
     /// The shape atlas grey+alpha and filtered bilinearly, as it once was: the same pixels for more work, kept to check
@@ -39,7 +44,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
             m_shapes.Dispose();
             m_shapes = new ShapeAtlas(value);
             m_textureChanges++;  // a new atlas counts its changes from nothing again
-            m_lastVertexCount = -1;
+            m_shown.Forget();
+            m_keysKept = false;
         }
     }
 
@@ -59,32 +65,46 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice
         m_clear = clear;
         m_clips.Clear();
         m_clip = null;
-        m_batch.Clear();
+        m_frameBatch.Clear();
         m_shapes.BeginFrame();
+        BeginLayerFrame();
         m_drawing = false;
     }
 
     public void EndFrame()
     {
+        EndCachedPart();
         m_clips.Clear();
         m_clip = null;
         bool wholeFrame = !m_drawing;
-        if (wholeFrame && m_capturePath is null && !X11EventTap.TakeExposed() && SameAsShown())
+        bool exposed = wholeFrame && X11EventTap.TakeExposed();
+        if (wholeFrame && m_capturePath is null && !exposed && SameAsShown())
         {
             EndUnchangedFrame();
             return;
         }
+        if (wholeFrame && PresentsChangedParts && m_width == m_swappedWidth && m_height == m_swappedHeight)
+        {
+            PresentChanges(exposed);
+            return;
+        }
+        m_keysKept = false;
         EnsureDrawing();
         RememberShown(wholeFrame);
         Flush();
-        if (m_capturePath is { } path)
-        {
-            m_capturePath = null;
-            Captured?.Invoke(path, SaveBackBuffer(path));
-        }
+        CaptureIfAsked();
         Raylib.EndDrawing();
+        (m_swappedWidth, m_swappedHeight) = (m_width, m_height);
         m_drawing = false;
         m_lastFrameEnd = Raylib.GetTime();
+    }
+
+    /// <summary>Saves what the frame drew, when a capture was asked for it.</summary>
+    private void CaptureIfAsked()
+    {
+        if (m_capturePath is not { } path) return;
+        m_capturePath = null;
+        Captured?.Invoke(path, SaveBackBuffer(path));
     }
 
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;

@@ -45,14 +45,18 @@ public sealed class WindowHost : IDisposable
         Engine.Screen.Dpi = MonitorDensity.Dpi();
         Engine.Input.LogEvents = options.LogInput;
         Engine.DrawHiddenLayers = options.DrawEverything;
+        Engine.CachesLayers = !options.DrawEverything && !options.DrawDirect;
         Input.Attach();
         // a frame with nothing changed is not drawn again only where a lost picture is reported, so it can be drawn again
         Renderer.KeepsUnchangedFrames = !options.DrawEverything && !options.DrawUnchanged && X11EventTap.SeesExposures;
+        // and then draws again and shows only what changed, where the driver can show part of the back buffer
+        Renderer.PresentsChangedParts = Renderer.KeepsUnchangedFrames && GlxSubBuffer.Open();
+        if (Renderer.PresentsChangedParts) Engine.Log.Write(LogLevel.Debug, "Frames draw again and show only what changed in them (GLX_MESA_copy_sub_buffer).");
         if (!Input.SeesEveryEvent)
             Engine.Log.Write(LogLevel.Warning, "Input is read once per frame here: a click shorter than a frame may be missed.");
         Renderer.Captured += (path, ok) =>
         {
-            if (ok) Engine.Log.Write(LogLevel.Info, $"Screenshot saved to '{path}'.");
+            if (ok) Engine.Log.Write(LogLevel.Info, $"Screenshot saved to '{path}'{Renderer.LayerNote()}.");
             else Engine.Log.Write(LogLevel.Error, $"Screenshot '{path}' could not be written.");
             ScreenshotSaved = (ScreenshotSaved ?? true) && ok;
         };
@@ -171,16 +175,22 @@ public sealed class WindowHost : IDisposable
         Engine.Log.Write(LogLevel.Info, $"Window closed after {FramesDrawn} frames{UnchangedNote()}.");
     }
 
-    private string UnchangedNote() => Renderer.UnchangedFrames > 0 ? $", {Renderer.UnchangedFrames} of them unchanged and not drawn again" : "";
+    private string UnchangedNote()
+    {
+        if (Renderer.PartialFrames > 0) Engine.Log.Write(LogLevel.Info, $"{Renderer.PartialFrames} frames drawn and shown in part, where they changed.");
+        return Renderer.UnchangedFrames > 0 ? $", {Renderer.UnchangedFrames} of them unchanged and not drawn again" : "";
+    }
 
-    /// <summary>Draws the frame just run again, every layer and the smooth atlas, into a second screenshot.</summary>
+    /// <summary>Draws the frame just run again, every layer (cached ones directly) and the smooth atlas, into a second screenshot.</summary>
     private void DrawLongWay(string path)
     {
-        bool hidden = Engine.DrawHiddenLayers, smooth = Renderer.SmoothAtlas;
+        bool hidden = Engine.DrawHiddenLayers, smooth = Renderer.SmoothAtlas, cached = Engine.CachesLayers;
         Engine.DrawHiddenLayers = Renderer.SmoothAtlas = true;
+        Engine.CachesLayers = false;
         Renderer.CaptureNextFrame(path);
         Engine.DrawAgain();
         Engine.DrawHiddenLayers = hidden;
+        Engine.CachesLayers = cached;
         Renderer.SmoothAtlas = smooth;
     }
 

@@ -71,14 +71,17 @@ public sealed class WindowOptions
     public bool LogToConsole { get; init; } = true;
 
     /// <summary>
-    /// Draws every frame the long way: the layers under a full-screen cover too, the shape atlas grey+alpha and
-    /// filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
+    /// Draws every frame the long way: the layers under a full-screen cover too, cached layers directly, the shape
+    /// atlas grey+alpha and filtered bilinearly, and frames in which nothing changed. The pixels are the same; tests and figures compare
     /// the two.
     /// </summary>
     public bool DrawEverything { get; init; }
 
     /// <summary>Draws every frame, also one in which nothing changed (by default such a frame is not drawn again).</summary>
     public bool DrawUnchanged { get; init; }
+
+    /// <summary>Draws cached layers directly every frame instead of from their pictures (the same pixels).</summary>
+    public bool DrawDirect { get; init; }
 
     /// <summary>Logs every input event (for tests and scripts that follow what the window receives).</summary>
     public bool LogInput { get; init; }

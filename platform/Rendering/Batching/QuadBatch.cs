@@ -48,6 +48,7 @@ internal sealed class QuadBatch
     private readonly List<Group> m_groups = new();
     private int m_count;
     private QuadVertex[] m_packed = new QuadVertex[6 * 1024];
+    private ItemKey[] m_keys = new ItemKey[256];
 
     /// <summary>Groups in this frame so far.</summary>
     public int GroupCount => m_count;
@@ -67,6 +68,9 @@ internal sealed class QuadBatch
         ItemCount = 0;
     }
 
+    /// <summary>Every item so far in the order added: what it draws (texture, scissor, corners) as a key, and its bounds.</summary>
+    public ReadOnlySpan<ItemKey> Keys => m_keys.AsSpan(0, ItemCount);
+
     /// <summary>
     /// Adds one item: its triangles (three corners each) drawn with a texture, under a scissor (or none), covering
     /// <paramref name="x0"/>, <paramref name="y0"/> to <paramref name="x1"/>, <paramref name="y1"/> (window pixels).
@@ -77,7 +81,8 @@ internal sealed class QuadBatch
         var group = FindGroup(texture, scissor, x0, y0, x1, y1) ?? NewGroup(texture, scissor);
         group.Append(vertices, x0, y0, x1, y1);
         VertexCount += vertices.Length;
-        ItemCount++;
+        if (ItemCount == m_keys.Length) Array.Resize(ref m_keys, m_keys.Length * 2);
+        m_keys[ItemCount++] = new ItemKey(ItemKey.Of(texture, scissor, vertices), x0, y0, x1, y1);
     }
 
     private Group? FindGroup(uint texture, PixelRect scissor, float x0, float y0, float x1, float y1)
@@ -116,6 +121,33 @@ internal sealed class QuadBatch
             at += group.VertexCount;
         }
         return m_packed.AsSpan(0, at);
+    }
+
+    /// <summary>True when an item drawn so far overlaps the rectangle (window pixels).</summary>
+    public bool Overlaps(float x0, float y0, float x1, float y1)
+    {
+        for (int g = 0; g < m_count; g++)
+            if (m_groups[g].MayOverlap(x0, y0, x1, y1) && m_groups[g].Overlaps(x0, y0, x1, y1)) return true;
+        return false;
+    }
+
+    /// <summary>Adds every item's rectangle (x0, y0, x1, y1), group by group.</summary>
+    public void CollectItems(List<(float X0, float Y0, float X1, float Y1)> to)
+    {
+        for (int g = 0; g < m_count; g++) m_groups[g].CollectItems(to);
+    }
+
+    /// <summary>Adds what this batch holds to another, each group as one item over the group's bounds, in order.</summary>
+    public void AppendTo(QuadBatch other)
+    {
+        var vertices = Pack();
+        for (int g = 0; g < m_count; g++)
+        {
+            var group = m_groups[g];
+            if (group.ItemCount == 0) continue;
+            var (x0, y0, x1, y1) = group.Bounds;
+            other.Add(group.Texture, group.Scissor, vertices.Slice(group.First, group.VertexCount), x0, y0, x1, y1);
+        }
     }
 
     /// <summary>A group's texture, scissor and place in what <see cref="Pack"/> returned.</summary>
@@ -161,6 +193,13 @@ internal sealed class QuadBatch
             }
         }
 
+        public (float X0, float Y0, float X1, float Y1) Bounds => (m_x0, m_y0, m_x1, m_y1);
+
+        public void CollectItems(List<(float X0, float Y0, float X1, float Y1)> to)
+        {
+            for (int i = 0; i < ItemCount; i++) to.Add(m_items[i]);
+        }
+
         public bool MayOverlap(float x0, float y0, float x1, float y1) => ItemCount > 0 && x1 > m_x0 && x0 < m_x1 && y1 > m_y0 && y0 < m_y1;
 
         public bool Overlaps(float x0, float y0, float x1, float y1)
@@ -172,5 +211,24 @@ internal sealed class QuadBatch
             }
             return false;
         }
+    }
+}
+
+/// <summary>What one item draws, as a 64-bit key (two independent hashes of its texture, scissor and corners), and its bounds.</summary>
+internal readonly record struct ItemKey(long Key, float X0, float Y0, float X1, float Y1)
+{
+    public static long Of(uint texture, PixelRect scissor, ReadOnlySpan<QuadVertex> vertices)
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices);
+        var a = new HashCode();
+        a.Add(texture);
+        a.Add(scissor);
+        a.AddBytes(bytes);
+        var b = new HashCode();
+        b.Add(0x5BD1E995);
+        b.Add(scissor);
+        b.Add(texture);
+        b.AddBytes(bytes);
+        return (long)a.ToHashCode() << 32 | (uint)b.ToHashCode();
     }
 }

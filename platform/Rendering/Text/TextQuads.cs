@@ -36,16 +36,24 @@ public sealed class TextQuads
     internal object? Owner { get; set; }
     internal int Stamp { get; set; }
 
+    /// <summary>Counts changes to what is held, so a renderer comparing draws sees a cache filled anew.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Empties the cache (the text, style or layout changed).</summary>
     public void Clear()
     {
+        Version++;
         GlyphCount = 0;
         m_segments.Clear();
         m_texts.Clear();
         Owner = null;
     }
 
-    internal void AddText(string text) => m_texts.Add(text);
+    internal void AddText(string text)
+    {
+        Version++;
+        m_texts.Add(text);
+    }
 
     /// <summary>
     /// Starts a run of glyphs placed relative to a point (y down) that is rounded to whole pixels only when drawn,
@@ -61,6 +69,7 @@ public sealed class TextQuads
     /// <summary>Adds a glyph drawn from <paramref name="texture"/>; glyphs of one run and atlas share a segment.</summary>
     internal void Add(uint texture, in GlyphQuad glyph)
     {
+        Version++;
         if (GlyphCount == m_glyphs.Length) Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
         m_glyphs[GlyphCount] = glyph;
         if (!m_runStarted && m_segments.Count > 0 && m_segments[^1].Texture == texture)

@@ -6,7 +6,8 @@ namespace Notewick.App.Tests.Host;
 /// Skipping what cannot be seen (layers under a full-screen screen, the clear colour standing for a flat
 /// background, the shape atlas point-sampled from RGBA8) changes no pixel: in a real window, the frame of
 /// `--screenshot` is drawn a second time from the same state the long way (`--compare-shot`: every layer, the
-/// grey+alpha atlas filtered bilinearly) and the two pictures must be the same, pixel for pixel.
+/// grey+alpha atlas filtered bilinearly, cached layers drawn directly) and the two pictures must be the same, pixel
+/// for pixel. The board's static parts are kept in pictures: the session's frame lays them over from there.
 /// </summary>
 public sealed class DrawOnlyWhatIsSeenWindowTests
 {
@@ -54,7 +55,31 @@ public sealed class DrawOnlyWhatIsSeenWindowTests
         using var app = AppProcess.Start(server.Display, "--scene", scene, "--width", $"{width}", "--height", $"{height}",
             "--frames", $"{frames}", "--screenshot", shortWay, "--compare-shot", longWay);
         Assert.Equal(0, app.WaitForExit(60));
-        if (scene == "session") Assert.Contains("Training session started", File.ReadAllText(app.LogFile));
+        if (scene == "session")
+        {
+            var log = File.ReadAllText(app.LogFile);
+            Assert.Contains("Training session started", log);
+            // staff and neck, captions and buttons: four parts, none changed since they were drawn
+            Assert.Matches(@"Screenshot saved to '[^']*seen-session[^']*' \(cached layers: [4-9] parts from their pictures, 0 drawn again\)", log);
+        }
+        AssertSame(shortWay, longWay, width, height);
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void FramesDrawnOnlyWhereTheyChangedAddUpToTheWholePicture(int width, int height)
+    {
+        // the pointer's ring moves to another place every frame: each frame draws and shows only the places it left
+        // and took, the rest of the window keeps what earlier frames drew there
+        using var server = StartServer(width, height);
+        var (shortWay, longWay) = Files($"session-hover-{width}x{height}");
+        using var app = AppProcess.Start(server.Display, "--scene", "session-hover", "--width", $"{width}", "--height", $"{height}",
+            "--frames", "200", "--screenshot", shortWay, "--compare-shot", longWay);
+        Assert.Equal(0, app.WaitForExit(60));
+        var partial = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(app.LogFile), @"(\d+) frames drawn and shown in part, where they changed\.");
+        Assert.True(partial.Success, "no frame was drawn in part");
+        Assert.InRange(int.Parse(partial.Groups[1].Value), 20, 200);
         AssertSame(shortWay, longWay, width, height);
     }
 

@@ -3,13 +3,21 @@
 # program by program (A B C A B C ...), every program with the same glibc allocator setting:
 #   - "long":  the app's --scene session with --draw-all (every layer drawn, the grey+alpha atlas filtered
 #              bilinearly, every frame drawn: the frame as it was drawn before it skipped what is not seen),
-#   - "drawn": the app's --scene session with --draw-unchanged: drawn the short way, every frame (the cost of a
-#              frame in which something changed),
-#   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again),
+#   - "direct": the app's --scene session with --draw-unchanged --draw-direct: drawn the short way, every frame,
+#              the cached layers (staff, neck, captions, buttons) drawn directly,
+#   - "drawn": the app's --scene session with --draw-unchanged: drawn the short way, every frame, the cached layers
+#              laid over from their pictures (the cost of a frame in which something changed: a marker placed, the
+#              clock's second),
+#   - "short": the app's --scene session as it runs by default (a frame in which nothing changed is not drawn again,
+#              one in which something changed is drawn and shown only where it changed),
+#   - "hover": the app's --scene session-hover as it runs by default: the pointer's ring at another place of the
+#              neck every frame (a frame in which a marker appears, every frame),
+#   - "hoverwhole": --scene session-hover with --draw-unchanged: the same frames drawn whole,
 #   - "plain": tools/PlainRaylibBoard, the same board drawn with plain Raylib-cs calls, naively, every frame.
 # At 1280 × 720, 1920 × 1080 and 2560 × 1440; for each: median frame time and process CPU a frame over the measured
 # frames (the programs' own --measure lines), peak resident memory. Then the idle main menu and the running session,
-# paced at their default frame rate: process CPU over ten seconds, in % of one core, the app's three ways.
+# paced at their default frame rate: process CPU over ten seconds, in % of one core, the app's three ways. Last, peak
+# resident memory of the main menu (120 frames) beside tools/PlainRaylibWindow (120 frames).
 #
 #   tests/Notewick.Benchmarks/Draw/run-session-benchmark.sh [repeats] [frames]
 set -euo pipefail
@@ -25,8 +33,10 @@ xvfb=""
 trap '[ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
 dotnet build -c Release app/Notewick.App.csproj -v q -nologo >/dev/null
 dotnet build -c Release tools/PlainRaylibBoard -v q -nologo >/dev/null
+dotnet build -c Release tools/PlainRaylibWindow -v q -nologo >/dev/null
 app="app/bin/Release/net10.0/Notewick"
 plain="tools/PlainRaylibBoard/bin/Release/net10.0/PlainRaylibBoard"
+window="tools/PlainRaylibWindow/bin/Release/net10.0/PlainRaylibWindow.dll"
 
 display=""
 for n in $(seq 180 220); do [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }; done
@@ -50,12 +60,15 @@ results="$work/results"
 for rep in $(seq "$repeats"); do
     for size in 1280x720 1920x1080 2560x1440; do
         w=${size%x*} h=${size#*x}
-        for config in long drawn short plain; do
+        for config in long direct drawn short hover hoverwhole plain; do
             data="$work/p-$config" prefs="$work/prefs-$config"
             rm -rf "$data" "$prefs"
             case $config in
                 long) cmd=("$app" --scene session --draw-all --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                direct) cmd=("$app" --scene session --draw-unchanged --draw-direct --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 drawn) cmd=("$app" --scene session --draw-unchanged --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                hover) cmd=("$app" --scene session-hover --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
+                hoverwhole) cmd=("$app" --scene session-hover --draw-unchanged --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 short) cmd=("$app" --scene session --measure --frames "$frames" --width "$w" --height "$h" --persistent-dir "$data" --prefs-dir "$prefs") ;;
                 plain) cmd=("$plain" --fonts data/Resources/Fonts --width "$w" --height "$h" --frames "$((frames + 10))") ;;
             esac
@@ -90,12 +103,22 @@ for rep in $(seq "$repeats"); do
     done
 done
 
+# peak resident memory of the main menu and of the plain window, 120 frames each, interleaved
+for rep in $(seq "$repeats"); do
+    rm -rf "$work/rss-p" "$work/rss-prefs"
+    /usr/bin/time -o "$work/time" -f "%M" "$app" --scene app --frames 120 --persistent-dir "$work/rss-p" --prefs-dir "$work/rss-prefs" >/dev/null 2>&1
+    echo "rss-menu app $(tail -1 "$work/time")" | tee -a "$results"
+    /usr/bin/time -o "$work/time" -f "%M" dotnet "$window" --frames 120 >/dev/null 2>&1
+    echo "rss-menu window $(tail -1 "$work/time")" | tee -a "$results"
+done
+
 python3 - "$results" <<'PY'
 import sys, statistics as st
-rows, idle = {}, {}
+rows, idle, menu = {}, {}, {}
 for line in open(sys.argv[1]):
     f = line.split()
     if f[0].startswith("idle-"): idle.setdefault((f[0][5:], f[1]), []).append(float(f[2])); continue
+    if f[0] == "rss-menu": menu.setdefault(f[1], []).append(int(f[2]) / 1024); continue
     size, config, median, cpu, rss = f
     rows.setdefault((size, config), []).append((float(median), float(cpu), int(rss)))
 print()
@@ -106,7 +129,7 @@ for size in ["1280x720", "1920x1080", "2560x1440"]:
     plain = rows.get((size, "plain"))
     pm = st.median(r[0] for r in plain) if plain else float("nan")
     pc = st.median(r[1] for r in plain) if plain else float("nan")
-    for config in ["long", "drawn", "short", "plain"]:
+    for config in ["long", "direct", "drawn", "short", "hover", "hoverwhole", "plain"]:
         runs = rows.get((size, config))
         if not runs: continue
         med = st.median(r[0] for r in runs); cpu = st.median(r[1] for r in runs); rss = max(r[2] for r in runs) / 1024
@@ -117,4 +140,7 @@ for scene in ["app", "session"]:
     for config in ["long", "drawn", "short"]:
         runs = idle.get((scene, config))
         if runs: print(f"{names[scene]}, paced, {config}: {st.median(runs):.2f} % of one core (runs: {', '.join(f'{v:.2f}' for v in runs)})")
+if menu.get("app") and menu.get("window"):
+    a, w = st.median(menu["app"]), st.median(menu["window"])
+    print(f"main menu peak RSS {a:.0f} MB, plain window {w:.0f} MB: {a / w:.2f}x")
 PY

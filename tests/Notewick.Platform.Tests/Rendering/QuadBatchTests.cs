@@ -101,4 +101,20 @@ public class QuadBatchTests
         Add(batch, 1, 2, 0, 0, 10, 10);
         Assert.Equal(new[] { (2u, new[] { 1 }) }, Groups(batch).Select(g => (g.Texture, g.Items)));
     }
+
+    [Fact]
+    public void APartAppendedToTheFrameKeepsItsOrderAboveWhatWasDrawnBefore()
+    {
+        var part = new QuadBatch();
+        Add(part, 10, texture: 1, 0, 0, 100, 40);   // a face, then its label over it
+        Add(part, 11, texture: 2, 10, 10, 90, 30);
+        var frame = new QuadBatch();
+        Add(frame, 0, texture: 2, 10, 10, 90, 30);  // text under the part
+        part.AppendTo(frame);
+        Add(frame, 1, texture: 1, 200, 0, 240, 40); // clear of everything: joins the face's group
+        Assert.Equal(new[] { (2u, new[] { 0 }), (1u, new[] { 10, 1 }), (2u, new[] { 11 }) },
+            Groups(frame).Select(g => (g.Texture, g.Items)));
+        Assert.True(frame.Overlaps(50, 20, 60, 25));
+        Assert.False(frame.Overlaps(100, 0, 200, 40));  // between the face and the last item, touching both
+    }
 }
