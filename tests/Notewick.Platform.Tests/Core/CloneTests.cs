@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class CloneTests
 {
-    private sealed class Holder : Behaviour
+    internal sealed class Holder : Behaviour
     {
         public int Number;
         public Image? Target;          // inside the subtree: remapped
@@ -102,7 +102,7 @@ public class CloneTests
         Assert.Equal(1, h.AwakeCount);
     }
 
-    private sealed class WhereAmI : Behaviour
+    internal sealed class WhereAmI : Behaviour
     {
         public Vector3 SeenAtAwake;
         protected internal override void Awake() => SeenAtAwake = Transform.Position;

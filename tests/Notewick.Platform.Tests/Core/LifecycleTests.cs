@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
         public static List<string> Calls = new();
         public string Tag = "";
@@ -69,7 +69,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "r.OnEnable", "r.Update", "r.LateUpdate" }, Recorder.Calls);
     }
 
-    private sealed class Waiter : Behaviour
+    internal sealed class Waiter : Behaviour
     {
         public double EndedAt = -1;
         public IEnumerator Wait(double s)

@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class TaskTests
 {
-    private sealed class Runner : Behaviour
+    internal sealed class Runner : Behaviour
     {
         public List<string> Events = new();
 
@@ -116,7 +116,7 @@ public class TaskTests
         Assert.Contains(t.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Failing") && l.Message.Contains("boom"));
     }
 
-    private sealed class Crasher : Behaviour
+    internal sealed class Crasher : Behaviour
     {
         public int Updates;
         protected internal override void Update()

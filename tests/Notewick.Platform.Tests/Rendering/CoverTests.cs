@@ -11,7 +11,7 @@ public class CoverTests
     private static readonly Color s_paper = Color.FromBytes(0xF4, 0xF2, 0xEA);
 
     /// <summary>Counts its draws; hides the screen when told to (a picture that paints it all, not one flat colour).</summary>
-    private sealed class Probe : Graphic
+    internal sealed class Probe : Graphic
     {
         public int Draws;
         public bool Opaque;

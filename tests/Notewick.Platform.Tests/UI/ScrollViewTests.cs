@@ -163,7 +163,7 @@ public class ScrollViewTests
     }
 
     /// <summary>Passes an inner view's drags to an outer one and keeps the inner one still meanwhile.</summary>
-    private sealed class Forwarder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class Forwarder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public ScrollView? Inner, Outer;
         public void OnBeginDrag(PointerEventData e) { Inner!.Enabled = false; Outer!.OnBeginDrag(e); }
