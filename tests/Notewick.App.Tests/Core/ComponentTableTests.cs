@@ -40,7 +40,7 @@ public class ComponentTableTests
 
     [Theory]
     [MemberData(nameof(Assemblies))]
-    public void EveryNameableComponentHasItsNamesFactoryAndSavedFields(string assembly)
+    public void Every_nameable_component_has_its_names_factory_and_saved_fields(string assembly)
     {
         var types = NameableComponents(assembly).ToList();
         Assert.NotEmpty(types);
@@ -59,7 +59,7 @@ public class ComponentTableTests
 
     [Theory]
     [MemberData(nameof(Assemblies))]
-    public void SavedFieldsReadAndWriteTheFieldItself(string assembly)
+    public void Saved_fields_read_and_write_the_field_itself(string assembly)
     {
         using var host = new TestHost();
         foreach (var t in NameableComponents(assembly).Where(t => ComponentTypes.Of(t)?.Create is not null))
@@ -86,7 +86,7 @@ public class ComponentTableTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Assemblies))]
-    public void EveryMethodAnEventMayCallIsInTheTable(string assembly)
+    public void Every_method_an_event_may_call_is_in_the_table(string assembly)
     {
         foreach (var t in NameableComponents(assembly))
         {

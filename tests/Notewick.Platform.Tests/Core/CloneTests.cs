@@ -39,7 +39,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void CloneCopiesSavedFieldsAndRemapsReferencesInsideTheSubtree()
+    public void Clone_copies_saved_fields_and_remaps_references_inside_the_subtree()
     {
         using var t = new TestHost();
         var outside = new GameObject("Outside");
@@ -62,7 +62,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void ClonesAreIndependent()
+    public void Clones_are_independent()
     {
         using var t = new TestHost();
         var template = BuildTemplate(new GameObject("Outside"));
@@ -76,7 +76,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void InstantiateUnderParentAndByComponent()
+    public void Instantiate_under_parent_and_by_component()
     {
         using var t = new TestHost();
         var parent = new GameObject("Parent");
@@ -89,7 +89,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void InactiveTemplateClonesInactiveAndWakesOnActivation()
+    public void Inactive_template_clones_inactive_and_wakes_on_activation()
     {
         using var t = new TestHost();
         var template = BuildTemplate(new GameObject("o"));
@@ -109,7 +109,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void CloneAtAPositionIsPlacedBeforeItWakes()
+    public void Clone_at_a_position_is_placed_before_it_wakes()
     {
         using var t = new TestHost();
         var template = GameObject.CreateTemplate("Marker");

@@ -33,7 +33,7 @@ public class PersistentCallTests
 
     [Theory]
     [MemberData(nameof(NoValueCases))]
-    public void AnEventWithoutValueCallsTheNamedMethod(string method, int? argument, string expected)
+    public void An_event_without_value_calls_the_named_method(string method, int? argument, string expected)
     {
         var target = NewTarget();
         var ev = new UiEvent();
@@ -43,7 +43,7 @@ public class PersistentCallTests
     }
 
     [Fact]
-    public void AValueEventPassesItsValueOrNothingOrTheFixedArgument()
+    public void A_value_event_passes_its_value_or_nothing_or_the_fixed_argument()
     {
         var target = NewTarget();
         var flags = new UiEvent<bool>();
