@@ -13,6 +13,8 @@ internal static class Scenes
             IsReady: () => GameSingleton.IsInstanceValid() && GameSingleton.instance.m_bInitDone),
         new("session", "a running training session: the app started, a note on the staff, three wrong answers marked, the clock counting (for frame figures)", SessionScene.Build, CloseOnEscape: false,
             IsReady: SessionScene.IsReady),
+        new("play", "a training session answered by playing on the default input device: the app started, each note up until it is played", PlayScene.Build, CloseOnEscape: false),
+        new("tuner", "the settings with the tuner open over them, listening to the default input device", _ => TunerScene.Build(), CloseOnEscape: false),
         new("session-hover", "the running session, the pointer's ring over another place of the neck every frame once the markers settled (for the figures of a frame in which a marker appears)", SessionScene.BuildHovering, CloseOnEscape: false,
             IsReady: SessionScene.IsReady),
         new("demo", "rectangles, shapes, a picture and text in the six languages; clicks are echoed", e => DemoScene.Build(e), CloseOnEscape: true),

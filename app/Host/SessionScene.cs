@@ -34,6 +34,22 @@ internal sealed class SessionScene : Behaviour
         s_current = new GameObject("SessionScene").AddComponent<SessionScene>();
     }
 
+    /// <summary>
+    /// Enters training once the app is up, as the main menu's start button does (the board and its options screen
+    /// come up as the event is handled); true, with the training controller, on the frames after that.
+    /// </summary>
+    internal static bool EnterTraining(ref bool bEntered, out TrainerController trainer)
+    {
+        trainer = null!;
+        var world = GameSingleton.instance.m_worldC;
+        if (world?.m_trainerC is not { } trainerC) return false;
+        trainer = trainerC;
+        if (bEntered) return true;
+        bEntered = true;
+        WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, world.m_mainMenuC?.m_mainMenuV?.rRootTrainingNotesMenu, WorldEventData.None);
+        return false;
+    }
+
     /// <summary>The session, with the pointer moving over the neck: its ring shows at another place every frame.</summary>
     public static void BuildHovering(Engine engine)
     {
@@ -48,16 +64,7 @@ internal sealed class SessionScene : Behaviour
     protected override void Update()
     {
         if (!GameSingleton.IsInstanceValid() || !GameSingleton.instance.m_bInitDone) return;
-        var world = GameSingleton.instance.m_worldC;
-        var trainer = world?.m_trainerC;
-        if (world is null || trainer is null) return;
-        if (!m_entered)
-        {
-            // what the main menu's start button raises; the board and its options screen come up as the event is handled
-            m_entered = true;
-            WorldController.TriggerWorldEvent(WorldEvent.START_TRAINER, world.m_mainMenuC?.m_mainMenuV?.rRootTrainingNotesMenu, WorldEventData.None);
-            return;
-        }
+        if (!EnterTraining(ref m_entered, out var trainer)) return;
         var model = trainer.m_trainerM;
         if (!m_started)
         {

@@ -45,7 +45,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     public PracticeController? Practice { get; private set; }
     public Image?[] Cells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
     private bool m_bColoursDirty = true;
     private int m_nHoveredCell = int.MinValue;
     private int m_nHoverLanguage = int.MinValue;
@@ -175,16 +175,9 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void Awake() => ScreenFocus.Open(this);
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     protected override void OnDestroy()
     {

@@ -18,17 +18,13 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     public bool InUse { get; private set; }
 
     private Trainer2dView? m_board;
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     protected override void Awake() => m_board = GetComponent<Trainer2dView>();
 
-    protected override void OnEnable() => m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     /// <summary>A note waits for answers and nothing covers the board (options, pause).</summary>
     public bool CanAnswer =>

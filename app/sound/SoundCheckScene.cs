@@ -101,7 +101,7 @@ internal static class SoundCheckScene
     /// Plays once the device takes sound: a device that has just opened may not ask for its first buffer for a
     /// second, and a short clip started before would be over, by the frame clock, before it was heard.
     /// </summary>
-    private sealed class PlayWhenHeard : Behaviour
+    internal sealed class PlayWhenHeard : Behaviour
     {
         public Action? Play;
 

@@ -16,6 +16,8 @@ public sealed class ScoreOptions
     public const string CLEF_KEY = "clef";
     public const string NOTE_TIME_KEY = "noteTime";
     public const string SESSION_KEY = "session";
+    /// <summary>Written only for a score made by playing: a record without it was made with taps.</summary>
+    public const string ANSWER_BY_PLAYING_KEY = "answerByPlaying";
     public const string BASS_CLEF = "bass";
     public const string TREBLE_CLEF = "treble";
 
@@ -23,13 +25,14 @@ public sealed class ScoreOptions
     private readonly bool[] m_noteRange;
     private readonly List<KeyValuePair<string, string>> m_otherPairs;
 
-    public ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration)
-        : this(strings, noteRange, bCleFA, fNoteDisplayDuration, fTrainingDuration, new List<KeyValuePair<string, string>>())
+    public ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying = false)
+        : this(strings, noteRange, bCleFA, fNoteDisplayDuration, fTrainingDuration, bAnswerByPlaying, new List<KeyValuePair<string, string>>())
     {
     }
 
-    private ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, List<KeyValuePair<string, string>> otherPairs)
+    private ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying, List<KeyValuePair<string, string>> otherPairs)
     {
+        AnswerByPlaying = bAnswerByPlaying;
         m_strings = (bool[])strings.Clone();
         m_noteRange = (bool[])noteRange.Clone();
         BassClef = bCleFA;
@@ -45,10 +48,16 @@ public sealed class ScoreOptions
     public bool BassClef { get; }
     public float NoteDisplayDuration { get; }
     public float TrainingDuration { get; }
+    /// <summary>The notes were answered by playing them.</summary>
+    public bool AnswerByPlaying { get; }
+
+    /// <summary>The same options with the answer mode given (a session whose input could not open ran with taps).</summary>
+    public ScoreOptions WithAnswerByPlaying(bool bPlaying) =>
+        bPlaying == AnswerByPlaying ? this : new(m_strings, m_noteRange, BassClef, NoteDisplayDuration, TrainingDuration, bPlaying, m_otherPairs);
 
     /// <summary>The options a session started now would be played with.</summary>
     public static ScoreOptions Of(TrainerModel model) =>
-        new(model.m_bSelectedStrings, model.m_bSelectedNotesRange, model.m_bCleFA, model.m_fNoteDisplayDuration, model.m_fTrainingDuration);
+        new(model.m_bSelectedStrings, model.m_bSelectedNotesRange, model.m_bCleFA, model.m_fNoteDisplayDuration, model.m_fTrainingDuration, model.m_bAnswerByPlaying);
 
     /// <summary>
     /// The same options as a player sees them: the same strings, part of the neck and clef, and durations equal as
@@ -57,6 +66,7 @@ public sealed class ScoreOptions
     /// </summary>
     public bool SameAs(ScoreOptions other) =>
         m_strings.AsSpan().SequenceEqual(other.m_strings) && m_noteRange.AsSpan().SequenceEqual(other.m_noteRange) && BassClef == other.BassClef
+        && AnswerByPlaying == other.AnswerByPlaying
         && LocalForms.AsShown(NoteDisplayDuration) == LocalForms.AsShown(other.NoteDisplayDuration)
         && LocalForms.AsShown(TrainingDuration) == LocalForms.AsShown(other.TrainingDuration);
 
@@ -69,6 +79,7 @@ public sealed class ScoreOptions
         text.Append(',').Append(CLEF_KEY).Append('=').Append(BassClef ? BASS_CLEF : TREBLE_CLEF);
         text.Append(',').Append(NOTE_TIME_KEY).Append('=').Append(NoteDisplayDuration.ToString("R", c));
         text.Append(',').Append(SESSION_KEY).Append('=').Append(TrainingDuration.ToString("R", c));
+        if (AnswerByPlaying) text.Append(',').Append(ANSWER_BY_PLAYING_KEY).Append("=1");
         foreach (var pair in m_otherPairs) text.Append(',').Append(pair.Key).Append('=').Append(pair.Value);
     }
 
@@ -82,6 +93,7 @@ public sealed class ScoreOptions
         bool[] range = [true, false];
         bool bass = true;
         float noteTime = GC.DEFAULT_DISPLAY_NOTE_DURATION, session = GC.DEFAULT_TRAINING_DURATION;
+        bool playing = false;
         var others = new List<KeyValuePair<string, string>>();
         foreach (var (key, value) in pairs)
         {
@@ -92,10 +104,11 @@ public sealed class ScoreOptions
                 case CLEF_KEY: bass = value != TREBLE_CLEF; break;
                 case NOTE_TIME_KEY: noteTime = ReadSeconds(key, value, noteTime); break;
                 case SESSION_KEY: session = ReadSeconds(key, value, session); break;
+                case ANSWER_BY_PLAYING_KEY: playing = value == "1"; break;
                 default: others.Add(new KeyValuePair<string, string>(key, value)); break;
             }
         }
-        return new ScoreOptions(strings, range, bass, noteTime, session, others);
+        return new ScoreOptions(strings, range, bass, noteTime, session, playing, others);
     }
 
     /// <summary>Splits "key=value,key=value" into its pairs; a part without "=" is dropped.</summary>

@@ -80,21 +80,23 @@ public sealed partial class Trainer2dView
         view?.DisplayNoteName(model.m_bDisplayNotesNames);
         float t0 = FrameClock;
         float d = model.m_fNoteDisplayDuration;
-        while (FrameClock < t0 + d && !model.m_bAllAnswersCorrect) yield return null;
+        while (FrameClock < t0 + d && !model.m_bAllAnswersCorrect && model.m_playVerdict == PlayVerdict.None) yield return null;
 
-        if (model.m_fAnswerDisplayDuration > 0 && !model.m_bAllAnswersCorrect)
+        // a played note, right or wrong, shows every place of the note as its answer
+        bool played = model.m_playVerdict != PlayVerdict.None;
+        if (played || (model.m_fAnswerDisplayDuration > 0 && !model.m_bAllAnswersCorrect))
         {
             DisplayCorrectAnswers(true);
             model.SetIsDisplayingCorrectAnswer(true);
             view?.DisplayNoteName(true);
         }
         float t1 = FrameClock;
-        d = model.m_fAnswerDisplayDuration;
-        while (FrameClock < t1 + d && !model.m_bAllAnswersCorrect) yield return null;
+        d = played && model.m_bAllAnswersCorrect ? SUCCESS_PAUSE : model.m_fAnswerDisplayDuration;
+        while (FrameClock < t1 + d && (played || !model.m_bAllAnswersCorrect)) yield return null;
 
         DisplayCorrectAnswers(false);
         DisplayNoteFullName(false);
-        if (model.m_bAllAnswersCorrect) yield return new WaitSeconds(SUCCESS_PAUSE);
+        if (model.m_bAllAnswersCorrect && !played) yield return new WaitSeconds(SUCCESS_PAUSE);
 
         DeleteTappedAnswers();
         m_trainerC?.OnFinishedCurrNote();
@@ -134,6 +136,7 @@ public sealed partial class Trainer2dView
         // a board released this frame (the clock ran out, training left) runs no clock
         if (model is null || m_trainerC is null || GameObject.IsDestroyPending) return;
         ShowHoveredCell();
+        m_trainerC.UpdatePlay();
         if (!model.m_bIsDisplayingOptionsMenu) m_trainerC.UpdateRemainingTime();
     }
 

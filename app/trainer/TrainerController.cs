@@ -1,5 +1,4 @@
 using System.Globalization;
-using Notewick.Lib.Assets;
 
 namespace Notewick.App;
 
@@ -14,6 +13,10 @@ public sealed class TrainerController
     public TrainerModel? m_trainerM { get; private set; }
     public Trainer2dView? m_trainer2dV { get; private set; }
     public TrainerOptionsView? m_optionsV { get; private set; }
+    /// <summary>The instrument's input while a session is answered by playing; null otherwise.</summary>
+    public PlayController? m_playC { get; private set; }
+    /// <summary>The input's level meter over the board while <see cref="m_playC"/> runs.</summary>
+    public PlayMeterView? m_playMeterV { get; private set; }
 
     public void Init()
     {
@@ -32,7 +35,7 @@ public sealed class TrainerController
         }
         if (!m_trainer2dV)
         {
-            m_trainer2dV = Clone<Trainer2dView>(MenuType.TRAIN_NOTES);
+            m_trainer2dV = WorldController.CloneScreen<Trainer2dView>(MenuType.TRAIN_NOTES);
             m_trainer2dV?.Init(this, rRoot);
             if (m_trainer2dV) Log.Info("Training entered.");
         }
@@ -45,23 +48,10 @@ public sealed class TrainerController
     {
         if (!m_optionsV && rRoot is not null)
         {
-            m_optionsV = Clone<TrainerOptionsView>(MenuType.TRAIN_OPTIONS);
+            m_optionsV = WorldController.CloneScreen<TrainerOptionsView>(MenuType.TRAIN_OPTIONS);
             m_optionsV?.Init(this, rRoot);
         }
         return m_optionsV;
-    }
-
-    private static T? Clone<T>(MenuType eMenu) where T : Component
-    {
-        var template = qvAssetHolder.GetArrayAssetElement<GameObject>(MENUS_ARRAY, (int)eMenu);
-        var go = template is null ? null : EngineObject.Instantiate(template);
-        var view = go?.GetComponent<T>();
-        if (view is null)
-        {
-            Log.Error($"Element {(int)eMenu} of \"{MENUS_ARRAY}\" is missing or carries no {typeof(T).Name}.");
-            if (go) EngineObject.Destroy(go);
-        }
-        return view;
     }
 
     public void DisplayOptionsMenu(bool bDisplay)
@@ -74,6 +64,7 @@ public sealed class TrainerController
     {
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
         m_trainerM?.StartTraining();
+        StartPlayInput();
         if (m_trainerM is not null) Log.Info("Training session started: " + m_trainerM.m_fTrainingDuration.ToString("0.##", CultureInfo.InvariantCulture) + " s.");
         SelectRandomNote();
         if (m_trainer2dV) m_trainer2dV.StartTraining();
@@ -113,8 +104,34 @@ public sealed class TrainerController
 
     public void OnTappedTabStrings(int nStringId, int nFretId) => m_trainerM?.OnTappedTab(nStringId, nFretId);
 
+    private void StartPlayInput()
+    {
+        StopPlayInput();
+        if (m_trainerM is not { m_bAnswerByPlaying: true } model) return;
+        m_playC = PlayController.Start(model.m_sInputDevice);
+        if (m_playC is null) model.OnNoPlayInput();
+        else if (m_trainer2dV) m_playMeterV = PlayMeterView.Create(m_trainer2dV.Transform);
+    }
+
+    private void StopPlayInput()
+    {
+        m_playC?.Dispose();
+        m_playC = null;
+        if (m_playMeterV) EngineObject.Destroy(m_playMeterV.GameObject);
+        m_playMeterV = null;
+    }
+
+    /// <summary>Once per frame from the board: what was played since the last frame is judged.</summary>
+    public void UpdatePlay()
+    {
+        if (m_playC is null || m_trainerM is null) return;
+        if (m_playC.Update(m_trainerM) && m_trainer2dV) m_trainer2dV.RefreshScore();
+        if (m_playMeterV) m_playMeterV.Show(m_playC.Level, m_trainerM);
+    }
+
     public void Release2dView()
     {
+        StopPlayInput();
         if (m_trainer2dV)
         {
             // its note tasks end now, not at the end of the frame, so none asks for another note meanwhile

@@ -47,6 +47,10 @@ public sealed partial class TrainerModel
         m_instrument = Instrument.Default;
         m_instrumentCollection = null;
         InitAskedNotes();
+        m_bAnswerByPlaying = false;
+        m_sInputDevice = "";
+        m_nBestScorePlaying = 0;
+        m_bSessionByPlaying = false;
     }
 
     public void SetNoteDisplayDuration(float fDuration) => m_fNoteDisplayDuration = fDuration;
@@ -99,7 +103,9 @@ public sealed partial class TrainerModel
     public void SaveCurrScore(int nScore)
     {
         if (m_scoresInfos.Count >= GC.MAX_SAVED_SCORES) m_scoresInfos.RemoveAt(0);
-        if (nScore >= m_nBestScoreEver) m_nBestScoreEver = nScore;
+        // a score made by playing has a best of its own
+        if (m_bSessionByPlaying) m_nBestScorePlaying = Math.Max(m_nBestScorePlaying, nScore);
+        else if (nScore >= m_nBestScoreEver) m_nBestScoreEver = nScore;
         m_scoresInfos.Add(new ScoreInfo(nScore, Engine.Current.Device.Now, m_sessionOptions ?? ScoreOptions.Of(this)));
         m_sessionOptions = null;
     }

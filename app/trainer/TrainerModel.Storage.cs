@@ -23,6 +23,9 @@ public sealed partial class TrainerModel
         gs.SetBool("bRatedApp", m_bRatedApp);
         gs.SetInt("nBestScoreEver", m_nBestScoreEver);
         gs.SetInt("nPlayedSessions", m_nPlayedSessions);
+        gs.SetBool("bAnswerByPlaying", m_bAnswerByPlaying);
+        gs.SetString("sInputDevice", m_sInputDevice);
+        gs.SetInt("nBestScorePlaying", m_nBestScorePlaying);
         Log.Info("Played sessions: " + m_nPlayedSessions);
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
         gs.SetString("sScores", ScoresText());
@@ -49,6 +52,9 @@ public sealed partial class TrainerModel
         m_bRatedApp = gs.GetBool("bRatedApp", false);
         m_nBestScoreEver = gs.GetInt("nBestScoreEver", 0);
         m_nPlayedSessions = gs.GetInt("nPlayedSessions", 0);
+        m_bAnswerByPlaying = gs.GetBool("bAnswerByPlaying", false);
+        m_sInputDevice = gs.GetString("sInputDevice", "");
+        m_nBestScorePlaying = gs.GetInt("nBestScorePlaying", 0);
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
         ReadScores(gs.GetString("sScores", ""));
         ReadScoresOptions(gs);

@@ -77,6 +77,7 @@ public sealed partial class TrainerModel
         ResetRemainingTime();
         m_bIsDisplayingCorrectAnswer = false;
         ResetScore();
+        m_bSessionByPlaying = m_bAnswerByPlaying;
         m_nAvailableStrings.Clear();
         for (int s = 0; s < m_nStringCount; s++)
             if (m_bSelectedStrings[s]) m_nAvailableStrings.Add(s);
@@ -104,6 +105,7 @@ public sealed partial class TrainerModel
     {
         m_tappedTabs.Clear();
         m_bAllAnswersCorrect = false;
+        ResetPlayVerdict();
     }
 
     public void ResetRemainingTime()

@@ -30,19 +30,9 @@ internal static class AssetKinds
         [".mp3"] = "Notewick.Platform.AudioClip",
     };
 
-    private static readonly Dictionary<string, Type?> s_byName = new(StringComparer.Ordinal);
-
-    /// <summary>The engine kind of a full type name, or null when the engine has no such kind.</summary>
-    private static Type? KindOf(string sTypeName)
-    {
-        if (sTypeName.Length == 0) return null;
-        if (!s_byName.TryGetValue(sTypeName, out var kind))
-        {
-            kind = typeof(TextAsset).Assembly.GetType(sTypeName, throwOnError: false);
-            s_byName[sTypeName] = kind;
-        }
-        return kind;
-    }
+    /// <summary>The engine kind of a full type name, or null when the engine loads no such kind.</summary>
+    private static Type? KindOf(ResourceLoader resources, string sTypeName)
+        => resources.KindNamed(sTypeName) is { } kind && kind.Assembly == typeof(TextAsset).Assembly ? kind : null;
 
     /// <summary>The asset of a kind at a resources path, or null when there is none (or no engine runs).</summary>
     public static object? Load(Type kind, string sPath, string sArrayType)
@@ -50,9 +40,9 @@ internal static class AssetKinds
         var resources = Engine.CurrentOrNull?.Resources;
         if (resources is null) return null;
         if (kind != typeof(object)) return resources.Load(kind, sPath);
-        if (KindOf(sArrayType) is { } arrayKind && resources.CanLoad(arrayKind)) return resources.Load(arrayKind, sPath);
+        if (KindOf(resources, sArrayType) is { } arrayKind) return resources.Load(arrayKind, sPath);
         string? file = resources.ResolveFile(sPath);
         if (file is null || !s_byExtension.TryGetValue(Path.GetExtension(file), out var name)) return null;
-        return KindOf(name) is { } found ? resources.Load(found, sPath) : null;
+        return KindOf(resources, name) is { } found ? resources.Load(found, sPath) : null;
     }
 }

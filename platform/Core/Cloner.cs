@@ -1,19 +1,13 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Notewick.Platform;
 
 /// <summary>
 /// Clones an object with its subtree and components. A component's saved fields (public fields and fields marked
-/// <see cref="SerializeFieldAttribute"/>) are copied; references to objects or components inside the cloned subtree
-/// are pointed at their clones, references outside it are kept; lists and arrays are copied, not shared, so every
-/// clone is independent. Other fields start as a new component's do.
+/// <see cref="SerializeFieldAttribute"/>) are copied as <see cref="SavedValues"/> says, so every clone is independent;
+/// other fields start as a new component's do. Components are made and their fields copied through their entries in
+/// <see cref="ComponentTypes"/>.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-
     public static GameObject Clone(GameObject original, RectTransform? parent, bool worldPositionStays, Scene scene,
         Dictionary<EngineObject, EngineObject>? map = null, System.Numerics.Vector3? position = null)
     {
@@ -62,7 +56,9 @@ internal static class Cloner
         foreach (var c in src.m_components)
         {
             if (c is RectTransform || c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            var create = ComponentTypes.Of(c.GetType())?.Create
+                ?? throw new InvalidOperationException($"A {c.GetType().Name} cannot be cloned: it is not in the component tables or has no public parameterless constructor.");
+            var copy = create();
             if (c is Behaviour sb && copy is Behaviour db) db.SetEnabledRaw(sb.Enabled);
             dst.AttachComponent(copy);
             map[c] = copy;
@@ -78,43 +74,11 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in SavedFields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        foreach (var f in SavedFields(src.GetType())) f.CopyInto(src, dst, map);
     }
 
-    internal static FieldInfo[] SavedFields(Type type) => s_fields.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                if (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() is not null) list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
-
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case null: return null;
-            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case string: return value;
-            case Array arr when arr.GetType().GetElementType() is { } et:
-                var copy = Array.CreateInstance(et, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
-                return copy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) newList.Add(CopyValue(item, map));
-                return newList;
-            case ICloneableField cf: return cf.CloneFor(map);
-            default: return value; // value types, and shared assets such as sprites and fonts
-        }
-    }
+    /// <summary>The saved fields of a component type, its own first; none for a type without an entry.</summary>
+    internal static SavedField[] SavedFields(Type type) => ComponentTypes.Of(type)?.Fields ?? [];
 }
 
 /// <summary>A field value that knows how to copy itself into a clone (event bindings, for example).</summary>

@@ -56,16 +56,28 @@ public sealed partial class GameObject : EngineObject
     public IReadOnlyList<Component> Components => m_components;
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), ComponentTypes.OfOrNew<T>());
 
-    /// <summary>Adds a component of the given type (which needs a parameterless constructor).</summary>
-    public Component AddComponent(Type type)
+    /// <summary>
+    /// Adds a component of the given type, made by its entry in <see cref="ComponentTypes"/> (which needs a public
+    /// parameterless constructor).
+    /// </summary>
+    public Component AddComponent(Type type) => AddComponent(type, ComponentTypes.Of(type));
+
+    private Component AddComponent(Type type, ComponentInfo? info)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.Name}' is not a component type.", nameof(type));
         if (type == typeof(RectTransform))
             return Transform;
-        var component = (Component)Activator.CreateInstance(type)!;
+        var create = info?.Create
+            ?? throw new MissingMethodException(info is null
+                ? $"'{type.Name}' is not in the component tables (a class the engine's build registers, or one added by AddComponent<T>)."
+                : $"'{type.Name}' has no public parameterless constructor.");
+        Component component;
+        // a constructor's failure comes wrapped, as from a constructor called by reflection
+        try { component = create(); }
+        catch (Exception e) { throw new System.Reflection.TargetInvocationException(e); }
         AttachComponent(component);
         return component;
     }

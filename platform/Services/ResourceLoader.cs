@@ -31,6 +31,14 @@ public sealed class ResourceLoader
     /// <summary>True when a loader for the kind is registered.</summary>
     public bool CanLoad(Type kind) => m_loaders.ContainsKey(kind);
 
+    /// <summary>The registered kind whose full type name is <paramref name="fullName"/>; null when none is.</summary>
+    public Type? KindNamed(string fullName)
+    {
+        foreach (var kind in m_loaders.Keys)
+            if (kind.FullName == fullName) return kind;
+        return null;
+    }
+
     public T? Load<T>(string path) where T : class => Load(typeof(T), path) as T;
 
     /// <summary>Loads (or returns the cached) asset of a kind; null when missing or unreadable.</summary>

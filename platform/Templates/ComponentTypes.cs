@@ -1,86 +1,42 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Notewick.Platform;
 
 /// <summary>
-/// Finds component types by name across the loaded assemblies that build on the engine (the app's components live
-/// in other assemblies than the engine's). A simple name must be unambiguous; a full name always is. Abstract types are
-/// found too (a reference or a binding may name a base type); they cannot be added as components.
+/// The component types templates and clones know, by name and by type. Each assembly building on the engine registers
+/// its own from the table its build writes (tools/ComponentBindings), in its module initializer, the referenced
+/// assemblies' first; a type added by code (<see cref="GameObject.AddComponent{T}"/>) that has no entry, such as a
+/// private class, gets one with its factory. A simple name must be unambiguous; a full name always is. Abstract types
+/// are found too (a reference or a binding may name a base type); they cannot be added as components.
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly ConcurrentDictionary<string, Type[]> s_byName = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<Assembly, bool> s_scanned = new();
-    private static readonly object s_lock = new();
-    // set when an assembly loads, so a lookup lists the loaded assemblies only when there can be new ones to index
-    private static volatile bool s_assembliesChanged = true;
+    private static readonly ConcurrentDictionary<Type, ComponentInfo> s_byType = new();
 
-    static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => s_assembliesChanged = true;
+    /// <summary>Adds a type's entry; a type registered before keeps its first.</summary>
+    public static void Register(ComponentInfo info)
+    {
+        if (!s_byType.TryAdd(info.Type, info)) return;
+        Add(info.Name, info.Type);
+        Add(info.FullName, info.Type);
+    }
 
     /// <summary>The component types named <paramref name="name"/> (simple or full name); empty when none.</summary>
-    public static IReadOnlyList<Type> Find(string name)
-    {
-        ScanNewAssemblies();
-        return s_byName.TryGetValue(name, out var types) ? types : [];
-    }
+    public static IReadOnlyList<Type> Find(string name) => s_byName.TryGetValue(name, out var types) ? types : [];
 
-    private static void ScanNewAssemblies()
-    {
-        if (!s_assembliesChanged) return;
-        s_assembliesChanged = false;
-        var engine = typeof(Component).Assembly;
-        // referenced assemblies of the entry point may not be loaded yet: load them so their components are found
-        var entry = Assembly.GetEntryAssembly();
-        if (entry is not null && !s_scanned.ContainsKey(entry))
-        {
-            foreach (var reference in ReferencesOf(entry) ?? [])
-            {
-                try { Assembly.Load(reference); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
-            }
-        }
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (s_scanned.ContainsKey(asm)) continue;
-            lock (s_lock)
-            {
-                if (s_scanned.ContainsKey(asm)) continue;
-                if (asm == engine || References(asm, engine)) Index(asm);
-                s_scanned[asm] = true;
-            }
-        }
-    }
+    /// <summary>The entry of a component type; null when it has none.</summary>
+    public static ComponentInfo? Of(Type type) => s_byType.GetValueOrDefault(type);
 
-    private static bool References(Assembly asm, Assembly engine)
-    {
-        if (asm.IsDynamic) return false;
-        string name = engine.GetName().Name!;
-        // a native build keeps no assembly references: every assembly is indexed there (Index keeps components only)
-        if (ReferencesOf(asm) is not { } references) return true;
-        foreach (var r in references)
-            if (r.Name == name) return true;
-        return false;
-    }
+    /// <summary>The entry of <typeparamref name="T"/>, made from its factory when the tables have none.</summary>
+    internal static ComponentInfo OfOrNew<T>() where T : Component, new()
+        => s_byType.TryGetValue(typeof(T), out var info) ? info : s_byType.GetOrAdd(typeof(T), static t =>
+            new ComponentInfo(t, t.Name, t.FullName ?? t.Name, NearestWithEntry(t.BaseType), static () => new T(), [], []));
 
-    /// <summary>The assemblies this one references; null in a native (ahead-of-time) build, which does not keep them.</summary>
-    private static AssemblyName[]? ReferencesOf(Assembly asm)
+    private static Type? NearestWithEntry(Type? type)
     {
-        try { return asm.GetReferencedAssemblies(); }
-        catch (PlatformNotSupportedException) { return null; }
-    }
-
-    private static void Index(Assembly asm)
-    {
-        Type?[] types;
-        try { types = asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        foreach (var t in types)
-        {
-            if (t is null || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
-            Add(t.Name, t);
-            if (t.FullName is { } full) Add(full, t);
-        }
+        while (type is not null && !s_byType.ContainsKey(type)) type = type.BaseType;
+        return type;
     }
 
     private static void Add(string key, Type t)

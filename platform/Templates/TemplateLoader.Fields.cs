@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Notewick.Platform;
 
 public static partial class TemplateLoader
@@ -26,14 +24,14 @@ public static partial class TemplateLoader
         foreach (var (field, a) in chosen) SetField(component, field, a, ctx);
     }
 
-    private static void Take(TemplateNode e, bool isOverride, Component component, FieldInfo[] fields, Context ctx)
+    private static void Take(TemplateNode e, bool isOverride, Component component, SavedField[] fields, Context ctx)
     {
         var chosen = ctx.ChosenFields;
         foreach (var a in e.Attributes)
         {
             if (isOverride && a.Name == OverridePathAttribute) continue;
             string name = a.Name;
-            FieldInfo? field = null;
+            SavedField? field = null;
             if (!(name == "enabled" && component is Behaviour))
                 field = FindField(fields, name)
                     ?? throw ctx.Error(a, name, $"{component.GetType().Name} has no field '{name}' (fields: {string.Join(", ", fields.Select(FieldLabel))})");
@@ -49,7 +47,7 @@ public static partial class TemplateLoader
             throw ctx.Error(child, child.Name, $"<{child.Name}> inside a component: components hold attributes only; objects go in <Object>");
     }
 
-    private static void SetField(Component component, FieldInfo? field, TemplateAttribute a, Context ctx)
+    private static void SetField(Component component, SavedField? field, TemplateAttribute a, Context ctx)
     {
         if (field is null)
         {
@@ -61,12 +59,13 @@ public static partial class TemplateLoader
             var ev = (UiEventBase?)field.GetValue(component);
             if (ev is null)
             {
-                ev = (UiEventBase)Activator.CreateInstance(field.FieldType)!;
+                ev = field.ValueType.CreateOrNull() as UiEventBase
+                    ?? throw ctx.Error(a, field.Name, $"the event field '{field.Name}' is empty and its type {field.FieldType.Name} cannot be made");
                 field.SetValue(component, ev);
             }
             TemplateValues.Bind(ev, a.Value, a, component, ctx);
             return;
         }
-        field.SetValue(component, TemplateValues.Convert(field.FieldType, a.Value, a, component, ctx));
+        field.SetValue(component, TemplateValues.Convert(field.ValueType, a.Value, a, component, ctx));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Notewick.Platform;
 
@@ -72,7 +71,7 @@ public static partial class TemplateLoader
         public readonly List<PartOverride> Overrides = new();
         public readonly List<PartAddition> Additions = new();
         public readonly Dictionary<string, TemplateNode> Parts = new(StringComparer.Ordinal);
-        public readonly List<(FieldInfo? Field, TemplateAttribute Attribute)> ChosenFields = new();
+        public readonly List<(SavedField? Field, TemplateAttribute Attribute)> ChosenFields = new();
         public readonly Dictionary<string, int> ChosenSlot = new(StringComparer.Ordinal);
 
         /// <summary>An error at an element or attribute, naming the file it was read from.</summary>
@@ -143,10 +142,10 @@ public static partial class TemplateLoader
     }
 
     /// <summary>The name a field is written with: without its "m_" or "_" prefix.</summary>
-    internal static string FieldLabel(FieldInfo f)
+    internal static string FieldLabel(SavedField f)
         => f.Name.StartsWith("m_", StringComparison.Ordinal) ? f.Name[2..] : f.Name.TrimStart('_');
 
-    private static FieldInfo? FindField(FieldInfo[] fields, string name)
+    private static SavedField? FindField(SavedField[] fields, string name)
     {
         foreach (var f in fields) if (f.Name == name) return f;
         foreach (var f in fields) if (string.Equals(FieldLabel(f), name, StringComparison.OrdinalIgnoreCase)) return f;

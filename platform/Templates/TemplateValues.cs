@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
@@ -12,7 +11,11 @@ namespace Notewick.Platform;
 internal static class TemplateValues
 {
     public static object? Convert(Type type, string text, TemplateSpot at, Component? owner, TemplateLoader.Context ctx)
+        => Convert(new FieldValueType(type), text, at, owner, ctx);
+
+    public static object? Convert(FieldValueType fieldType, string text, TemplateSpot at, Component? owner, TemplateLoader.Context ctx)
     {
+        var type = fieldType.Type;
         string v = text.Trim();
         if (type == typeof(string)) return text;
         if (type == typeof(bool))
@@ -59,18 +62,18 @@ internal static class TemplateValues
             if (owner is null) throw ctx.Error(at, v, "references are not allowed here");
             return Reference(type, v, at, owner, ctx);
         }
-        if (type.IsArray && type.GetArrayRank() == 1)
+        if (fieldType.Item is { } itemType)
         {
+            // an array or a list, made by the field's own entry
             var items = Items(v);
-            var arr = Array.CreateInstance(type.GetElementType()!, items.Length);
-            for (int i = 0; i < items.Length; i++) arr.SetValue(Convert(type.GetElementType()!, items[i], at, owner, ctx), i);
-            return arr;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in Items(v)) list.Add(Convert(type.GetGenericArguments()[0], item, at, owner, ctx));
-            return list;
+            var collection = fieldType.NewCollection(items.Length);
+            for (int i = 0; i < items.Length; i++)
+            {
+                var item = Convert(itemType, items[i], at, owner, ctx);
+                if (fieldType.IsArray) collection[i] = item;
+                else collection.Add(item);
+            }
+            return collection;
         }
         throw ctx.Error(at, v, $"fields of type {type.Name} cannot be set from a template");
     }

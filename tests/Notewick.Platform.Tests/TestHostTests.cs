@@ -64,7 +64,7 @@ public class TestHostTests
         Assert.Equal(new[] { 2f }, wheel.Deltas);
     }
 
-    private sealed class KeyProbe : Behaviour
+    internal sealed class KeyProbe : Behaviour
     {
         public List<(bool, bool)> Seen = new();
         protected internal override void Update() => Seen.Add((Engine.Current.Input.WasKeyPressed(Key.Escape), Engine.Current.Input.IsKeyHeld(Key.Escape)));

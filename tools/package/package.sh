@@ -2,20 +2,21 @@
 # Builds the Linux x64 package: a folder with the self-contained binary, data/, a .desktop file, the icon and an
 # install script, and the same folder as a tarball.
 #
-#   tools/package/package.sh [--aot] [--out DIR]
+#   tools/package/package.sh [--ready-to-run] [--out DIR]
 #
-# Default: ReadyToRun (runs everything the JIT build runs). --aot: NativeAOT, which starts faster; its binding of
-# templates by reflection still gives trim warnings, so it is offered, not the default. Output: DIR (default
-# artifacts/) holds notewick-linux-x64/ and notewick-linux-x64.tar.gz.
+# Default: NativeAOT, one native binary that starts fastest (it links with the system's clang; Debian: clang and
+# zlib1g-dev); it is built with every trim and AOT warning an error. --ready-to-run: a self-contained ReadyToRun build
+# instead, for a machine without those tools. Output: DIR (default artifacts/) holds notewick-linux-x64/ and
+# notewick-linux-x64.tar.gz.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 out="$root/artifacts"
-mode=(--self-contained -p:PublishReadyToRun=true)
+mode=(-p:PublishAot=true)
 while [ $# -gt 0 ]; do
     case "$1" in
-        --aot) mode=(-p:PublishAot=true -p:TreatWarningsAsErrors=false); shift ;;
+        --ready-to-run) mode=(--self-contained -p:PublishReadyToRun=true); shift ;;
         --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
-        *) echo "usage: $0 [--aot] [--out DIR]" >&2; exit 2 ;;
+        *) echo "usage: $0 [--ready-to-run] [--out DIR]" >&2; exit 2 ;;
     esac
 done
 

@@ -8,7 +8,7 @@ public delegate void CaptureBlockHandler(ReadOnlySpan<float> block);
 /// small blocks (5 ms by default) that go to a handler on that thread, so the frame never waits for the device.
 /// The handler must be quick and must not block (it runs between two reads of the device).
 /// </summary>
-public sealed unsafe class AudioCapture : IDisposable
+public sealed unsafe class AudioCapture : ICaptureSource
 {
     private readonly nint m_device;
     private readonly CaptureBlockHandler m_handler;

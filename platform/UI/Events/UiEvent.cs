@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Notewick.Platform;
 
 /// <summary>How a saved binding calls its method.</summary>
@@ -21,7 +19,7 @@ public sealed class PersistentCall
 {
     private Delegate? m_call;
 
-    internal PersistentCall(Component target, MethodInfo method, BindingMode mode, int argument)
+    internal PersistentCall(Component target, BindableMethod method, BindingMode mode, int argument)
     {
         Target = target;
         Method = method;
@@ -30,7 +28,7 @@ public sealed class PersistentCall
     }
 
     public Component Target { get; }
-    public MethodInfo Method { get; }
+    public BindableMethod Method { get; }
     public BindingMode Mode { get; }
 
     /// <summary>The fixed argument of an <see cref="BindingMode.Int"/> binding.</summary>
@@ -41,17 +39,13 @@ public sealed class PersistentCall
     internal void Invoke<T>(T value)
     {
         if (!Target) return;
-        m_call ??= Mode switch
+        m_call ??= Method.Bind(Target);
+        // by the mode, not the delegate's type: an int event's value binding is an Action<int> too
+        switch (Mode)
         {
-            BindingMode.NoArgument => Method.CreateDelegate<Action>(Target),
-            BindingMode.Int => Method.CreateDelegate<Action<int>>(Target),
-            _ => Method.CreateDelegate<Action<T>>(Target),
-        };
-        switch (m_call)
-        {
-            case Action a: a(); break;
-            case Action<int> ai: ai(Argument); break;
-            case Action<T> av: av(value); break;
+            case BindingMode.NoArgument: ((Action)m_call)(); break;
+            case BindingMode.Int: ((Action<int>)m_call)(Argument); break;
+            default: ((Action<T>)m_call)(value); break;
         }
     }
 
@@ -74,29 +68,29 @@ public abstract class UiEventBase : ICloneableField
     public IReadOnlyList<PersistentCall> PersistentCalls => m_persistent;
 
     /// <summary>
-    /// Binds a method of a component by name. With <paramref name="intArgument"/> the method takes an int and gets that
-    /// value; otherwise it takes the event's value or nothing. Throws <see cref="MissingMethodException"/> when the
-    /// component has no such method.
+    /// Binds a method of a component by name (one its type's entry in <see cref="ComponentTypes"/> lists). With
+    /// <paramref name="intArgument"/> the method takes an int and gets that value; otherwise it takes the event's
+    /// value or nothing. Throws <see cref="MissingMethodException"/> when the component has no such method.
     /// </summary>
     public PersistentCall AddPersistentListener(Component target, string methodName, int? intArgument = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         var type = target.GetType();
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? method;
+        var info = ComponentTypes.Of(type);
+        BindableMethod? method;
         BindingMode mode;
         if (intArgument is not null)
         {
-            method = Find(type, methodName, typeof(int), flags);
+            method = info?.FindMethod(methodName, typeof(int));
             mode = BindingMode.Int;
         }
         else
         {
-            method = ValueType is null ? null : Find(type, methodName, ValueType, flags);
+            method = ValueType is null ? null : info?.FindMethod(methodName, ValueType);
             mode = BindingMode.Value;
             if (method is null)
             {
-                method = Find(type, methodName, null, flags);
+                method = info?.FindMethod(methodName, null);
                 mode = BindingMode.NoArgument;
             }
         }
@@ -108,20 +102,6 @@ public abstract class UiEventBase : ICloneableField
         var call = new PersistentCall(target, method, mode, intArgument ?? 0);
         m_persistent.Add(call);
         return call;
-    }
-
-    private static MethodInfo? Find(Type type, string name, Type? parameter, BindingFlags flags)
-    {
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (parameter is null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == parameter) return m;
-            }
-        }
-        return null;
     }
 
     /// <summary>Drops the saved bindings.</summary>

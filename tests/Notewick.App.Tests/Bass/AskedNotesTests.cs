@@ -22,7 +22,7 @@ public sealed class AskedNotesTests
     }
 
     [Fact]
-    public void OffTheCatalogueWithSharpsAndFlatsDrawsAsTheNaturalsAlone()
+    public void Off_the_catalogue_with_sharps_and_flats_draws_as_the_naturals_alone()
     {
         List<int> DrawWith(GameCollection? catalogue)
         {
@@ -36,7 +36,7 @@ public sealed class AskedNotesTests
     }
 
     [Fact]
-    public void OnEachBlackKeyIsAskedInBothSpellingsAndJudgedOnItsPlaces()
+    public void On_each_black_key_is_asked_in_both_spellings_and_judged_on_its_places()
     {
         using var h = new ModelHost(WithAccidentals(), seed: 5);
         h.Model.SetSharpsAndFlats(true);
@@ -80,7 +80,7 @@ public sealed class AskedNotesTests
     }
 
     [Fact]
-    public void TheWindowIsStoredUnderItsOwnKeysAndAnOffNeckOneIsBroughtIn()
+    public void The_window_is_stored_under_its_own_keys_and_an_off_neck_one_is_brought_in()
     {
         using var h = new ModelHost();
         var gs = new qvGameSave("Quillmoth", "Notewick");
@@ -100,7 +100,7 @@ public sealed class AskedNotesTests
     }
 
     [Fact]
-    public void NothingStoredIsTodaysTrainer()
+    public void Nothing_stored_is_todays_trainer()
     {
         using var h = new ModelHost();
         h.Model.Load(new qvGameSave("Quillmoth", "Notewick"));

@@ -72,7 +72,7 @@ public sealed class CatalogueTableTests
 
     [Theory]
     [MemberData(nameof(Instruments))]
-    public void EveryEntryAndPlaceFollowsFromThePitchOfItsPlace(string text)
+    public void Every_entry_and_place_follows_from_the_pitch_of_its_place(string text)
     {
         var parts = text.Split(':');
         int[] open = parts[1].Split(',').Select(OpenMidi).ToArray();
@@ -102,7 +102,7 @@ public sealed class CatalogueTableTests
     }
 
     [Fact]
-    public void TheDefaultInstrumentBuildsTheShippedNotesFileEntryByEntry()
+    public void The_default_instrument_builds_the_shipped_notes_file_entry_by_entry()
     {
         var shipped = ModelHost.ShippedCatalogue();
         var built = new GameCollection(Instrument.Default, false, ModelHost.KeyAsText);
@@ -122,7 +122,7 @@ public sealed class CatalogueTableTests
     [Theory]
     [InlineData("5:B0,E1,A1,D2,G2:24", -5.5f)] // low B, written B1: in the space under the second ledger line below
     [InlineData("6:B0,E1,A1,D2,G2,C3:24", -5.5f)]
-    public void TheLowBIsWrittenB1(string text, float line)
+    public void The_low_b_is_written_b_1(string text, float line)
     {
         Assert.True(Instrument.TryParse(text, out var instrument, out _));
         var low = new GameCollection(instrument, false, ModelHost.KeyAsText).m_noteDefList[0];

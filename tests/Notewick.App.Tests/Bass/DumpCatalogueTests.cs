@@ -40,7 +40,7 @@ public sealed class DumpCatalogueTests
     }
 
     [Fact]
-    public void ABadInstrumentIsAUsageError()
+    public void A_bad_instrument_is_a_usage_error()
     {
         var (code, output, error) = Run("--dump-catalogue", "4:E1,A1:21");
         Assert.Equal((2, ""), (code, output));

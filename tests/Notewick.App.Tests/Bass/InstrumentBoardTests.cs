@@ -89,7 +89,7 @@ public sealed class InstrumentBoardTests
     }
 
     [Fact]
-    public void UnderTheOptionsTheBoardAlreadyShowsTheStoredBass()
+    public void Under_the_options_the_board_already_shows_the_stored_bass()
     {
         using var run = new TrainerRun();
         run.Model.SetInstrument(Parse("5:B0,E1,A1,D2,G2:24:left"));
@@ -101,7 +101,7 @@ public sealed class InstrumentBoardTests
     }
 
     [Fact]
-    public void TheOpenStringOfALeftHandedNeckReachesTheRightEdge()
+    public void The_open_string_of_a_left_handed_neck_reaches_the_right_edge()
     {
         using var run = StartOn("4:E1,A1,D2,G2:21:left");
         var board = run.Board!;
@@ -146,7 +146,7 @@ public sealed class InstrumentBoardTests
     }
 
     [Fact]
-    public void TheKeyboardCursorMovesAsTheLeftHandedNeckIsDrawn()
+    public void The_keyboard_cursor_moves_as_the_left_handed_neck_is_drawn()
     {
         using var run = StartOn("6:B0,E1,A1,D2,G2,C3:24:left");
         var cursor = run.Board!.GameObject.GetComponent<NeckKeyCursor>()!;
@@ -161,7 +161,7 @@ public sealed class InstrumentBoardTests
     }
 
     [Fact]
-    public void ASessionOnASixStringNeckAsksItsNotesAndJudgesTheirPlaces()
+    public void A_session_on_a_six_string_neck_asks_its_notes_and_judges_their_places()
     {
         using var run = StartOn("6:B0,E1,A1,D2,G2,C3:24:left", sharps: true);
         var seen = new HashSet<string>();
@@ -185,7 +185,7 @@ public sealed class InstrumentAllocationTests
     [Theory]
     [InlineData("4:E1,A1,D2,G2:21")]
     [InlineData("6:B0,E1,A1,D2,G2,C3:24:left")]
-    public void FramesWithinASecondAllocateNothing(string instrument)
+    public void Frames_within_a_second_allocate_nothing(string instrument)
     {
         using var run = new TrainerRun();
         run.EnterTraining();

@@ -18,7 +18,7 @@ public sealed class InstrumentPopupTests
     private static void Click(TrainerRun run, InstrumentPopupView popup, string path) => run.App.Click(popup.Transform.Find("Panel/" + path)!);
 
     [Fact]
-    public void EachChoiceGoesIntoTheModelAndTheBoardFollowsIt()
+    public void Each_choice_goes_into_the_model_and_the_board_follows_it()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -75,7 +75,7 @@ public sealed class InstrumentPopupTests
     }
 
     [Fact]
-    public void TheFretWindowIsSetByItsStepsAndItsEndsNeverCross()
+    public void The_fret_window_is_set_by_its_steps_and_its_ends_never_cross()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -98,7 +98,7 @@ public sealed class InstrumentPopupTests
     }
 
     [Fact]
-    public void TheDefaultBassKeepsTodaysKeysAndAnotherOneStoresItsStringsApart()
+    public void The_default_bass_keeps_todays_keys_and_another_one_stores_its_strings_apart()
     {
         using var run = new TrainerRun();
         var gs = new qvGameSave("Quillmoth", "Notewick");

@@ -37,7 +37,7 @@ public sealed class InstrumentTests
     }
 
     [Fact]
-    public void TheDefaultIsTodaysBassAndTheHandLeavesTheNeck()
+    public void The_default_is_todays_bass_and_the_hand_leaves_the_neck()
     {
         Assert.Equal("4:E1,A1,D2,G2:21", Instrument.Default.ToString());
         Assert.Equal(22, Instrument.Default.FretColumns);

@@ -142,7 +142,7 @@ public sealed partial class InstrumentWindowTests
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASessionOnALeftHandedSixStringNeckWithSharpsIsPlayedAndItsAccidentalsAreDrawn(bool bassClef)
+    public void A_session_on_a_left_handed_six_string_neck_with_sharps_is_played_and_its_accidentals_are_drawn(bool bassClef)
     {
         const string bass = "6:B0,E1,A1,D2,G2,C3:24:left";
         var instrument = Parse(bass);

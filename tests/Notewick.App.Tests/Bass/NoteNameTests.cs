@@ -30,7 +30,7 @@ public sealed class NoteNameTests
     }
 
     [Fact]
-    public void BothSpellingsOfAPitchShareItsPlacesAndSitOnTheirLetters()
+    public void Both_spellings_of_a_pitch_share_its_places_and_sit_on_their_letters()
     {
         var catalogue = new GameCollection(Instrument.Default, true, ModelHost.KeyAsText);
         var sharp = catalogue.m_noteDefList.First(n => n.m_sNoteId == "FA1d");

@@ -5,7 +5,9 @@ namespace Notewick.App.Tests.Host;
 
 /// <summary>
 /// The built app started as a child process (`dotnet Notewick.dll`), with its own throw-away data, persistent and
-/// preferences folders and the repository's resources. Disposing it kills what is still running and removes the folders.
+/// preferences folders and the repository's resources. With NOTEWICK_APP_BINARY set to a published binary (the
+/// NativeAOT build, say), that binary is started instead, so the same tests check it. Disposing it kills what is still
+/// running and removes the folders.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
@@ -45,6 +47,10 @@ public sealed class AppProcess : IDisposable
     public static AppProcess StartWith(string? display, string resources, params string[] args) =>
         Launch(new AppLaunch { Display = display, Resources = resources, Args = args });
 
+    /// <summary>The published binary the tests start instead of the built app (NOTEWICK_APP_BINARY); null when unset.</summary>
+    public static string? PublishedBinary { get; } =
+        Environment.GetEnvironmentVariable("NOTEWICK_APP_BINARY") is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+
     /// <summary>The folder every started app's own folders go under.</summary>
     public static string TestsRoot { get; } = Path.Combine(Path.GetTempPath(), "notewick-app-tests");
 
@@ -54,14 +60,18 @@ public sealed class AppProcess : IDisposable
         var root = Path.Combine(TestsRoot, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         launch.Prepare?.Invoke(root);
-        string appFolder = AppContext.BaseDirectory, resources = launch.Resources ?? RepoPaths.Resources;
+        string? binary = PublishedBinary;
+        string appFolder = binary is null ? AppContext.BaseDirectory : Path.GetDirectoryName(binary)!;
+        string resources = launch.Resources ?? RepoPaths.Resources;
         if (launch.RunAs is not null && !OperatingSystem.IsWindows())
         {
             // another user may not reach the checkout: the app and its resources run from copies under the root
             appFolder = OtherUser.CopyOpen(appFolder, Path.Combine(root, "app"));
             resources = OtherUser.CopyOpen(resources, Path.Combine(root, "resources"));
         }
-        var command = new List<string>(launch.RunAs ?? []) { "dotnet", Path.Combine(appFolder, "Notewick.dll") };
+        var command = new List<string>(launch.RunAs ?? []);
+        if (binary is null) command.AddRange(["dotnet", Path.Combine(appFolder, "Notewick.dll")]);
+        else command.Add(Path.Combine(appFolder, Path.GetFileName(binary)));
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,

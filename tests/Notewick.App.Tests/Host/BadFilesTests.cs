@@ -39,7 +39,7 @@ public sealed class BadFilesTests : IDisposable
     [SkippableTheory]
     [InlineData("garbage")]
     [InlineData("truncated")]
-    public void ADamagedDefaultFontStopsTheAppWithAMessageNamingIt(string damage)
+    public void A_damaged_default_font_stops_the_app_with_a_message_naming_it(string damage)
     {
         var file = Font("DejaVuSans.ttf");
         File.WriteAllBytes(file, damage == "garbage" ? Garbage() : File.ReadAllBytes(file)[..30_000]);
@@ -53,7 +53,7 @@ public sealed class BadFilesTests : IDisposable
 
     /// <summary>The gallery's clefs need the music font: without it the template says so, cleanly.</summary>
     [SkippableFact]
-    public void ADamagedMusicFontIsRefusedByNameAndTheGalleryStopsCleanly()
+    public void A_damaged_music_font_is_refused_by_name_and_the_gallery_stops_cleanly()
     {
         var file = Font("NotoMusic.ttf");
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..40_000]);
@@ -69,7 +69,7 @@ public sealed class BadFilesTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AMissingResourcesFolderStopsWithAMessageNamingIt(bool headless)
+    public void A_missing_resources_folder_stops_with_a_message_naming_it(bool headless)
     {
         var missing = m_resources + "-missing";
         using var app = AppProcess.StartWith(headless ? null : ":0", missing, headless ? ["--headless", "--frames", "2"] : ["--frames", "2"]);
@@ -94,7 +94,7 @@ public sealed class BadFilesTests : IDisposable
     /// <summary>The app's own start-up cannot go on without these files: it stops with one line naming the file, not a blank window.</summary>
     [SkippableTheory]
     [MemberData(nameof(DamagedAppFiles))]
-    public void ADamagedNotesFileOrMainMenuStopsTheAppWithOneLineNamingIt(string file, string how, string start, bool headless)
+    public void A_damaged_notes_file_or_main_menu_stops_the_app_with_one_line_naming_it(string file, string how, string start, bool headless)
     {
         DamagedFiles.Damage(Path.Combine(m_resources, file), how);
         using var server = headless ? null : XvfbServer.StartOrSkip();
@@ -109,7 +109,7 @@ public sealed class BadFilesTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenTemplateStopsWithFileLineAndNameNotAStackTrace()
+    public void A_broken_template_stops_with_file_line_and_name_not_a_stack_trace()
     {
         var gallery = Path.Combine(m_resources, "UI", "Gallery.xml");
         var text = File.ReadAllText(gallery);

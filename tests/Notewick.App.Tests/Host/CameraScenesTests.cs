@@ -26,7 +26,7 @@ public sealed class CameraScenesTests : IDisposable
     }
 
     [Fact]
-    public void KeysStepTheMapAndTheSavedViewOutlivesTheRun()
+    public void Keys_step_the_map_and_the_saved_view_outlives_the_run()
     {
         using (var host = NewHost())
         {
@@ -66,7 +66,7 @@ public sealed class CameraScenesTests : IDisposable
     }
 
     [Fact]
-    public void TabSwitchesTheCameraThatDrawsAndDrives()
+    public void Tab_switches_the_camera_that_draws_and_drives()
     {
         using var host = NewHost();
         var cameras = CameraScene.Build(host.Engine);
@@ -82,7 +82,7 @@ public sealed class CameraScenesTests : IDisposable
     }
 
     [Fact]
-    public void BothScenesGiveAtTheirEdgesAndSpringBack()
+    public void Both_scenes_give_at_their_edges_and_spring_back()
     {
         using var host = NewHost();
         var map = MapScene.Build(host.Engine);

@@ -70,7 +70,7 @@ public sealed partial class CameraScenesWindowTests
     }
 
     [SkippableFact]
-    public void TheMapIsDraggedAndZoomedAboutThePointer()
+    public void The_map_is_dragged_and_zoomed_about_the_pointer()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "map", "--frames", "100000", "--log-input");
@@ -121,7 +121,7 @@ public sealed partial class CameraScenesWindowTests
     }
 
     [SkippableFact]
-    public void ThePerspectiveCameraIsDraggedZoomedAndTilted()
+    public void The_perspective_camera_is_dragged_zoomed_and_tilted()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "camera", "--frames", "100000", "--log-input");

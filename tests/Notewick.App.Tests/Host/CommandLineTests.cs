@@ -12,7 +12,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void DefaultsToTheAppInA1280By720Window()
+    public void Defaults_to_the_app_in_a_1280_by_720_window()
     {
         var (code, o) = Parse();
         Assert.Equal(0, code);
@@ -20,7 +20,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var (code, o) = Parse("--data-dir", "/tmp/d", "--persistent-dir", "/tmp/p", "--resources-dir", "/tmp/r", "--prefs-dir", "/tmp/c",
             "--width", "800", "--height", "600", "--headless", "--frames", "12", "--screenshot", "/tmp/s.png", "--scene", "empty", "--measure", "--msaa", "4");
@@ -89,7 +89,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("GALLERY", "gallery")]
     [InlineData("Empty", "empty")]
-    public void SceneNamesAreCaseInsensitive(string given, string scene)
+    public void Scene_names_are_case_insensitive(string given, string scene)
     {
         var (code, o) = Parse("--scene", given);
         Assert.Equal(0, code);
@@ -112,7 +112,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsTheOptionsAndSucceeds()
+    public void Help_lists_the_options_and_succeeds()
     {
         var output = new StringWriter();
         int code = CommandLine.Build(_ => 1).Parse(["--help"]).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });

@@ -42,7 +42,7 @@ public class DemoSceneTests
     }
 
     [Fact]
-    public void DrawsTheSixLanguagesAndTheAccidentals()
+    public void Draws_the_six_languages_and_the_accidentals()
     {
         var root = Path.Combine(Path.GetTempPath(), "notewick-app-tests", Guid.NewGuid().ToString("N"));
         try

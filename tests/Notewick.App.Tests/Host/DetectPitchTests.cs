@@ -46,7 +46,7 @@ public class DetectPitchTests
     [Theory]
     [InlineData(55.0, 44100)]
     [InlineData(196.0, 48000)]
-    public void PrintsOneLinePerStepWithTheTimeTheAnswerWasThere(double frequency, int rate)
+    public void Prints_one_line_per_step_with_the_time_the_answer_was_there(double frequency, int rate)
     {
         string path = ToneFile(frequency, rate);
         try
@@ -72,7 +72,7 @@ public class DetectPitchTests
     }
 
     [Fact]
-    public void AFileThatIsNoWavIsRefusedWithOneLine()
+    public void A_file_that_is_no_wav_is_refused_with_one_line()
     {
         string path = Path.Combine(Path.GetTempPath(), $"notewick-not-a-wav-{Environment.ProcessId}.wav");
         File.WriteAllText(path, "not audio at all");

@@ -68,7 +68,7 @@ public sealed class DrawOnlyWhatIsSeenWindowTests
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void FramesDrawnOnlyWhereTheyChangedAddUpToTheWholePicture(int width, int height)
+    public void Frames_drawn_only_where_they_changed_add_up_to_the_whole_picture(int width, int height)
     {
         // the pointer's ring moves to another place every frame: each frame draws and shows only the places it left
         // and took, the rest of the window keeps what earlier frames drew there
@@ -84,7 +84,7 @@ public sealed class DrawOnlyWhatIsSeenWindowTests
     }
 
     [SkippableFact]
-    public void APausedSessionUnderItsPopupMatchesToo()
+    public void A_paused_session_under_its_popup_matches_too()
     {
         using var server = StartServer();
         var (shortWay, longWay) = Files("session-paused");

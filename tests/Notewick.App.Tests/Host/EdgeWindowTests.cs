@@ -20,7 +20,7 @@ public sealed class EdgeWindowTests
     [SkippableTheory]
     [InlineData("0", 8)]
     [InlineData("4", 3)]
-    public void ShapeEdgesBlendIntoTheBackground(string msaa, int shades)
+    public void Shape_edges_blend_into_the_background(string msaa, int shades)
     {
         using var server = XvfbServer.StartOrSkip(1920, 1080);
         var file = RepoPaths.TestOutput($"demo-1920x1080-msaa{msaa}.png");

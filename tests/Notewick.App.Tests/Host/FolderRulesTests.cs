@@ -12,7 +12,7 @@ public sealed class FolderRulesTests
         [.. Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(root, p)).Order()];
 
     [SkippableFact]
-    public void WithoutHomeTheAppStopsWithAMessageAndWritesNothing()
+    public void Without_home_the_app_stops_with_a_message_and_writes_nothing()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
         using var app = AppProcess.Launch(new AppLaunch
@@ -29,7 +29,7 @@ public sealed class FolderRulesTests
     }
 
     [SkippableFact]
-    public void RelativeXdgFoldersAreIgnoredForTheOnesUnderHome()
+    public void Relative_xdg_folders_are_ignored_for_the_ones_under_home()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
         using var app = AppProcess.Launch(new AppLaunch
@@ -46,7 +46,7 @@ public sealed class FolderRulesTests
 
     [SkippableFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void AnUnreadablePreferencesFolderLeavesTheAppRunningInMemoryAndTheFileUntouched()
+    public void An_unreadable_preferences_folder_leaves_the_app_running_in_memory_and_the_file_untouched()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "folder permissions as on Linux");
         bool root = Environment.UserName == "root";

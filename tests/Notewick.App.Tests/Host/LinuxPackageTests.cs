@@ -56,7 +56,7 @@ public sealed class LinuxPackageTests : IClassFixture<LinuxPackageTests.Package>
     public LinuxPackageTests(Package package) => m_package = package;
 
     [Fact]
-    public void TheTarballHoldsTheBinaryItsDataTheDesktopFileAndTheIcon()
+    public void The_tarball_holds_the_binary_its_data_the_desktop_file_and_the_icon()
     {
         var (code, listing) = Run("tar", ["-tzf", m_package.Tarball], TimeSpan.FromMinutes(1));
         Assert.Equal(0, code);
@@ -74,7 +74,7 @@ public sealed class LinuxPackageTests : IClassFixture<LinuxPackageTests.Package>
     }
 
     [Fact]
-    public void TheInstallScriptPutsTheMenuEntryAndIconUnderTheUsersDataFolder()
+    public void The_install_script_puts_the_menu_entry_and_icon_under_the_users_data_folder()
     {
         string share = Path.Combine(Path.GetTempPath(), "notewick-install-test", Guid.NewGuid().ToString("N"));
         try
@@ -93,7 +93,7 @@ public sealed class LinuxPackageTests : IClassFixture<LinuxPackageTests.Package>
     }
 
     [SkippableFact]
-    public void ThePackagedAppOpensItsMainMenuOnItsOwnDataWithTheIconOnItsWindow()
+    public void The_packaged_app_opens_its_main_menu_on_its_own_data_with_the_icon_on_its_window()
     {
         using var server = XvfbServer.StartOrSkip("xdotool", "xprop");
         string folder = m_package.Folder;

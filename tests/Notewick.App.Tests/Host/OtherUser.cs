@@ -21,7 +21,10 @@ public static class OtherUser
         return null;
     }
 
-    /// <summary>Copies a folder tree to <paramref name="to"/>, every file readable and every folder open to all.</summary>
+    /// <summary>
+    /// Copies a folder tree to <paramref name="to"/>, every file readable and every folder open to all; a program
+    /// (a published binary) stays one that all can run.
+    /// </summary>
     public static string CopyOpen(string from, string to)
     {
         Directory.CreateDirectory(to);
@@ -32,7 +35,7 @@ public static class OtherUser
         {
             string copy = Path.Combine(to, Path.GetRelativePath(from, file));
             File.Copy(file, copy);
-            File.SetUnixFileMode(copy, Files);
+            File.SetUnixFileMode(copy, (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0 ? Folders : Files);
         }
         return to;
     }

@@ -8,7 +8,7 @@ public class SceneListTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void EverySceneBuildsAndRunsWithoutWarnings(string name)
+    public void Every_scene_builds_and_runs_without_warnings(string name)
     {
         using var host = new TestHost();
         Scenes.Find(name)!.Build(host.Engine);

@@ -1,12 +1,13 @@
 namespace Notewick.App.Tests.Host;
 
 /// <summary>
-/// A copy of the app's sources (the three projects, the data and the build files at the root, without build outputs)
-/// to publish from, so a test's publish never touches the tree's own build output.
+/// A copy of the app's sources (the three projects, the generator of their component tables, the data and the build
+/// files at the root, without build outputs) to publish from, so a test's publish never touches the tree's own build
+/// output.
 /// </summary>
 internal static class SourceCopy
 {
-    private static readonly string[] s_folders = ["app", "lib", "platform", "data"];
+    private static readonly string[] s_folders = ["app", "lib", "platform", "tools/ComponentBindings", "data"];
     private static readonly string[] s_rootFiles = ["Directory.Build.props", "Directory.Packages.props", "global.json", "NuGet.config", "nuget.config"];
 
     /// <summary>Copies the sources, and the <paramref name="extraFolders"/> (paths from the root), under <paramref name="to"/>.</summary>

@@ -16,7 +16,7 @@ public sealed class StartUpTests
     }
 
     [SkippableFact]
-    public void ADisplayThatGoesAwayAfterTheProbeEndsInTheMessageAndExitOne()
+    public void A_display_that_goes_away_after_the_probe_ends_in_the_message_and_exit_one()
     {
         using var server = StartServer();
         // the app connects for the display's size (0), then for the probe it holds (1), then the library connects (2)
@@ -32,7 +32,7 @@ public sealed class StartUpTests
     }
 
     [SkippableFact]
-    public void AWindowLibraryConnectionRefusedOnceIsRetriedAndTheWindowOpens()
+    public void A_window_library_connection_refused_once_is_retried_and_the_window_opens()
     {
         using var server = StartServer();
         using var gate = DisplayGate.Open(server.Display, allow: n => n != 2);  // the library's first connection fails
@@ -43,7 +43,7 @@ public sealed class StartUpTests
     }
 
     [SkippableFact]
-    public void ADisplayWithoutTheOpenGlVersionNeededEndsInTheMessageAndExitOne()
+    public void A_display_without_the_open_gl_version_needed_ends_in_the_message_and_exit_one()
     {
         using var server = StartServer();
         using var app = AppProcess.Launch(new AppLaunch

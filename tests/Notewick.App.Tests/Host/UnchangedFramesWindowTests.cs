@@ -22,7 +22,7 @@ public sealed partial class UnchangedFramesWindowTests
     private static partial Regex ClosedLine();
 
     [SkippableFact]
-    public void AnIdleMenuKeepsItsPictureIsDrawnAgainWhenUncoveredAndTakesClicks()
+    public void An_idle_menu_keeps_its_picture_is_drawn_again_when_uncovered_and_takes_clicks()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--frames", "600", "--log-input");

@@ -42,7 +42,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void ScreenshotShowsTheSceneWithSmoothEdges()
+    public void Screenshot_shows_the_scene_with_smooth_edges()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         var file = RepoPaths.TestOutput("demo-1280x720.png");
@@ -59,7 +59,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void ClicksArriveAtTheirLayoutPlaceAndEscapeCloses()
+    public void Clicks_arrive_at_their_layout_place_and_escape_closes()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");  // no frame limit: only Escape ends it
@@ -81,7 +81,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void ClicksWithinOneFrameAreEachSeen()
+    public void Clicks_within_one_frame_are_each_seen()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
@@ -106,7 +106,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void ResizedWindowScalesTheContentAndTheInput()
+    public void Resized_window_scales_the_content_and_the_input()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "demo", "--log-input");
@@ -127,7 +127,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void TheLogStartsWithTheRunAndTheLibrariesSpeakThroughIt()
+    public void The_log_starts_with_the_run_and_the_libraries_speak_through_it()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--frames", "2", "--scene", "empty");
@@ -143,7 +143,7 @@ public sealed partial class WindowTests
     }
 
     [SkippableFact]
-    public void AWindowLargerThanTheDisplayIsAUsageError()
+    public void A_window_larger_than_the_display_is_a_usage_error()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);  // 1280 × 1024
         using var app = AppProcess.Start(server.Display, "--frames", "2", "--width", "2000");
@@ -154,7 +154,7 @@ public sealed partial class WindowTests
     [SkippableTheory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":999999", "cannot be reached")]
-    public void WithoutADisplayItStopsWithAMessage(string? display, string expected)
+    public void Without_a_display_it_stops_with_a_message(string? display, string expected)
     {
         Skip.IfNot(WindowLibrary.IsAvailable(out string noLibrary), noLibrary);
         using var app = AppProcess.Start(display, "--frames", "3");

@@ -33,7 +33,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
     }
 
     [SkippableFact]
-    public void TheMainMenuIsDrawnAsOnLinux()
+    public void The_main_menu_is_drawn_as_on_linux()
     {
         SkipWithoutWine();
         string exe = WindowsBuild.Exe;
@@ -62,7 +62,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
     }
 
     [SkippableFact]
-    public void QuickClicksOpenTheOptionsAndPlayASessionThatIsJudgedAndSaved()
+    public void Quick_clicks_open_the_options_and_play_a_session_that_is_judged_and_saved()
     {
         SkipWithoutWine();
         _ = WindowsBuild.Exe;
@@ -137,7 +137,7 @@ public sealed class WineTests : IDisposable, IClassFixture<WineTests.Cleanup>
     }
 
     [SkippableFact]
-    public void HeadlessItRunsItsFramesAndSetsADamagedPreferencesFileAside()
+    public void Headless_it_runs_its_frames_and_sets_a_damaged_preferences_file_aside()
     {
         SkipWithoutWine();
         _ = WindowsBuild.Exe;

@@ -51,7 +51,7 @@ public sealed class HistoryOptionsTests
         history.m_displayScoreTask is not { IsRunning: true } && history.m_scoreGauges!.TrueForAll(g => g.m_displayGaugeTask is not { IsRunning: true });
 
     [Fact]
-    public void TheChartCanBeLimitedToTheScoresMadeWithTheCurrentOptionsAndOldScoresMatchOnlyAll()
+    public void The_chart_can_be_limited_to_the_scores_made_with_the_current_options_and_old_scores_match_only_all()
     {
         using var run = new ScoresRun();
         StoreOldScores(run, 900);
@@ -84,7 +84,7 @@ public sealed class HistoryOptionsTests
     }
 
     [Fact]
-    public void ThePageOfTheListScrollsOverManyScoresWithTheSameFewRows()
+    public void The_page_of_the_list_scrolls_over_many_scores_with_the_same_few_rows()
     {
         using var run = new ScoresRun();
         run.Record(Enumerable.Range(1, GC.MAX_SAVED_SCORES).Select(i => i * 10).ToArray());

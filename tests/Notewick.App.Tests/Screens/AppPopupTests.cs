@@ -6,7 +6,7 @@ namespace Notewick.App.Tests.Screens;
 public sealed class AppPopupTests
 {
     [Fact]
-    public void TheRateQuestionTakesEscapeAndEnterInTheRunningApp()
+    public void The_rate_question_takes_escape_and_enter_in_the_running_app()
     {
         using var run = new AppRun();
         run.LaunchAndWait();

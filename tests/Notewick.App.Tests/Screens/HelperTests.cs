@@ -43,7 +43,7 @@ public sealed class TimeGameTests
     [Theory]
     [InlineData("en-US", "2min 5s")]
     [InlineData("fr-FR", "2\u00A0min 5\u00A0s")] // number and unit held together by a no-break space
-    public void TheUnitsComeFromTheCurrentLanguage(string sCulture, string sExpected)
+    public void The_units_come_from_the_current_language(string sCulture, string sExpected)
     {
         using var s = new ScreenHost(sCulture);
         Assert.Equal(sExpected, TimeGame.ToText(125f, false));
@@ -51,7 +51,7 @@ public sealed class TimeGameTests
     }
 
     [Fact]
-    public void UnixTimesConvertBothWays()
+    public void Unix_times_convert_both_ways()
     {
         Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc), TimeGame.ConvertFromUnixTimestamp(1e9));
         using var s = new ScreenHost();
@@ -85,7 +85,7 @@ public sealed class TextToolsTests
     }
 
     [Fact]
-    public void TheChatSetIsTheNameSetWithoutFourPunctuationMarks()
+    public void The_chat_set_is_the_name_set_without_four_punctuation_marks()
     {
         Assert.Equal(27, TextTools.m_sForbiddenChar.Length);
         Assert.Equal(23, TextTools.m_sForbiddenCharForChat.Length);
@@ -96,7 +96,7 @@ public sealed class TextToolsTests
 public sealed class TQUtilTests
 {
     [Fact]
-    public void TheStoreIdentifierTheSupportAddressAndTheServerAreBuildSettings()
+    public void The_store_identifier_the_support_address_and_the_server_are_build_settings()
     {
         using var s = new ScreenHost();
         qvBuildSettings.Load();
@@ -119,7 +119,7 @@ public sealed class TQUtilTests
     }
 
     [Fact]
-    public void ADesktopWindowHasNoNotch()
+    public void A_desktop_window_has_no_notch()
     {
         using var s = new ScreenHost();
         Assert.False(TQ_util.IsIphoneX());
@@ -146,7 +146,7 @@ public sealed class ImageHelperTests
     }
 
     [Fact]
-    public void TheScrollingMovesThePictureByItsSpeedEachSecond()
+    public void The_scrolling_moves_the_picture_by_its_speed_each_second()
     {
         using var s = new ScreenHost();
         var go = new GameObject("Scrolled");

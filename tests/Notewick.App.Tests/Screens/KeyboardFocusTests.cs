@@ -187,8 +187,18 @@ public sealed class KeyboardFocusTests
         Assert.Same(run.Options!.btnStart, es.Selected);
         Assert.True(es.FocusVisible);
         Assert.NotNull(es.LastFocusRing);
-        run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first, the Instrument button at the top
-        Assert.Same(run.Options.Transform.Find("Card/InstrumentButton")!.GetComponent<Button>(), es.Selected);
+        run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first, at the top
+        var instrument = run.Options.Transform.Find("Card/InstrumentButton")!.GetComponent<Button>()!;
+        // "Answer by playing" stands beside the Instrument button where an input device offers it
+        var playing = run.Options.Transform.Find("Card/AnswerByPlaying")!.GetComponent<Toggle>()!;
+        var atTop = playing.IsInteractable() ? new Selectable[] { playing, instrument } : [instrument];
+        var reached = new List<Selectable?> { es.Selected };
+        for (int i = 1; i < atTop.Length; i++)
+        {
+            run.App.PressKey(Key.Tab);
+            reached.Add(es.Selected);
+        }
+        Assert.Equal(atTop.ToHashSet<Selectable?>(), reached.ToHashSet());
         run.App.PressKey(Key.Tab);
         Assert.Same(run.Options.scrollbarNoteDuration, es.Selected);
     }

@@ -11,7 +11,7 @@ public sealed class MainMenuTests
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void EachButtonRaisesItsEventWithTheScreenRoot(string sButton, WorldEvent eExpected)
+    public void Each_button_raises_its_event_with_the_screen_root(string sButton, WorldEvent eExpected)
     {
         using var s = new ScreenHost();
         s.Click(s.Find(sButton));
@@ -23,7 +23,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void TheMenuIsShownOnTheWholeWindowWithItsScreenRootOverIt()
+    public void The_menu_is_shown_on_the_whole_window_with_its_screen_root_over_it()
     {
         using var s = new ScreenHost();
         Assert.True(s.View.GameObject.ActiveInHierarchy);
@@ -37,7 +37,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void AMenuTemplateSavedHiddenIsShownAfterInit()
+    public void A_menu_template_saved_hidden_is_shown_after_init()
     {
         using var s = new ScreenHost();
         s.MainMenu.Destroy();
@@ -118,7 +118,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void TheControllerConsumesNoEvent()
+    public void The_controller_consumes_no_event()
     {
         using var s = new ScreenHost();
         foreach (var e in Enum.GetValues<WorldEvent>())
@@ -126,7 +126,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void DestroyRemovesTheMenuAndItsPopupsAndStopsListening()
+    public void Destroy_removes_the_menu_and_its_popups_and_stops_listening()
     {
         using var s = new ScreenHost();
         s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, "str_do_you_rate_the_app");

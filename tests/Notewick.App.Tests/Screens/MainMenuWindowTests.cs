@@ -66,7 +66,7 @@ public sealed class MainMenuWindowTests
     }
 
     [SkippableFact]
-    public void TheMainMenuOpensInTheDeviceLanguage()
+    public void The_main_menu_opens_in_the_device_language()
     {
         var missing = XvfbServer.Missing("xdotool", "convert", "import");
         Skip.If(missing is not null, missing);

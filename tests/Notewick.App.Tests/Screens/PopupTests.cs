@@ -16,7 +16,7 @@ public sealed class PopupTests : IDisposable
     private RectTransform Top(string sPath) => m_s.PopupObjects().Last().Transform.Find(sPath)!;
 
     [Fact]
-    public void PopupsStackOverTheMenuAndCloseFromTheTop()
+    public void Popups_stack_over_the_menu_and_close_from_the_top()
     {
         OpenMessage();
         OpenRateQuestion();
@@ -43,7 +43,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void ThePopupControllerConsumesNoEvent()
+    public void The_popup_controller_consumes_no_event()
     {
         // DISPLAY_POPUP without a popup type asks for none: that is logged
         m_s.ExpectError("not opened: no template at that index");
@@ -53,7 +53,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void ClosingWithNoPopupOpenDoesNothing()
+    public void Closing_with_no_popup_open_does_nothing()
     {
         m_s.Raise(WorldEvent.CLOSE_LAST_POPUP);
         m_s.Raise(WorldEvent.CLOSE_ALL_POPUPS);
@@ -75,7 +75,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void YesToTheRateQuestionOpensTheStorePageReportsTheRatingAndCloses()
+    public void Yes_to_the_rate_question_opens_the_store_page_reports_the_rating_and_closes()
     {
         OpenRateQuestion();
         Assert.Equal("Enjoying Notewick? Would you like to rate it on its page?",
@@ -91,7 +91,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void YesToAnUnknownQuestionOnlyLogs()
+    public void Yes_to_an_unknown_question_only_logs()
     {
         m_s.ExpectError("Unknown message: str_tutorial_hint");
         m_s.Raise(WorldEvent.DISPLAY_GENERIC_CONFIRM_POPUP, "str_tutorial_hint");
@@ -107,7 +107,7 @@ public sealed class PopupTests : IDisposable
     [Theory]
     [InlineData("Panel/NoButton")]
     [InlineData("Background")]
-    public void NoAndTheBackgroundCloseTheQuestionWithoutRating(string sWhere)
+    public void No_and_the_background_close_the_question_without_rating(string sWhere)
     {
         OpenRateQuestion();
         var target = Top(sWhere);
@@ -122,7 +122,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void ClicksBehindAPopupDoNotReachTheMenu()
+    public void Clicks_behind_a_popup_do_not_reach_the_menu()
     {
         OpenMessage();
         var start = m_s.Find("Page/StartButton").WorldRect;
@@ -142,7 +142,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void EscapeClosesTheTopPopupBeforeAnyScreenSeesIt()
+    public void Escape_closes_the_top_popup_before_any_screen_sees_it()
     {
         var screen = new BackKeyRecorder();
         m_s.Keys.Register(screen, KeyLayer.Screen);
@@ -161,7 +161,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void EnterPressesTheConfirmButtonOfTheTopPopup()
+    public void Enter_presses_the_confirm_button_of_the_top_popup()
     {
         var screen = new BackKeyRecorder();
         m_s.Keys.Register(screen, KeyLayer.Screen);
@@ -179,7 +179,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void APopupTypeWithNoTemplateIsNotOpened()
+    public void A_popup_type_with_no_template_is_not_opened()
     {
         m_s.ExpectError("not opened: no template");
         m_s.Raise(WorldEvent.DISPLAY_POPUP, 7, "str_tutorial_hint");
@@ -191,7 +191,7 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
-    public void AnIntPopupTypeOpensThatPopup()
+    public void An_int_popup_type_opens_that_popup()
     {
         m_s.Raise(WorldEvent.DISPLAY_POPUP, (int)PopupType.GENERIC_CONFIRM, "str_tutorial_hint");
         Assert.Equal(PopupType.GENERIC_CONFIRM, m_s.Popups.GetTopPopupType());

@@ -26,7 +26,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void TheBoardCarriesFiveStaffLinesFourStringsTwentyTwoFretsTenNumbersAndTenDots()
+    public void The_board_carries_five_staff_lines_four_strings_twenty_two_frets_ten_numbers_and_ten_dots()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -59,7 +59,7 @@ public sealed class BoardTests
     [Theory]
     [InlineData(true, -32.5f, 160f)]
     [InlineData(false, -60f, 360f)]
-    public void TheClefStands140RightOfTheStaffStart(bool bass, float below, float side)
+    public void The_clef_stands_140_right_of_the_staff_start(bool bass, float below, float side)
     {
         using var run = new TrainerRun();
         run.Model.SetCleFA(bass);
@@ -72,7 +72,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void WithFretNumbersOffAtBuildTimeAllTenAreHidden()
+    public void With_fret_numbers_off_at_build_time_all_ten_are_hidden()
     {
         using var run = new TrainerRun();
         run.Model.SetDisplayTabsNumbers(false);
@@ -81,7 +81,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void InitTwiceAddsNothing()
+    public void Init_twice_adds_nothing()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -94,7 +94,7 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void CellsAreHitBetweenTheirLinesAndNotHalfwayBetweenTwoStrings()
+    public void Cells_are_hit_between_their_lines_and_not_halfway_between_two_strings()
     {
         using var run = new TrainerRun();
         run.EnterTraining();

@@ -3,7 +3,7 @@ namespace Notewick.App.Tests.Trainer;
 public sealed class ClockTests
 {
     [Fact]
-    public void TheClockCountsDownFromTheSessionLengthAndStopsAtExactlyZero()
+    public void The_clock_counts_down_from_the_session_length_and_stops_at_exactly_zero()
     {
         using var h = new ModelHost();
         h.Host.Delta = 0.5;

@@ -18,7 +18,7 @@ public sealed class JudgingTests
     private const string ThreePlaces = "String0=\"1\" Fret0=\"5\" String1=\"2\" Fret1=\"0\" String2=\"3\" Fret2=\"14\"";
 
     [Fact]
-    public void ThreePlacesOnFourStringsCompleteOnTheThirdDistinctCorrectTap()
+    public void Three_places_on_four_strings_complete_on_the_third_distinct_correct_tap()
     {
         using var h = HostWithNote(ThreePlaces, true, true);
         var model = h.Model;
@@ -36,7 +36,7 @@ public sealed class JudgingTests
     }
 
     [Fact]
-    public void WithOneStringSelectedItsPlaceCompletesAndAPlaceOnAnotherStringIsRightButNotNeeded()
+    public void With_one_string_selected_its_place_completes_and_a_place_on_another_string_is_right_but_not_needed()
     {
         using var h = HostWithNote(ThreePlaces, true, true, strings: 1);
         h.Model.OnTappedTab(2, 14); // a place on a string that is not asked is right...
@@ -47,7 +47,7 @@ public sealed class JudgingTests
     }
 
     [Fact]
-    public void OnlyTheLowRangeLeavesTheFourteenthFretOut()
+    public void Only_the_low_range_leaves_the_fourteenth_fret_out()
     {
         using var h = HostWithNote(ThreePlaces, true, false);
         h.Model.OnTappedTab(0, 5);
@@ -57,7 +57,7 @@ public sealed class JudgingTests
     }
 
     [Fact]
-    public void OnlyTheHighRangeCountsTwoPlacesOutOfRange()
+    public void Only_the_high_range_counts_two_places_out_of_range()
     {
         using var h = HostWithNote("String0=\"1\" Fret0=\"12\" String1=\"2\" Fret1=\"7\" String2=\"3\" Fret2=\"2\"", false, true);
         h.Model.OnTappedTab(3, 1);
@@ -67,7 +67,7 @@ public sealed class JudgingTests
     }
 
     [Fact]
-    public void TapsAreRememberedPerCellAndDroppedWithoutANote()
+    public void Taps_are_remembered_per_cell_and_dropped_without_a_note()
     {
         using var h = HostWithNote(ThreePlaces, true, true);
         h.Model.OnTappedTab(0, 5);
@@ -107,7 +107,7 @@ public sealed class JudgingTests
 
     [Theory]
     [MemberData(nameof(OptionSets))]
-    public void EveryNoteOfEveryOptionSetCompletesOnItsLastAskedPlaceAndNeverOnAWrongTap(int nStrings, bool low, bool high, bool bass)
+    public void Every_note_of_every_option_set_completes_on_its_last_asked_place_and_never_on_a_wrong_tap(int nStrings, bool low, bool high, bool bass)
     {
         using var h = new ModelHost();
         var model = h.Model;

@@ -17,7 +17,7 @@ public sealed class NoteChoiceTests
         $"<NOTE Note=\"FA{f + 1}\" Line=\"{line.ToString(System.Globalization.CultureInfo.InvariantCulture)}\" String0=\"1\" Fret0=\"{f}\"/>")) + "</N>";
 
     [Fact]
-    public void InTrebleClefOnlyNotesFromWrittenF3UpAreAskedAndEachIsItsOwnAnswer()
+    public void In_treble_clef_only_notes_from_written_f_3_up_are_asked_and_each_is_its_own_answer()
     {
         using var h = new ModelHost(ModelHost.Catalogue(FOnStringZero));
         h.Model.SetCleFA(false);
@@ -29,7 +29,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void TrebleClefTapsAreJudgedAgainstTheDrawnNote()
+    public void Treble_clef_taps_are_judged_against_the_drawn_note()
     {
         using var h = new ModelHost(ModelHost.Catalogue(FOnStringZero), seed: 3);
         h.Model.SetCleFA(false);
@@ -43,7 +43,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void InBassClefEveryCandidateIsAskedAndIsItsOwnAnswer()
+    public void In_bass_clef_every_candidate_is_asked_and_is_its_own_answer()
     {
         using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
         h.Model.StartTraining();
@@ -52,7 +52,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void TheRangesFilterByTheListedFret()
+    public void The_ranges_filter_by_the_listed_fret()
     {
         using var h = new ModelHost();
         h.Model.StartTraining(); // low range only
@@ -66,7 +66,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void OnlySelectedStringsAreAsked()
+    public void Only_selected_strings_are_asked()
     {
         using var h = new ModelHost();
         h.Model.SetSelectedString(0, false);
@@ -78,7 +78,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void AStringWithoutCandidatesIsSkippedAndNothingToAskGivesMinusOne()
+    public void A_string_without_candidates_is_skipped_and_nothing_to_ask_gives_minus_one()
     {
         // string 0 has only notes too low for the treble clef, so string 1 is always asked
         using var h = new ModelHost(ModelHost.Catalogue(
@@ -97,7 +97,7 @@ public sealed class NoteChoiceTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ANoteListedPastTheLastFretIsNeverAskedItCouldNotBeAnswered(bool bCleFA)
+    public void A_note_listed_past_the_last_fret_is_never_asked_it_could_not_be_answered(bool bCleFA)
     {
         using var h = new ModelHost(ModelHost.Catalogue(
             "<N><NOTE Note=\"DO4\" Line=\"5.5\" String0=\"4\" Fret0=\"21\"/><NOTE Note=\"RE4\" Line=\"6\" String0=\"4\" Fret0=\"22\"/></N>"));
@@ -108,7 +108,7 @@ public sealed class NoteChoiceTests
     }
 
     [Fact]
-    public void NoRangeSelectedWarnsForEachNoteAndAsksNothing()
+    public void No_range_selected_warns_for_each_note_and_asks_nothing()
     {
         using var h = new ModelHost(ModelHost.Catalogue(FourOnStringZero));
         h.Model.SetSelectedNoteRange(0, false);

@@ -5,7 +5,7 @@ public sealed class NoteDefTests
     private static NoteDef One(string attributes) => ModelHost.Catalogue("<NOTES><NOTE " + attributes + "/></NOTES>").m_noteDefList[0];
 
     [Fact]
-    public void ASingleListedPlaceLeavesTheOtherSlotsEmpty()
+    public void A_single_listed_place_leaves_the_other_slots_empty()
     {
         var note = One("Id=\"7\" Note=\"RE2\" Line=\"-1\" String0=\"3\" Fret0=\"0\"");
         Assert.Equal(7, note.m_nId);
@@ -29,7 +29,7 @@ public sealed class NoteDefTests
     }
 
     [Fact]
-    public void NestedNotesAreReadInDocumentOrderAndFiledBySlotZero()
+    public void Nested_notes_are_read_in_document_order_and_filed_by_slot_zero()
     {
         var catalogue = ModelHost.Catalogue(
             "<A><NOTE Note=\"DO1\" String0=\"2\" Fret0=\"3\" String1=\"1\" Fret1=\"8\"/><B><NOTE Note=\"DO1\" String0=\"1\" Fret0=\"8\"/></B>" +
@@ -42,7 +42,7 @@ public sealed class NoteDefTests
     }
 
     [Fact]
-    public void AnIdentifierTooShortToNameIsKeptUnnamedWithAWarning()
+    public void An_identifier_too_short_to_name_is_kept_unnamed_with_a_warning()
     {
         using var host = new ModelHost();
         var catalogue = ModelHost.Catalogue("<N><NOTE Id=\"3\" String0=\"1\" Fret0=\"0\"/><NOTE Note=\"2\" String0=\"1\" Fret0=\"1\"/></N>");

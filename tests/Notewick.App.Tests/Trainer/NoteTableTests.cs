@@ -65,7 +65,7 @@ public sealed class NoteTableTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EveryEntryStandsIsStemmedNamedAndAnsweredByItsPitch(bool bCleFA)
+    public void Every_entry_stands_is_stemmed_named_and_answered_by_its_pitch(bool bCleFA)
     {
         using var run = new TrainerRun();
         run.Model.SetCleFA(bCleFA);

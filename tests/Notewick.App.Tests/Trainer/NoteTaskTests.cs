@@ -18,7 +18,7 @@ public sealed class NoteTaskTests
     private static Note2dView CurrentView(TrainerRun run) => run.Board!.m_note2dViews![^1];
 
     [Fact]
-    public void ANoteFoundInThreeSecondsShowsNoAnswerPausesASecondAndTheNextTakesTheOtherSlot()
+    public void A_note_found_in_three_seconds_shows_no_answer_pauses_a_second_and_the_next_takes_the_other_slot()
     {
         using var run = Started();
         var first = CurrentView(run);
@@ -37,7 +37,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void AMissedNoteShowsItsPlacesAndNameForTheAnswerTimeAndIgnoresClicks()
+    public void A_missed_note_shows_its_places_and_name_for_the_answer_time_and_ignores_clicks()
     {
         using var run = Started();
         var first = CurrentView(run);
@@ -59,7 +59,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void WhileTheAnswerIsShownTheNeckShowsNoFingerButTheTopBarButtonsStillWork()
+    public void While_the_answer_is_shown_the_neck_shows_no_finger_but_the_top_bar_buttons_still_work()
     {
         using var run = Started();
         var board = run.Board!;
@@ -80,7 +80,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void WithoutAnAnswerTimeAMissedNoteIsFollowedAtOnce()
+    public void Without_an_answer_time_a_missed_note_is_followed_at_once()
     {
         using var run = Started(answerSeconds: 0f);
         var first = CurrentView(run);
@@ -89,7 +89,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void ThePreviousNoteStaysTwoSecondsBesideTheNextWhenKept()
+    public void The_previous_note_stays_two_seconds_beside_the_next_when_kept()
     {
         using var run = Started(answerSeconds: 0f, previousNote: true);
         Assert.Equal(0, run.Model.m_nScore); // no bonus for showing the previous note
@@ -104,7 +104,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void AWrongClickTurnsTheScoreChangeRedAndItFadesInASecond()
+    public void A_wrong_click_turns_the_score_change_red_and_it_fades_in_a_second()
     {
         using var run = Started();
         var delta = run.Board!.goScoreDelta!.GetComponent<Label>()!;
@@ -126,7 +126,7 @@ public sealed class NoteTaskTests
     }
 
     [Fact]
-    public void TwoQuickClicksRestartTheRingsAtTheSecondMarker()
+    public void Two_quick_clicks_restart_the_rings_at_the_second_marker()
     {
         using var run = Started();
         var (s, f) = run.WrongCell();

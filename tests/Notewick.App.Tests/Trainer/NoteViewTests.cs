@@ -57,7 +57,7 @@ public sealed class NoteViewTests
     }
 
     [Fact]
-    public void ALedgerLineGoesThroughTheHeadOfANoteOnALineAndPastItByAboutTwoFifthsOfASpace()
+    public void A_ledger_line_goes_through_the_head_of_a_note_on_a_line_and_past_it_by_about_two_fifths_of_a_space()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -89,7 +89,7 @@ public sealed class NoteViewTests
     }
 
     [Fact]
-    public void TheHeadFadesFromCyanToBlackInASecond()
+    public void The_head_fades_from_cyan_to_black_in_a_second()
     {
         using var run = new TrainerRun();
         run.App.Host.Delta = 0.1;

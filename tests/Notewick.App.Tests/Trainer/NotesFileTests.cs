@@ -34,7 +34,7 @@ public sealed class NotesFileTests
     }
 
     [Fact]
-    public void EveryEntryMatchesThePitchOfItsPlace()
+    public void Every_entry_matches_the_pitch_of_its_place()
     {
         var catalogue = ModelHost.ShippedCatalogue();
         var expected = Recompute();
@@ -68,7 +68,7 @@ public sealed class NotesFileTests
     }
 
     [Fact]
-    public void NotesAreFiledUnderTheirListedStringInOrder()
+    public void Notes_are_filed_under_their_listed_string_in_order()
     {
         var catalogue = ModelHost.ShippedCatalogue();
         int next = 0;

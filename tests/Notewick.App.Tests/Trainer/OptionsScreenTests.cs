@@ -5,7 +5,7 @@ namespace Notewick.App.Tests.Trainer;
 public sealed class OptionsScreenTests
 {
     [Fact]
-    public void TheDefaultsPutTheScrollbarsAtTheirPlacesAndLabelTheValues()
+    public void The_defaults_put_the_scrollbars_at_their_places_and_label_the_values()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -34,7 +34,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void TheAnswerTimeCanBeZeroAndAStoredDurationIsReadBackThroughItsScrollbar()
+    public void The_answer_time_can_be_zero_and_a_stored_duration_is_read_back_through_its_scrollbar()
     {
         using var run = new TrainerRun();
         run.Model.SetNoteDisplayDuration(0f); // below the slider's range: the screen raises it
@@ -46,7 +46,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void TogglesWriteTheModelAndThePreviousNoteSwitchIsInverted()
+    public void Toggles_write_the_model_and_the_previous_note_switch_is_inverted()
     {
         using var run = new TrainerRun();
         run.Model.SetDisplayPrevNote(true);
@@ -64,7 +64,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void AtLeastOneRangeStaysSelected()
+    public void At_least_one_range_stays_selected()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -78,7 +78,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void StartIsDisabledWithAHintWhileNoStringIsSelected()
+    public void Start_is_disabled_with_a_hint_while_no_string_is_selected()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -102,7 +102,7 @@ public sealed class OptionsScreenTests
     /// with that string and that range alone, Start waits, and the hint says why, until the choice has a note to ask.
     /// </summary>
     [Fact]
-    public void StartIsDisabledWithAHintWhileTheChoiceHasNoNoteToAskInTheClef()
+    public void Start_is_disabled_with_a_hint_while_the_choice_has_no_note_to_ask_in_the_clef()
     {
         using var run = new TrainerRun();
         run.Model.SetCleFA(false);
@@ -128,7 +128,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void InTrebleClefTheAnswerShownIsTheDrawnNote()
+    public void In_treble_clef_the_answer_shown_is_the_drawn_note()
     {
         using var run = new TrainerRun(seed: 11);
         run.Model.SetCleFA(false);

@@ -27,7 +27,7 @@ public sealed class RecordsTests
     private static qvGameSave Store() => new("Quillmoth", "Notewick");
 
     [Fact]
-    public void TheTwentyFirstScoreDropsTheOldest()
+    public void The_twenty_first_score_drops_the_oldest()
     {
         var (h, clock) = NewHost();
         using (h)
@@ -103,7 +103,7 @@ public sealed class RecordsTests
     }
 
     [Fact]
-    public void TwoSavesWithoutAChangeWriteTheSameValues()
+    public void Two_saves_without_a_change_write_the_same_values()
     {
         var (h, _) = NewHost();
         using (h)
@@ -118,7 +118,7 @@ public sealed class RecordsTests
     }
 
     [Fact]
-    public void BadEntriesAreSkippedAndNothingElseIsLost()
+    public void Bad_entries_are_skipped_and_nothing_else_is_lost()
     {
         var (h, _) = NewHost();
         using (h)
@@ -137,7 +137,7 @@ public sealed class RecordsTests
     }
 
     [Fact]
-    public void AnEmptyStoreKeepsEveryDefault()
+    public void An_empty_store_keeps_every_default()
     {
         var (h, _) = NewHost();
         using (h)

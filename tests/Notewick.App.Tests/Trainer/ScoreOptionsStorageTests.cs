@@ -33,7 +33,7 @@ public sealed class ScoreOptionsStorageTests
         : $"{string.Concat(o.Strings.Select(b => b ? '1' : '0'))} {string.Concat(o.NoteRange.Select(b => b ? '1' : '0'))} {(o.BassClef ? "bass" : "treble")} {o.NoteDisplayDuration.ToString(CultureInfo.InvariantCulture)} {o.TrainingDuration.ToString(CultureInfo.InvariantCulture)}";
 
     [Fact]
-    public void AScoreKeepsTheOptionsItsSessionStartedWithThroughASaveAndALoadAndTheScoresKeyKeepsItsForm()
+    public void A_score_keeps_the_options_its_session_started_with_through_a_save_and_a_load_and_the_scores_key_keeps_its_form()
     {
         var (h, clock) = NewHost();
         using (h)
@@ -63,7 +63,7 @@ public sealed class ScoreOptionsStorageTests
     }
 
     [Fact]
-    public void ScoresStoredBeforeOptionsWereKeptLoadWithNone()
+    public void Scores_stored_before_options_were_kept_load_with_none()
     {
         var (h, clock) = NewHost();
         using (h)
@@ -83,7 +83,7 @@ public sealed class ScoreOptionsStorageTests
     }
 
     [Fact]
-    public void ABuildThatKnowsNoOptionsRewritingTheScoresLeavesEachStoredOptionWithItsOwnScore()
+    public void A_build_that_knows_no_options_rewriting_the_scores_leaves_each_stored_option_with_its_own_score()
     {
         var (h, clock) = NewHost();
         using (h)
@@ -110,7 +110,7 @@ public sealed class ScoreOptionsStorageTests
     }
 
     [Fact]
-    public void AMissingOptionReadsAsItsDefaultAndAnOptionOfALaterBuildIsWrittenBackAsItWasRead()
+    public void A_missing_option_reads_as_its_default_and_an_option_of_a_later_build_is_written_back_as_it_was_read()
     {
         var (h, _) = NewHost();
         using (h)

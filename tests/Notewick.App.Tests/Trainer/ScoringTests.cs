@@ -32,7 +32,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void ANoteTimeOfZeroIsWorthNothing()
+    public void A_note_time_of_zero_is_worth_nothing()
     {
         using var h = new ModelHost();
         h.Model.SetNoteDisplayDuration(0f);
@@ -56,7 +56,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void DefaultsStartAtOneHundredAndMoveByFourHundred()
+    public void Defaults_start_at_one_hundred_and_move_by_four_hundred()
     {
         using var h = new ModelHost();
         h.Model.StartTraining();

@@ -7,7 +7,7 @@ namespace Notewick.App.Tests.Trainer;
 public sealed class SessionAllocationTests
 {
     [Fact]
-    public void FramesWithinASecondAllocateNothingAndTheTimeLabelChangesOncePerSecond()
+    public void Frames_within_a_second_allocate_nothing_and_the_time_label_changes_once_per_second()
     {
         using var run = new TrainerRun();
         run.EnterTraining();

@@ -6,7 +6,7 @@ namespace Notewick.App.Tests.Trainer;
 public sealed class SessionTests
 {
     [Fact]
-    public void ASessionIsPlayedUntilTheClockRunsOutAndItsEndCarriesTheScore()
+    public void A_session_is_played_until_the_clock_runs_out_and_its_end_carries_the_score()
     {
         using var run = new TrainerRun();
         var events = new RecordingController("probe");
@@ -58,7 +58,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void WrongClicksAndTheClockAloneEndASessionWithANegativeScore()
+    public void Wrong_clicks_and_the_clock_alone_end_a_session_with_a_negative_score()
     {
         using var run = new TrainerRun(seed: 3);
         var events = new RecordingController("probe");
@@ -79,7 +79,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void LeavingFromTheBoardCountsNothingAndTwoStartsKeepOneBoard()
+    public void Leaving_from_the_board_counts_nothing_and_two_starts_keep_one_board()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -104,7 +104,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TheOptionsButtonStopsTheNotesAndStartBeginsANewSession()
+    public void The_options_button_stops_the_notes_and_start_begins_a_new_session()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -125,7 +125,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void AClickIsJudgedAndItsMarkerDrawnInTheSameFrame()
+    public void A_click_is_judged_and_its_marker_drawn_in_the_same_frame()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -147,7 +147,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TwoClicksWithinOneFrameAreTwoAnswersEachWhereItHappened()
+    public void Two_clicks_within_one_frame_are_two_answers_each_where_it_happened()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -170,7 +170,7 @@ public sealed class SessionTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)] // portrait: the page is fitted to the width and centred
-    public void AClickAtTheWindowsLeftEdgeAnswersTheOpenString(int width, int height)
+    public void A_click_at_the_windows_left_edge_answers_the_open_string(int width, int height)
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -183,7 +183,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TheQuickClickThatStartsTheSessionIsNoAnswer()
+    public void The_quick_click_that_starts_the_session_is_no_answer()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -199,7 +199,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TheRatingIsSavedAndASecondInitKeepsTheLoadedModel()
+    public void The_rating_is_saved_and_a_second_init_keeps_the_loaded_model()
     {
         using var run = new TrainerRun();
         var model = run.Model;
@@ -214,7 +214,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TheFingerRingFollowsThePointerOverCellsStillToAnswer()
+    public void The_finger_ring_follows_the_pointer_over_cells_still_to_answer()
     {
         using var run = new TrainerRun();
         run.EnterTraining();
@@ -236,7 +236,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void EnterStartsEscapePausesAndResumesAndEscapeOnTheOptionsLeaves()
+    public void Enter_starts_escape_pauses_and_resumes_and_escape_on_the_options_leaves()
     {
         using var run = new TrainerRun();
         run.EnterTraining();

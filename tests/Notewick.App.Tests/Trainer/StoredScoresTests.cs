@@ -34,7 +34,7 @@ public sealed class StoredScoresTests
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void LoadingKeepsTheNewestTwentyReadableScoresInOrder(int nStored, int[] bad, int[] expected)
+    public void Loading_keeps_the_newest_twenty_readable_scores_in_order(int nStored, int[] bad, int[] expected)
     {
         using var h = NewHost();
         var gs = new qvGameSave("Quillmoth", "Notewick");
@@ -45,7 +45,7 @@ public sealed class StoredScoresTests
     }
 
     [Fact]
-    public void TenThousandStoredScoresLoadTwentyAndTheRecordsAroundThemStay()
+    public void Ten_thousand_stored_scores_load_twenty_and_the_records_around_them_stay()
     {
         using var h = NewHost();
         var gs = new qvGameSave("Quillmoth", "Notewick");
@@ -67,7 +67,7 @@ public sealed class StoredScoresTests
     }
 
     [Fact]
-    public void TheHistoryOfTenThousandStoredScoresShowsTwentyBarsAndListsTwentyScores()
+    public void The_history_of_ten_thousand_stored_scores_shows_twenty_bars_and_lists_twenty_scores()
     {
         using var run = new ScoresRun();
         var gs = new qvGameSave("Quillmoth", "Notewick");

@@ -72,7 +72,7 @@ public sealed partial class TrainerWindowTests
     }
 
     [SkippableFact]
-    public void ASessionIsPlayedWithClicksAndShowsTheOptionsTheNoteAndItsMarkers()
+    public void A_session_is_played_with_clicks_and_shows_the_options_the_note_and_its_markers()
     {
         var layout = Layout.Measure();
         var catalogue = ModelHost.ShippedCatalogue();

@@ -13,7 +13,7 @@ public sealed class GalleryWindowTests
 
     /// <summary>The first frame is already right: glyphs met for the first time in it are drawn, not left as boxes.</summary>
     [SkippableFact]
-    public void TheGalleryScreenshotShowsEveryWidgetKind()
+    public void The_gallery_screenshot_shows_every_widget_kind()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         var file = RepoPaths.TestOutput("gallery-1280x720.png");
@@ -42,7 +42,7 @@ public sealed class GalleryWindowTests
     }
 
     [SkippableFact]
-    public void ClickingTheButtonRunsItsHandler()
+    public void Clicking_the_button_runs_its_handler()
     {
         using var server = XvfbServer.StartOrSkip(XvfbServer.WindowTools);
         using var app = AppProcess.Start(server.Display, "--scene", "gallery", "--width", "1280", "--height", "720");

@@ -17,7 +17,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void AnOrthographicCameraZoomsBySize()
+    public void An_orthographic_camera_zooms_by_size()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true, orthoSize: 6);
         Assert.Equal(qvScrollZoomOnCam.ZoomType.ORTHO_SIZE, c.m_zoomType);
@@ -32,7 +32,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void DistanceModePlacesTheCameraAlongThePlaneNormal()
+    public void Distance_mode_places_the_camera_along_the_plane_normal()
     {
         var c = Perspective(qvScrollZoomOnCam.ZoomType.DISTANCE);
         c.InitValues(0.5f, 4, CameraRig.Zone(-50, -50, 50, 50), CameraRig.Zone(-50, -50, 50, 50), true);
@@ -47,7 +47,7 @@ public sealed class CameraControllerTests : IDisposable
     [Theory]
     [InlineData(qvScrollZoomOnCam.ZoomType.DISTANCE)]
     [InlineData(qvScrollZoomOnCam.ZoomType.ORTHO_SIZE)]
-    public void TheWheelZoomsAboutThePointer(qvScrollZoomOnCam.ZoomType type)
+    public void The_wheel_zooms_about_the_pointer(qvScrollZoomOnCam.ZoomType type)
     {
         var c = type == qvScrollZoomOnCam.ZoomType.ORTHO_SIZE
             ? m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true)
@@ -69,7 +69,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAngleLimitsTheTiltStaysAtZero()
+    public void Without_angle_limits_the_tilt_stays_at_zero()
     {
         var c = Perspective(qvScrollZoomOnCam.ZoomType.FOV);
         c.InitValues(0.5f, 2, CameraRig.Zone(-50, -50, 50, 50), CameraRig.Zone(-50, -50, 50, 50), true);
@@ -82,7 +82,7 @@ public sealed class CameraControllerTests : IDisposable
     [Theory]
     [InlineData(0f, 30f, 30f)]   // hard limits: stops at the maximum
     [InlineData(10f, 30f, 40f)]  // with a margin: may go past by it, and springs back
-    public void AVerticalDragTiltsTheCameraWithinItsLimits(float margin, float settled, float furthest)
+    public void A_vertical_drag_tilts_the_camera_within_its_limits(float margin, float settled, float furthest)
     {
         var c = Perspective(qvScrollZoomOnCam.ZoomType.FOV);
         c.m_fElasticAngleX = margin;
@@ -116,7 +116,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void FieldOfViewModeNarrowsTheLens()
+    public void Field_of_view_mode_narrows_the_lens()
     {
         var c = Perspective(qvScrollZoomOnCam.ZoomType.FOV);
         c.InitValues(0.5f, 2, CameraRig.Zone(-50, -50, 50, 50), CameraRig.Zone(-50, -50, 50, 50), true);
@@ -136,7 +136,7 @@ public sealed class CameraControllerTests : IDisposable
         => Assert.Equal(expected, qvScrollZoomOnCam.ClampAngleTo360(angle), 3);
 
     [Fact]
-    public void AnOffsetMovesTheCameraInTheNextFrameWithoutInput()
+    public void An_offset_moves_the_camera_in_the_next_frame_without_input()
     {
         var c = Perspective(qvScrollZoomOnCam.ZoomType.DISTANCE);
         m_rig.Host.Step(2);
@@ -147,7 +147,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void ADragMovesTheCameraAgainstTheFingerAndSpringsBackFromTheZoneEdge()
+    public void A_drag_moves_the_camera_against_the_finger_and_springs_back_from_the_zone_edge()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
         c.m_fMinThreshold = 1e-4f;
@@ -161,7 +161,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void ADepthOffsetIsAddedOnceNotAtEveryFrame()
+    public void A_depth_offset_is_added_once_not_at_every_frame()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
         c.camPosOffset = new Vector3(1, 0, 2);

@@ -27,7 +27,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheZoneKeepsTheGameAreaInsideTheMap()
+    public void The_zone_keeps_the_game_area_inside_the_map()
     {
         var c = Map();
         c.SetMapSize(new Vector2(20, 10));
@@ -38,7 +38,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheGameAreaComesFromTheCamera()
+    public void The_game_area_comes_from_the_camera()
     {
         var c = Map();
         Assert.Equal(new Vector2(10 * 16 / 9f, 10), c.GetCameraScreenSize());
@@ -48,7 +48,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void DraggingAndZoomingNeverShowsOutsideTheMap()
+    public void Dragging_and_zooming_never_shows_outside_the_map()
     {
         var c = Map();
         var visible = c.GetCameraScreenSize() / 2;
@@ -78,7 +78,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void WheelZoomKeepsTheMapPointUnderThePointer()
+    public void Wheel_zoom_keeps_the_map_point_under_the_pointer()
     {
         var c = Map();
         var pointer = new Vector2(900, 500);
@@ -116,7 +116,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void MaskMovesStopAtTheMapEdge()
+    public void Mask_moves_stop_at_the_map_edge()
     {
         var c = Map();
         for (int n = 0; n < 40; n++) c.UpdatePinchWithMask(qvScrollZoomOnMap.PinchCode_MoveL, 0);
@@ -125,7 +125,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimationReachesItsEndViewOnceAndCallsBack()
+    public void An_animation_reaches_its_end_view_once_and_calls_back()
     {
         var c = Map(animation: 0.5f);
         c.UpdatePinchWithMask(qvScrollZoomOnMap.PinchCode_ZoomP, 1);
@@ -174,7 +174,7 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void SavedViewsGoThroughTheSaveStore()
+    public void Saved_views_go_through_the_save_store()
     {
         var c = Map();
         c.UpdatePinchWithMask(qvScrollZoomOnMap.PinchCode_ZoomP | qvScrollZoomOnMap.PinchCode_MoveL, 1);

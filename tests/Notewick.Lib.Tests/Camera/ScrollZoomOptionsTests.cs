@@ -9,7 +9,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     private readonly CameraRig m_rig = new();
 
     [Fact]
-    public void ZonesInWorldSpaceBoundThePointUnderTheScreenCentreAndSpringBack()
+    public void Zones_in_world_space_bound_the_point_under_the_screen_centre_and_spring_back()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
         c.m_fMinThreshold = 1e-5f;
@@ -37,7 +37,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
-    public void AScreenRectangleInWorldSpaceStopsWithItsEdgeOnTheZoneEdge()
+    public void A_screen_rectangle_in_world_space_stops_with_its_edge_on_the_zone_edge()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -10), orthographic: true);
         c.m_fMinThreshold = 1e-5f;
@@ -54,7 +54,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
-    public void WithScrollSpeedTheMouseAxesDriveTheScroll()
+    public void With_scroll_speed_the_mouse_axes_drive_the_scroll()
     {
         var c = m_rig.Add<qvScrollZoom2>(new Vector3(0, 0, -10), orthographic: true);
         c.m_bUseScrollSpeed = true;
@@ -72,7 +72,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
-    public void ZoomingAboutAFixedScreenPointKeepsItsScenePoint()
+    public void Zooming_about_a_fixed_screen_point_keeps_its_scene_point()
     {
         var c = m_rig.Add<qvScrollZoomOnMap>(new Vector3(0, 0, -10), orthographic: true);
         c.m_fMinThreshold = 1e-5f;
@@ -91,7 +91,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
-    public void AMapPointCanBeBroughtToTheScreenCentre()
+    public void A_map_point_can_be_brought_to_the_screen_centre()
     {
         var c = m_rig.Add<qvScrollZoomOnMap>(new Vector3(0, 0, -10), orthographic: true);
         c.Init(WorldSpace.CreateObject("Map"), 1);
@@ -100,7 +100,7 @@ public sealed class ScrollZoomOptionsTests : IDisposable
     }
 
     [Fact]
-    public void AFieldOfViewZoomTurnsTheCameraTowardsThePointer()
+    public void A_field_of_view_zoom_turns_the_camera_towards_the_pointer()
     {
         var c = m_rig.Add<qvScrollZoomOnCam>(new Vector3(0, 0, -20), fov: 60);
         c.m_zoomType = qvScrollZoomOnCam.ZoomType.FOV;

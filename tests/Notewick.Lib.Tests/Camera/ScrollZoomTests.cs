@@ -31,7 +31,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void ZonesFollowTheZoomAndAreMirroredForACamera()
+    public void Zones_follow_the_zoom_and_are_mirrored_for_a_camera()
     {
         var c = Controller();
         c.InitValues(1, 3, CameraRig.Zone(-2, -1, 4, 1), CameraRig.Zone(-6, -3, 12, 3), true);
@@ -42,7 +42,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void WithEqualZoomBoundsTheMinimumZoneApplies()
+    public void With_equal_zoom_bounds_the_minimum_zone_applies()
     {
         var c = Controller();
         c.InitValues(2, 2, CameraRig.Zone(-1, -1, 1, 1), CameraRig.Zone(-9, -9, 9, 9), true);
@@ -51,7 +51,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void AWheelStepDoublesTheZoomAndIsClampedToTheMaximum()
+    public void A_wheel_step_doubles_the_zoom_and_is_clamped_to_the_maximum()
     {
         using var rig = new CameraRig(delta: 0.04);  // 25 × frame time = 1: the smoothed wheel is the wheel itself
         var c = rig.Add<qvScrollZoom2>(new Vector3(0, 0, -10), orthographic: true);
@@ -68,7 +68,7 @@ public sealed class ScrollZoomTests : IDisposable
     private static float WheelAxisPerNotch => InputState.WheelAxisPerNotch;
 
     [Fact]
-    public void TheZoomOvershootsIntoItsMarginAndSpringsBack()
+    public void The_zoom_overshoots_into_its_margin_and_springs_back()
     {
         using var rig = new CameraRig(delta: 0.04);
         var c = rig.Add<qvScrollZoom2>(new Vector3(0, 0, -10), orthographic: true);
@@ -87,7 +87,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void AScrollPastTheZoneIsPulledBackWithinItsElasticLimit()
+    public void A_scroll_past_the_zone_is_pulled_back_within_its_elastic_limit()
     {
         var c = Controller();
         c.m_v2ElasticLimits = new Vector2(10, 0);
@@ -108,7 +108,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void AScrollBeyondTheElasticLimitIsCutToIt()
+    public void A_scroll_beyond_the_elastic_limit_is_cut_to_it()
     {
         var c = Controller();
         c.m_v2ElasticLimits = new Vector2(2, 2);
@@ -120,7 +120,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void AFastDragGlidesOnAndSlowsDownByTheSmoothingFactor()
+    public void A_fast_drag_glides_on_and_slows_down_by_the_smoothing_factor()
     {
         var c = Controller();
         // one world unit is 72 pixels at size 5: a drag of 720 pixels over 10 frames moves the scroll 10 units
@@ -139,7 +139,7 @@ public sealed class ScrollZoomTests : IDisposable
     [Theory]
     [InlineData(20f, true)]    // 0.28 units: under the threshold
     [InlineData(400f, false)]  // 5.6 units: a drag
-    public void AShortDragIsAClickAndALongOneIsNot(float pixels, bool click)
+    public void A_short_drag_is_a_click_and_a_long_one_is_not(float pixels, bool click)
     {
         var c = Controller();
         c.m_fScrollThreshold = 1f;  // squared scene units
@@ -192,7 +192,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void APressAndReleaseInOneFrameIsOneClick()
+    public void A_press_and_release_in_one_frame_is_one_click()
     {
         var c = Controller();
         var clicks = new List<Vector2>();
@@ -208,7 +208,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void APressOutsideTheInputZoneDoesNotDrag()
+    public void A_press_outside_the_input_zone_does_not_drag()
     {
         var c = Controller();
         c.m_rInputZone = new Rect(0.5f, 0, 0.5f, 1);
@@ -219,7 +219,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledControllerIgnoresInputButADirtyOneApplies()
+    public void A_disabled_controller_ignores_input_but_a_dirty_one_applies()
     {
         var c = Controller();
         c.m_bIsEnabled = false;
@@ -235,7 +235,7 @@ public sealed class ScrollZoomTests : IDisposable
     }
 
     [Fact]
-    public void TheGlideStartsWithTheStrongestOfTheLastFiveMoves()
+    public void The_glide_starts_with_the_strongest_of_the_last_five_moves()
     {
         var c = Controller();
         c.m_v2Move = new Vector2(1, 0);

@@ -17,7 +17,7 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
-    public void APinchZoomsByTheRatioOfFingerDistancesAboutItsMiddle()
+    public void A_pinch_zooms_by_the_ratio_of_finger_distances_about_its_middle()
     {
         var c = Controller();
         var centre = new Vector2(800, 400);
@@ -51,7 +51,7 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
-    public void OneFingerDragsAndATapIsAClick()
+    public void One_finger_drags_and_a_tap_is_a_click()
     {
         var c = Controller();
         c.m_fScrollThreshold = 0.5f;
@@ -81,7 +81,7 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
-    public void WhenTheFirstFingerLiftsTheSecondCarriesOnWithoutAJump()
+    public void When_the_first_finger_lifts_the_second_carries_on_without_a_jump()
     {
         var c = Controller();
         m_rig.Input.TouchAt(1, new Vector2(300, 300));

@@ -32,7 +32,7 @@ public class PitchTrackerTests
     [Theory]
     [InlineData(50.0)]
     [InlineData(60.0)]
-    public void HumAndNoiseAloneAreNoNote(double mains)
+    public void Hum_and_noise_alone_are_no_note(double mains)
     {
         var samples = Seconds(1.5);
         Tones.AddHum(samples, mains, 0.05);
@@ -41,7 +41,7 @@ public class PitchTrackerTests
     }
 
     [Fact]
-    public void SilenceAndHumSwitchedOnAreNoNote()
+    public void Silence_and_hum_switched_on_are_no_note()
     {
         var samples = Seconds(1.5);
         var hum = Seconds(0.9);
@@ -71,7 +71,7 @@ public class PitchTrackerTests
     }
 
     [Fact]
-    public void FlagsTheOnsetOncePerNote()
+    public void Flags_the_onset_once_per_note()
     {
         var samples = Seconds(1.6);
         Tones.AddPluck(samples, Pitches.Frequency(40), 0.2, 0.3);
@@ -81,7 +81,7 @@ public class PitchTrackerTests
     }
 
     [Fact]
-    public void AllocatesNothingPerBlock()
+    public void Allocates_nothing_per_block()
     {
         var samples = Seconds(2.0);
         Tones.AddHum(samples, 50, 0.01);
@@ -100,7 +100,7 @@ public class PitchTrackerTests
     [Theory]
     [InlineData(48000)]
     [InlineData(22050)]
-    public void WorksAtOtherSampleRates(int rate)
+    public void Works_at_other_sample_rates(int rate)
     {
         var at44 = Seconds(1.0);
         Tones.AddPluck(at44, Pitches.Frequency(31), 0.2, 0.3);
@@ -123,7 +123,7 @@ public class PitchTrackerTests
     }
 
     [Fact]
-    public void ResetForgetsTheNote()
+    public void Reset_forgets_the_note()
     {
         var samples = Seconds(0.6);
         Tones.AddPluck(samples, Pitches.Frequency(45), 0.1, 0.3);

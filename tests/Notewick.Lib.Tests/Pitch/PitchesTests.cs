@@ -18,7 +18,7 @@ public class PitchesTests
     }
 
     [Fact]
-    public void CentsAreSignedAroundTheNearestPitch()
+    public void Cents_are_signed_around_the_nearest_pitch()
     {
         var sharp = PitchReading.Of((float)(440 * Math.Pow(2, 30 / 1200.0)), onset: false);
         Assert.Equal((69, 30f), (sharp.Pitch, MathF.Round(sharp.Cents)));

@@ -16,7 +16,7 @@ public class RecordedTonesTests
 
     [SkippableTheory]
     [MemberData(nameof(Programs))]
-    public void EachNoteIsRightAndNeverAnOctaveOff(int program)
+    public void Each_note_is_right_and_never_an_octave_off(int program)
     {
         Skip.If(FluidSynth.Missing() is not null, FluidSynth.Missing());
         string folder = Path.Combine(Path.GetTempPath(), $"notewick-basstones-{Environment.ProcessId}-{program}");

@@ -26,7 +26,7 @@ public class WavFileTests
     }
 
     [Fact]
-    public void MixesStereo16BitToMono()
+    public void Mixes_stereo_16_bit_to_mono()
     {
         var data = new byte[8];
         BinaryPrimitives.WriteInt16LittleEndian(data, 16384);
@@ -41,7 +41,7 @@ public class WavFileTests
     [Theory]
     [InlineData(3, 32, false)]
     [InlineData(3, 32, true)]
-    public void ReadsFloats(int format, int bits, bool extensible)
+    public void Reads_floats(int format, int bits, bool extensible)
     {
         var data = new byte[8];
         BinaryPrimitives.WriteSingleLittleEndian(data, 0.5f);
@@ -50,7 +50,7 @@ public class WavFileTests
     }
 
     [Fact]
-    public void Reads24BitWithItsSign()
+    public void Reads_24_bit_with_its_sign()
     {
         byte[] data = [0x00, 0x00, 0x40, 0x00, 0x00, 0xC0]; // +0.5, -0.5
         Assert.Equal([0.5f, -0.5f], WavFile.Parse(Wav(1, 1, 24, data)).Samples);

@@ -72,7 +72,7 @@ public class PlaybackTimingTests
         Assert.Equal((int)Math.Round(time * 4000), source.TimeSamples);
     }
 
-    private sealed class PlaysInUpdate : Behaviour
+    internal sealed class PlaysInUpdate : Behaviour
     {
         public AudioSource? Source;
         public long PlayOnFrame;

@@ -36,7 +36,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AnOrthographicCameraShowsItsSizeAroundItsPosition()
+    public void An_orthographic_camera_shows_its_size_around_its_position()
     {
         var cam = MakeCamera(new Vector3(2, 1, -10), orthographic: true);
         cam.OrthographicSize = 5;
@@ -49,7 +49,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void APerspectiveCameraShowsItsFieldOfViewAndSeesXToTheRight()
+    public void A_perspective_camera_shows_its_field_of_view_and_sees_x_to_the_right()
     {
         var cam = MakeCamera(new Vector3(0, 0, -10));
         cam.FieldOfView = 60;
@@ -61,7 +61,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void TiltingAboutXLooksDown()
+    public void Tilting_about_x_looks_down()
     {
         var cam = MakeCamera(new Vector3(0, 0, -10), degreesAboutX: 30);
         Assert.True(cam.Forward.Y < -0.49f && cam.Forward.Z > 0.86f, cam.Forward.ToString());
@@ -83,7 +83,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void QuadsAreDrawnThroughEveryEnabledCameraBeforeTheUi()
+    public void Quads_are_drawn_through_every_enabled_camera_before_the_ui()
     {
         var cam = MakeCamera(new Vector3(0, 0, -10));
         var map = WorldSpace.CreateObject("Map");
@@ -107,7 +107,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void QuadCornersFollowTheParentsPositionAndScale()
+    public void Quad_corners_follow_the_parents_position_and_scale()
     {
         var map = WorldSpace.CreateObject("Map", null, new Vector3(10, 5, 0));
         map.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -120,7 +120,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void WorldObjectsStayPutWhenTheWindowIsResized()
+    public void World_objects_stay_put_when_the_window_is_resized()
     {
         var cam = MakeCamera(new Vector3(1, 2, -10));
         var quad = new GameObject("Laid out").AddComponent<WorldQuad>(); // made the UI way, pinned on creation

@@ -17,7 +17,7 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void SeveralFingersGoDownMoveAndLiftWithTheirOwnPhases()
+    public void Several_fingers_go_down_move_and_lift_with_their_own_phases()
     {
         Host.Input.TouchAt(7, new Vector2(100, 100));
         Host.Input.TouchAt(9, new Vector2(500, 300));
@@ -42,7 +42,7 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATouchScreenTheMouseIsFingerZero()
+    public void Without_a_touch_screen_the_mouse_is_finger_zero()
     {
         Host.Input.MoveTo(new Vector2(10, 10));
         Host.Input.Press();
@@ -57,7 +57,7 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelAxisReadsATenthOfANotchAndTheMouseAxesPixels()
+    public void The_wheel_axis_reads_a_tenth_of_a_notch_and_the_mouse_axes_pixels()
     {
         Host.Input.MoveTo(new Vector2(100, 100));
         Host.Step();
@@ -74,7 +74,7 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void PlusAndMinusAreKeys()
+    public void Plus_and_minus_are_keys()
     {
         Host.Input.KeyDown(Key.Plus);
         Host.Input.KeyDown(Key.Minus);

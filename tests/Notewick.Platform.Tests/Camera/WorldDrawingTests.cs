@@ -54,7 +54,7 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [Fact]
-    public void EachCameraDrawsTheQuadsInHierarchyOrderBeforeTheUi()
+    public void Each_camera_draws_the_quads_in_hierarchy_order_before_the_ui()
     {
         var ui = new GameObject("Panel");
         ui.AddComponent<Canvas>();
@@ -83,7 +83,7 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [Fact]
-    public void AnOpaqueScreenOverTheWholeWindowHidesTheWorld()
+    public void An_opaque_screen_over_the_whole_window_hides_the_world()
     {
         WorldSpace.CreateObject("Camera").AddComponent<Platform.Camera>();
         WorldSpace.CreateObject("Quad").AddComponent<WorldQuad>();
@@ -100,7 +100,7 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [Fact]
-    public void WithoutACameraNoWorldPassRuns()
+    public void Without_a_camera_no_world_pass_runs()
     {
         WorldSpace.CreateObject("Quad").AddComponent<WorldQuad>();
         var cam = WorldSpace.CreateObject("Camera").AddComponent<Platform.Camera>();

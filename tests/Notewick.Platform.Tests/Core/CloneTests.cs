@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class CloneTests
 {
-    private sealed class Holder : Behaviour
+    internal sealed class Holder : Behaviour
     {
         public int Number;
         public Image? Target;          // inside the subtree: remapped
@@ -39,7 +39,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void CloneCopiesSavedFieldsAndRemapsReferencesInsideTheSubtree()
+    public void Clone_copies_saved_fields_and_remaps_references_inside_the_subtree()
     {
         using var t = new TestHost();
         var outside = new GameObject("Outside");
@@ -62,7 +62,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void ClonesAreIndependent()
+    public void Clones_are_independent()
     {
         using var t = new TestHost();
         var template = BuildTemplate(new GameObject("Outside"));
@@ -76,7 +76,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void InstantiateUnderParentAndByComponent()
+    public void Instantiate_under_parent_and_by_component()
     {
         using var t = new TestHost();
         var parent = new GameObject("Parent");
@@ -89,7 +89,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void InactiveTemplateClonesInactiveAndWakesOnActivation()
+    public void Inactive_template_clones_inactive_and_wakes_on_activation()
     {
         using var t = new TestHost();
         var template = BuildTemplate(new GameObject("o"));
@@ -102,14 +102,14 @@ public class CloneTests
         Assert.Equal(1, h.AwakeCount);
     }
 
-    private sealed class WhereAmI : Behaviour
+    internal sealed class WhereAmI : Behaviour
     {
         public Vector3 SeenAtAwake;
         protected internal override void Awake() => SeenAtAwake = Transform.Position;
     }
 
     [Fact]
-    public void CloneAtAPositionIsPlacedBeforeItWakes()
+    public void Clone_at_a_position_is_placed_before_it_wakes()
     {
         using var t = new TestHost();
         var template = GameObject.CreateTemplate("Marker");

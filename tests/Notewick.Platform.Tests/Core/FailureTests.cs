@@ -3,7 +3,7 @@ namespace Notewick.Platform.Tests.Core;
 /// <summary>An app that says it cannot go on ends the host's run after that frame, and the first reason given is the one kept.</summary>
 public sealed class FailureTests
 {
-    private sealed class FailsAtFrame : Behaviour
+    internal sealed class FailsAtFrame : Behaviour
     {
         public int At;
         public int Updates;

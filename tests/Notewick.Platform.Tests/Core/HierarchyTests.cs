@@ -7,7 +7,7 @@ public class HierarchyTests
     [Theory]
     [InlineData(true, 300f, 200f)]   // keeps the world place
     [InlineData(false, 350f, 250f)]  // keeps the local values: now relative to a's lower-left corner
-    public void ReparentKeepsWorldOrLocalPlacement(bool worldStays, float expectX, float expectY)
+    public void Reparent_keeps_world_or_local_placement(bool worldStays, float expectX, float expectY)
     {
         using var t = new TestHost();
         var a = new GameObject("a");
@@ -21,7 +21,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void LayoutFollowsAnchorsPivotAndScale()
+    public void Layout_follows_anchors_pivot_and_scale()
     {
         using var t = new TestHost(1000, 500);
         var panel = new GameObject("panel");
@@ -44,7 +44,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ScreenResizeRelayoutsStretchedChildren()
+    public void Screen_resize_relayouts_stretched_children()
     {
         using var t = new TestHost(800, 600);
         var panel = new GameObject("panel");
@@ -73,7 +73,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void SiblingOrderMovesAndClamps()
+    public void Sibling_order_moves_and_clamps()
     {
         using var t = new TestHost();
         var p = new GameObject("p");
@@ -86,7 +86,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ComponentLookupsOnChildrenAncestorsAndScene()
+    public void Component_lookups_on_children_ancestors_and_scene()
     {
         using var t = new TestHost();
         var root = new GameObject("root");
@@ -110,7 +110,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void SceneChangeKeepsOnlyMarkedRoots()
+    public void Scene_change_keeps_only_marked_roots()
     {
         using var t = new TestHost();
         var kept = new GameObject("kept");
@@ -125,7 +125,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void DestroyTakesTheSubtreeAndDetachesIt()
+    public void Destroy_takes_the_subtree_and_detaches_it()
     {
         using var t = new TestHost();
         var p = new GameObject("p");
@@ -144,7 +144,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ReparentUnderOwnDescendantIsRefused()
+    public void Reparent_under_own_descendant_is_refused()
     {
         using var t = new TestHost();
         t.ExpectError("under its own descendant");
@@ -157,7 +157,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void DestroyImmediateTakesOnlyThatObjectAtOnce()
+    public void Destroy_immediate_takes_only_that_object_at_once()
     {
         using var t = new TestHost();
         var later = new GameObject("later");

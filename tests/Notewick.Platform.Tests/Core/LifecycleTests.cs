@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
         public static List<string> Calls = new();
         public string Tag = "";
@@ -23,7 +23,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HooksRunInTheDocumentedOrder()
+    public void Hooks_run_in_the_documented_order()
     {
         using var t = new TestHost();
         Recorder.Calls = new();
@@ -50,7 +50,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DeactivationStopsHooksAndTasks()
+    public void Deactivation_stops_hooks_and_tasks()
     {
         using var t = new TestHost();
         Recorder.Calls = new();
@@ -69,7 +69,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "r.OnEnable", "r.Update", "r.LateUpdate" }, Recorder.Calls);
     }
 
-    private sealed class Waiter : Behaviour
+    internal sealed class Waiter : Behaviour
     {
         public double EndedAt = -1;
         public IEnumerator Wait(double s)
@@ -95,7 +95,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyedComponentCountsAsEmpty()
+    public void Destroyed_component_counts_as_empty()
     {
         using var t = new TestHost();
         var go = new GameObject("go");

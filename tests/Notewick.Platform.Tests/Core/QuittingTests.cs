@@ -2,7 +2,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public sealed class QuittingTests
 {
-    private sealed class Saver : Behaviour
+    internal sealed class Saver : Behaviour
     {
         public bool SawLiveObjectAtQuit;
         protected internal override void Awake() => Engine.Current.Quitting += () => SawLiveObjectAtQuit = this && GameObject;

@@ -8,7 +8,7 @@ public class SingletonTests
     private sealed class Destroyed : qvSingletonBehaviour<Destroyed>;
 
     [Fact]
-    public void InstanceFindsTheSceneComponentBeforeCreatingOne()
+    public void Instance_finds_the_scene_component_before_creating_one()
     {
         using var t = new TestHost();
         var placed = new GameObject("placed").AddComponent<SearchFirst>();
@@ -19,7 +19,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void InstanceIsCreatedOnAnObjectNamedAfterTheType()
+    public void Instance_is_created_on_an_object_named_after_the_type()
     {
         using var t = new TestHost();
         var made = Created.instance;
@@ -29,7 +29,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void DestroyedInstanceIsNoLongerValid()
+    public void Destroyed_instance_is_no_longer_valid()
     {
         using var t = new TestHost();
         var made = Destroyed.instance;

@@ -4,7 +4,7 @@ namespace Notewick.Platform.Tests.Core;
 
 public class TaskTests
 {
-    private sealed class Runner : Behaviour
+    internal sealed class Runner : Behaviour
     {
         public List<string> Events = new();
 
@@ -40,7 +40,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void RealTimeWaitIgnoresTheFrameClock()
+    public void Real_time_wait_ignores_the_frame_clock()
     {
         using var t = new TestHost(delta: 0);  // the frame clock stands still
         t.Host.ExtraRealTimePerFrame = 0.1;
@@ -53,7 +53,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void TaskCanWaitForAnotherAndRunNestedRoutines()
+    public void Task_can_wait_for_another_and_run_nested_routines()
     {
         using var t = new TestHost();
         var r = new GameObject("r").AddComponent<Runner>();
@@ -66,7 +66,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void StoppedTaskNeverResumes()
+    public void Stopped_task_never_resumes()
     {
         using var t = new TestHost();
         var r = new GameObject("r").AddComponent<Runner>();
@@ -79,7 +79,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void TaskOnInactiveObjectDoesNotStart()
+    public void Task_on_inactive_object_does_not_start()
     {
         using var t = new TestHost();
         var go = new GameObject("r");
@@ -91,7 +91,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void DestroyEndsTheTasksOfTheObject()
+    public void Destroy_ends_the_tasks_of_the_object()
     {
         using var t = new TestHost();
         var r = new GameObject("r").AddComponent<Runner>();
@@ -103,7 +103,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void FailingTaskIsLoggedAndTheFrameGoesOn()
+    public void Failing_task_is_logged_and_the_frame_goes_on()
     {
         using var t = new TestHost();
         t.ExpectError("Frame task of 'Failing' failed");
@@ -116,7 +116,7 @@ public class TaskTests
         Assert.Contains(t.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Failing") && l.Message.Contains("boom"));
     }
 
-    private sealed class Crasher : Behaviour
+    internal sealed class Crasher : Behaviour
     {
         public int Updates;
         protected internal override void Update()
@@ -127,7 +127,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void ExceptionInAHookIsLoggedWithThePathAndOthersStillRun()
+    public void Exception_in_a_hook_is_logged_with_the_path_and_others_still_run()
     {
         using var t = new TestHost();
         t.ExpectError("Crasher on 'Board/Cell' failed");

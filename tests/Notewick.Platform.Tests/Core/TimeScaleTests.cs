@@ -5,7 +5,7 @@ namespace Notewick.Platform.Tests.Core;
 /// <summary>Game time at a scale of 0 stands still, and what it times (waits, sound) holds and carries on exactly.</summary>
 public class TimeScaleTests
 {
-    private sealed class Waiter : Behaviour
+    internal sealed class Waiter : Behaviour
     {
         public long DoneAt = -1;
 

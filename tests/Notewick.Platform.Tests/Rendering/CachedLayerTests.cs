@@ -39,7 +39,7 @@ public class CachedLayerTests
     }
 
     [Fact]
-    public void AnUnchangedLayerIsDrawnFromWhatWasKeptAndItsLiveObjectCutsItInTwoParts()
+    public void An_unchanged_layer_is_drawn_from_what_was_kept_and_its_live_object_cuts_it_in_two_parts()
     {
         using var b = new Board();
         b.Frame();
@@ -70,7 +70,7 @@ public class CachedLayerTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AChangeInTheLayerDrawsTheChangedPartAgainOnce(string what, Action<Board> change, int parts)
+    public void A_change_in_the_layer_draws_the_changed_part_again_once(string what, Action<Board> change, int parts)
     {
         using var b = new Board();
         b.Frame();
@@ -82,7 +82,7 @@ public class CachedLayerTests
     }
 
     [Fact]
-    public void DrawsComeInTheirOrderAsWithoutTheLayer()
+    public void Draws_come_in_their_order_as_without_the_layer()
     {
         using var b = new Board();
         var live = Ui.Box(b.Marker, "Clock", 0, 0, 200, 40, image: false).AddComponent<Label>();
@@ -100,7 +100,7 @@ public class CachedLayerTests
     }
 
     [Fact]
-    public void ALayerNotDrawnIsDroppedAndDrawnAnewWhenItComesBack()
+    public void A_layer_not_drawn_is_dropped_and_drawn_anew_when_it_comes_back()
     {
         using var b = new Board();
         Assert.Equal(2, b.Renderer.LayerParts);
@@ -114,7 +114,7 @@ public class CachedLayerTests
     }
 
     [Fact]
-    public void ALayerUnderAnotherIsPartOfTheOuterOne()
+    public void A_layer_under_another_is_part_of_the_outer_one()
     {
         using var b = new Board();
         var inner = Ui.Box(b.Layer.GameObject, "Inner", 50, 20, 100, 50);

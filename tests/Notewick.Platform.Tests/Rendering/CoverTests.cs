@@ -11,7 +11,7 @@ public class CoverTests
     private static readonly Color s_paper = Color.FromBytes(0xF4, 0xF2, 0xEA);
 
     /// <summary>Counts its draws; hides the screen when told to (a picture that paints it all, not one flat colour).</summary>
-    private sealed class Probe : Graphic
+    internal sealed class Probe : Graphic
     {
         public int Draws;
         public bool Opaque;
@@ -48,7 +48,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void AFlatOpaqueScreenOverEverythingIsTheClearColourAndHidesWhatIsUnder()
+    public void A_flat_opaque_screen_over_everything_is_the_clear_colour_and_hides_what_is_under()
     {
         using var s = new Scene();
         var screen = s.Screen();
@@ -75,7 +75,7 @@ public class CoverTests
 
     [Theory]
     [MemberData(nameof(NotCovers))]
-    public void AScreenThatLeavesAPixelOrIsSeenThroughHidesNothing(string why, float x, float y, float w, float h, float alpha)
+    public void A_screen_that_leaves_a_pixel_or_is_seen_through_hides_nothing(string why, float x, float y, float w, float h, float alpha)
     {
         using var s = new Scene();
         s.Screen(x, y, w, h, s_paper.WithAlpha(alpha));
@@ -85,7 +85,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void HalfPixelsOverTheEdgesStillCoverEveryPixelCentre()
+    public void Half_pixels_over_the_edges_still_cover_every_pixel_centre()
     {
         using var s = new Scene();
         s.Screen(0.4f, 0.4f, 1279.2f, 719.2f);
@@ -94,7 +94,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void OnlyTheLastCoverCountsAndWhatIsAboveItIsDrawn()
+    public void Only_the_last_cover_counts_and_what_is_above_it_is_drawn()
     {
         using var s = new Scene();
         s.Screen(color: Color.FromBytes(10, 20, 30));
@@ -109,7 +109,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void AScreenUnderAClipThatCutsTheWindowHidesNothing()
+    public void A_screen_under_a_clip_that_cuts_the_window_hides_nothing()
     {
         using var s = new Scene();
         var viewport = Ui.Box(s.Root, "Viewport", 0, 0, 640, 720, image: false);
@@ -124,7 +124,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void DisabledCoversHideNothingAndDrawingHiddenLayersDrawsEverything()
+    public void Disabled_covers_hide_nothing_and_drawing_hidden_layers_draws_everything()
     {
         using var s = new Scene();
         var screen = s.Screen();

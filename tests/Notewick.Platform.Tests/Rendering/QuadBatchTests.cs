@@ -23,7 +23,7 @@ public class QuadBatchTests
     }
 
     [Fact]
-    public void ButtonsSideBySideDrawAllTheirShapesThenAllTheirText()
+    public void Buttons_side_by_side_draw_all_their_shapes_then_all_their_text()
     {
         var batch = new QuadBatch();
         for (int i = 0; i < 10; i++)
@@ -51,7 +51,7 @@ public class QuadBatchTests
     }
 
     [Fact]
-    public void ADifferentScissorStartsItsOwnGroup()
+    public void A_different_scissor_starts_its_own_group()
     {
         var batch = new QuadBatch();
         Add(batch, 0, 1, 0, 0, 10, 10);
@@ -92,7 +92,7 @@ public class QuadBatchTests
     }
 
     [Fact]
-    public void ClearingKeepsNothingButTheMemory()
+    public void Clearing_keeps_nothing_but_the_memory()
     {
         var batch = new QuadBatch();
         Add(batch, 0, 1, 0, 0, 10, 10);
@@ -103,7 +103,7 @@ public class QuadBatchTests
     }
 
     [Fact]
-    public void APartAppendedToTheFrameKeepsItsOrderAboveWhatWasDrawnBefore()
+    public void A_part_appended_to_the_frame_keeps_its_order_above_what_was_drawn_before()
     {
         var part = new QuadBatch();
         Add(part, 10, texture: 1, 0, 0, 100, 40);   // a face, then its label over it

@@ -12,7 +12,7 @@ public class QuadWriterTests
     [Theory]
     [InlineData(0f, 1f, 0.25f, 0.75f)]  // texture coordinates are cut with the rectangle
     [InlineData(1f, 0f, 0.75f, 0.25f)]  // a mirrored picture (the right-hand corners of a shape) too
-    public void AClipCutsTheRectangleAndItsTextureAlike(float u0, float u1, float cutU0, float cutU1)
+    public void A_clip_cuts_the_rectangle_and_its_texture_alike(float u0, float u1, float cutU0, float cutU1)
     {
         var quad = Write(0, 0, 100, 10, u0, u1, new PixelRect(25, -5, 75, 20));
         Assert.Equal((25f, 75f), (quad.Min(v => v.X), quad.Max(v => v.X)));
@@ -22,7 +22,7 @@ public class QuadWriterTests
     }
 
     [Fact]
-    public void NothingIsWrittenOutsideTheClip()
+    public void Nothing_is_written_outside_the_clip()
     {
         Assert.Empty(Write(0, 0, 10, 10, 0, 1, new PixelRect(20, 0, 30, 10)));
         Assert.Equal(QuadWriter.Corners, Write(0, 0, 10, 10, 0, 1, null).Length);

@@ -28,7 +28,7 @@ public class ShapeCoverageTests
     }
 
     [Fact]
-    public void ACornerIsSolidInsideEmptyOutsideAndSmoothBetween()
+    public void A_corner_is_solid_inside_empty_outside_and_smooth_between()
     {
         const float r = 10;
         var pixels = new byte[100];

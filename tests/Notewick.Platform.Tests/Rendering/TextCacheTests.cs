@@ -60,7 +60,7 @@ public class TextCacheTests
     }
 
     [Fact]
-    public void AnUnchangedLabelIsDrawnFromTheQuadsItBuiltOnce()
+    public void An_unchanged_label_is_drawn_from_the_quads_it_built_once()
     {
         using var t = new TestHost();
         var (_, renderer, frame) = Build(t);
@@ -71,7 +71,7 @@ public class TextCacheTests
     }
 
     [Fact]
-    public void AMovedLabelKeepsItsQuadsAndIsDrawnAtItsNewPlace()
+    public void A_moved_label_keeps_its_quads_and_is_drawn_at_its_new_place()
     {
         using var t = new TestHost();
         var (label, renderer, frame) = Build(t);
@@ -94,7 +94,7 @@ public class TextCacheTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AChangedTextStyleOrSizeBuildsTheQuadsAgain(string what, Action<Label> change)
+    public void A_changed_text_style_or_size_builds_the_quads_again(string what, Action<Label> change)
     {
         using var t = new TestHost();
         var (label, renderer, frame) = Build(t);
@@ -106,7 +106,7 @@ public class TextCacheTests
     }
 
     [Fact]
-    public void QuadsTheRendererNoLongerHoldsAreBuiltAgainAndDrawnInTheSameFrame()
+    public void Quads_the_renderer_no_longer_holds_are_built_again_and_drawn_in_the_same_frame()
     {
         using var t = new TestHost();
         var (_, renderer, frame) = Build(t);
@@ -120,7 +120,7 @@ public class TextCacheTests
     }
 
     [Fact]
-    public void TheHeadlessRendererCountsAndRecordsCachedTextAsIfDrawnDirectly()
+    public void The_headless_renderer_counts_and_records_cached_text_as_if_drawn_directly()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t, eventSystem: false);

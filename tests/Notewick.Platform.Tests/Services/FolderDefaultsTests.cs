@@ -52,7 +52,7 @@ public class FolderDefaultsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPlatformHasItsOwnPerUserFolders(RuntimePlatform platform, string? known, (string, string)[] environment,
+    public void Each_platform_has_its_own_per_user_folders(RuntimePlatform platform, string? known, (string, string)[] environment,
         string persistent, string preferences)
         => Assert.Equal((persistent, preferences), Defaults(platform, known, environment));
 
@@ -74,7 +74,7 @@ public class FolderDefaultsTests
     }
 
     [Fact]
-    public void AKnownFolderThatIsNoFullPathIsPassedOver()
+    public void A_known_folder_that_is_no_full_path_is_passed_over()
         => Assert.Equal(@"E:\L\Quillmoth\Notewick",
             Defaults(RuntimePlatform.Windows, "AppData", ("LOCALAPPDATA", @"E:\L"), ("APPDATA", @"E:\R")).Item1);
 }

@@ -41,7 +41,7 @@ public class FoldersTests
     [SkippableTheory]
     [InlineData(Folders.PersistentEnv, "/p", "/x/conf/Notewick")]
     [InlineData(Folders.PreferencesEnv, "/c", "/x/data/Notewick")]
-    public void AFolderGivenNeedsNothingOfItsDefault(string variable, string given, string other)
+    public void A_folder_given_needs_nothing_of_its_default(string variable, string given, string other)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "XDG folders are the Linux defaults");
         // no HOME: the folder not given comes from its XDG variable, and the other's default is never looked for
@@ -51,7 +51,7 @@ public class FoldersTests
     }
 
     [Fact]
-    public void OverridesNeedNoHome()
+    public void Overrides_need_no_home()
     {
         var folders = With((Folders.PersistentEnv, "/p"), (Folders.PreferencesEnv, "/c"));
         Assert.Equal(("/p", "/c"), (folders.PersistentDataPath, folders.PreferencesPath));

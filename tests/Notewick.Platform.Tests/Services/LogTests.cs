@@ -11,7 +11,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void AFullLogIsRotatedKeepingAFewFilesOfBoundedSize()
+    public void A_full_log_is_rotated_keeping_a_few_files_of_bounded_size()
     {
         var path = Path.Combine(m_folder, "notewick.log");
         string line = new('x', 1000);
@@ -30,7 +30,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void AFullLogFromAnEarlierRunIsRotatedWhenOpened()
+    public void A_full_log_from_an_earlier_run_is_rotated_when_opened()
     {
         Directory.CreateDirectory(m_folder);
         var path = Path.Combine(m_folder, "notewick.log");
@@ -45,7 +45,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void DebugLinesGoToTheFileAndListenersButNeverToTheConsole()
+    public void Debug_lines_go_to_the_file_and_listeners_but_never_to_the_console()
     {
         var path = Path.Combine(m_folder, "notewick.log");
         var console = new StringWriter();
@@ -67,7 +67,7 @@ public sealed class LogTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Failures))]
-    public void ALogFileThatCannotBeWrittenGoesQuietWithOneLineAndTheLogRunsOn(string failure)
+    public void A_log_file_that_cannot_be_written_goes_quiet_with_one_line_and_the_log_runs_on(string failure)
     {
         string path;
         if (failure == "full disk")
@@ -112,7 +112,7 @@ public sealed class LogTests : IDisposable
         Assert.Equal(expected, LibraryMessages.LevelOf(traceLevel, text));
 
     [Fact]
-    public void NativeFormatsAreFilledFromTheirArguments()
+    public void Native_formats_are_filled_from_their_arguments()
     {
         nint name = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8("dmix");
         try

@@ -31,7 +31,7 @@ public class PathConfinementTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AFileCountsAsInsideItsFolderByThePlatformsRules(string style, string root, string file, bool inside)
+    public void A_file_counts_as_inside_its_folder_by_the_platforms_rules(string style, string root, string file, bool inside)
         => Assert.Equal(inside, Style(style).IsInside(file, root, _ => null));
 
     public static TheoryData<string, string, string, string?, bool> LinkCases => new()
@@ -51,7 +51,7 @@ public class PathConfinementTests
 
     [Theory]
     [MemberData(nameof(LinkCases))]
-    public void ALinkOnTheWayMustEndInsideTheFolder(string style, string file, string link, string? target, bool inside)
+    public void A_link_on_the_way_must_end_inside_the_folder(string style, string file, string link, string? target, bool inside)
     {
         var s = Style(style);
         string root = s == PathStyle.Windows ? @"C:\res" : "/res";

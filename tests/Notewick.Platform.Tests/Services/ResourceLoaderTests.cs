@@ -38,14 +38,14 @@ public class ResourceLoaderTests : IDisposable
         => Assert.Equal(expected, m_loader.Load<string>(path));
 
     [Fact]
-    public void EachKindFindsItsOwnFileWhenNamesClash()
+    public void Each_kind_finds_its_own_file_when_names_clash()
     {
         Assert.Equal("text twin", m_loader.Load<string>("Clip"));
         Assert.EndsWith("Clip.wav", m_loader.Load<Uri>("Clip")!.LocalPath);
     }
 
     [Fact]
-    public void LinkPointingOutsideIsRefused()
+    public void Link_pointing_outside_is_refused()
     {
         var link = Path.Combine(m_root, "res", "Escape");
         Directory.CreateSymbolicLink(link, m_outside);
@@ -55,7 +55,7 @@ public class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void CachedUntilUnloaded()
+    public void Cached_until_unloaded()
     {
         var first = m_loader.Load<string>("Texts/en-US")!;
         Assert.Same(first, m_loader.Load<string>("Texts/en-US"));

@@ -27,7 +27,7 @@ public class DataTemplateTests
 
     [Theory]
     [MemberData(nameof(ShippedTemplates))]
-    public void EveryShippedTemplateLoadsBindsAndClones(string file)
+    public void Every_shipped_template_loads_binds_and_clones(string file)
     {
         using var t = new TestHost();
         var template = t.Engine.Resources.Load<GameObject>(Path.ChangeExtension(file, null));
@@ -66,7 +66,7 @@ public class DataTemplateTests
     }
 
     [Fact]
-    public void TheGalleryLaysItsWidgetsOutWhereTheTemplateSays()
+    public void The_gallery_lays_its_widgets_out_where_the_template_says()
     {
         using var t = new TestHost(1920, 1080);
         var gallery = OpenGallery(t);
@@ -80,7 +80,7 @@ public class DataTemplateTests
     }
 
     [Fact]
-    public void TheGalleryWidgetsReactAndReportThroughTheStatusLine()
+    public void The_gallery_widgets_react_and_report_through_the_status_line()
     {
         using var t = new TestHost(1920, 1080);
         var gallery = OpenGallery(t);

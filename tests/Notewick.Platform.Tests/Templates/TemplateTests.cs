@@ -20,7 +20,7 @@ public class TemplateTests
         """;
 
     [Fact]
-    public void FieldsLayoutAndReferencesAreSetByName()
+    public void Fields_layout_and_references_are_set_by_name()
     {
         using var t = new TestHost();
         var root = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);
@@ -67,7 +67,7 @@ public class TemplateTests
         => Assert.Equal(expected, TemplateLoader.WithoutTypeLetters(label));
 
     [Fact]
-    public void ClonesAreIndependentAndTheirBindingsCallTheirOwnComponents()
+    public void Clones_are_independent_and_their_bindings_call_their_own_components()
     {
         using var t = new TestHost();
         var template = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);
@@ -118,7 +118,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void TemplatesLoadThroughTheResourcesByPathAndErrorsNameTheFile()
+    public void Templates_load_through_the_resources_by_path_and_errors_name_the_file()
     {
         using var host = new TestHost(ownResources: true);
         host.WriteResource("UI/Small.xml", "<Object name=\"Small\"><Image Color=\"#102030\" /></Object>");
@@ -131,7 +131,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ReferencesAndBindingsMayNameAnAbstractBaseAndCallTheOverride()
+    public void References_and_bindings_may_name_an_abstract_base_and_call_the_override()
     {
         using var t = new TestHost();
         var template = TemplateLoader.Parse("""
@@ -148,7 +148,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void AMissingChildPathThrowsWithThePath()
+    public void A_missing_child_path_throws_with_the_path()
     {
         using var t = new TestHost();
         var root = TemplateLoader.Parse(Probe, "Probe.xml", t.Engine);

@@ -15,7 +15,7 @@ public class CanvasTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ACanvasUnderAnotherObjectIsAPlainRectangleAndFitsTheWindowAgainAtTheRoot(bool cloneUnderParent)
+    public void A_canvas_under_another_object_is_a_plain_rectangle_and_fits_the_window_again_at_the_root(bool cloneUnderParent)
     {
         using var t = new TestHost(1920, 1080);
         t.Engine.MakeCurrent();

@@ -29,7 +29,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void TheHitListIsFrontMostFirstAndRespectsRaycastTargets()
+    public void The_hit_list_is_front_most_first_and_respects_raycast_targets()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -43,7 +43,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void PressAndReleaseOnDifferentElementsIsNoClick()
+    public void Press_and_release_on_different_elements_is_no_click()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -61,7 +61,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ADragPastTheThresholdCancelsTheClickAndGoesToTheHandlerChosenAtPress()
+    public void A_drag_past_the_threshold_cancels_the_click_and_goes_to_the_handler_chosen_at_press()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -116,7 +116,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void HoverAndPressTintTheButtonAndEnterExitReachAncestors()
+    public void Hover_and_press_tint_the_button_and_enter_exit_reach_ancestors()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -144,7 +144,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ADeactivatedEventSystemIgnoresAllInput()
+    public void A_deactivated_event_system_ignores_all_input()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -164,7 +164,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void LockingInputDuringADragEndsTheDrag()
+    public void Locking_input_during_a_drag_ends_the_drag()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -182,7 +182,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void TwoHostsDispatchIndependently()
+    public void Two_hosts_dispatch_independently()
     {
         using var a = new TestHost();
         var ca = Ui.Canvas(a);
@@ -198,7 +198,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AnExceptionInAHandlerIsLoggedAndOtherHandlersStillRun()
+    public void An_exception_in_a_handler_is_logged_and_other_handlers_still_run()
     {
         using var t = new TestHost();
         t.ExpectError("failed: System.InvalidOperationException: boom");
@@ -213,7 +213,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void SiblingOrderDecidesWhichOverlappingTargetTakesTheClick()
+    public void Sibling_order_decides_which_overlapping_target_takes_the_click()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -232,7 +232,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void EveryPressOfAFrameReachesItsHandlerWhereItHappenedAndNoneThroughACoverOnTop()
+    public void Every_press_of_a_frame_reaches_its_handler_where_it_happened_and_none_through_a_cover_on_top()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -255,7 +255,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void MovesReachEveryHoveredObjectOnlyWhenThePointerMoves()
+    public void Moves_reach_every_hovered_object_only_when_the_pointer_moves()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);

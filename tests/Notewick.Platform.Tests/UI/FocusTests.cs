@@ -307,7 +307,7 @@ public class FocusTests
         Assert.Null(g.Es.LastFocusRing);
     }
 
-    private sealed class ArrowTaker : Behaviour, INavigationKeyTaker
+    internal sealed class ArrowTaker : Behaviour, INavigationKeyTaker
     {
         public bool Taking = true;
         public bool TakesKey(Key key) => Taking && key is Key.Left or Key.Right or Key.Up or Key.Down;

@@ -55,7 +55,7 @@ public class InputEventQueueTests
     }
 
     [Fact]
-    public void TheFrameListsEveryEventInOrderWithItsPositionAndTheEdgesSumThemUp()
+    public void The_frame_lists_every_event_in_order_with_its_position_and_the_edges_sum_them_up()
     {
         using var t = new TestHost();
         var input = t.Host.Input;
@@ -86,7 +86,7 @@ public class InputEventQueueTests
     }
 
     [Fact]
-    public void WheelStepsBetweenFramesEachScrollWhereThePointerWas()
+    public void Wheel_steps_between_frames_each_scroll_where_the_pointer_was()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -104,7 +104,7 @@ public class InputEventQueueTests
     }
 
     [Fact]
-    public void InputLoggingIsOffUnlessAskedForAndThenNamesEachEvent()
+    public void Input_logging_is_off_unless_asked_for_and_then_names_each_event()
     {
         using var t = new TestHost();
         var input = t.Host.Input;

@@ -80,7 +80,7 @@ public class RecyclingListTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void OnlyTheRowsInViewAndTheMarginsAreBuiltHoweverLongTheList(int count, int built)
+    public void Only_the_rows_in_view_and_the_margins_are_built_however_long_the_list(int count, int built)
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t, count);
@@ -91,7 +91,7 @@ public class RecyclingListTests
     }
 
     [Fact]
-    public void ScrollingTenThousandItemsReusesTheSameRowsAndFillsOnlyThoseComingIn()
+    public void Scrolling_ten_thousand_items_reuses_the_same_rows_and_fills_only_those_coming_in()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t, 10_000);
@@ -119,7 +119,7 @@ public class RecyclingListTests
     }
 
     [Fact]
-    public void TheWheelScrollsThroughTheListAndEveryItemSeenIsInItsPlace()
+    public void The_wheel_scrolls_through_the_list_and_every_item_seen_is_in_its_place()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t, 200);
@@ -141,7 +141,7 @@ public class RecyclingListTests
     }
 
     [Fact]
-    public void ANewListOfTheSameLengthIsShownAndAShorterOneHidesTheSpareRows()
+    public void A_new_list_of_the_same_length_is_shown_and_a_shorter_one_hides_the_spare_rows()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t, 20);
@@ -157,7 +157,7 @@ public class RecyclingListTests
     }
 
     [Fact]
-    public void ATallerViewGetsMoreRowsAtItsNextFrame()
+    public void A_taller_view_gets_more_rows_at_its_next_frame()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t, 100, margin: 0);

@@ -44,7 +44,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AFlickGlidesThenSettlesInsideTheBounds()
+    public void A_flick_glides_then_settles_inside_the_bounds()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -60,7 +60,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AFlickPastTheEndStopsAtTheEdge()
+    public void A_flick_past_the_end_stops_at_the_edge()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -71,7 +71,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AnOvershootSpringsBack()
+    public void An_overshoot_springs_back()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -93,7 +93,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void APressStopsTheGlide()
+    public void A_press_stops_the_glide()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -122,7 +122,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ContentOutsideTheViewportIsClippedForDrawingAndHits()
+    public void Content_outside_the_viewport_is_clipped_for_drawing_and_hits()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -150,7 +150,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DragNotificationsReachASecondComponentOnTheScrollView()
+    public void Drag_notifications_reach_a_second_component_on_the_scroll_view()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -163,7 +163,7 @@ public class ScrollViewTests
     }
 
     /// <summary>Passes an inner view's drags to an outer one and keeps the inner one still meanwhile.</summary>
-    private sealed class Forwarder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class Forwarder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public ScrollView? Inner, Outer;
         public void OnBeginDrag(PointerEventData e) { Inner!.Enabled = false; Outer!.OnBeginDrag(e); }
@@ -172,7 +172,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AComponentOnTheViewCanPassTheDragToAnotherView()
+    public void A_component_on_the_view_can_pass_the_drag_to_another_view()
     {
         using var t = new TestHost();
         var outer = ListScreen.Make(t, horizontal: true);
@@ -189,7 +189,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ScrollbarsFollowTheViewAndMoveIt()
+    public void Scrollbars_follow_the_view_and_move_it()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -213,7 +213,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ReEnablingAStillViewRaisesNoChangeButAMoveRaisesOne()
+    public void Re_enabling_a_still_view_raises_no_change_but_a_move_raises_one()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);
@@ -230,7 +230,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DragsPassedOnByCodeMoveTheViewAndOnlyWhileItIsEnabled()
+    public void Drags_passed_on_by_code_move_the_view_and_only_while_it_is_enabled()
     {
         using var t = new TestHost();
         var s = ListScreen.Make(t);

@@ -25,7 +25,7 @@ public class ScrollbarTests
     }
 
     [Fact]
-    public void DraggingTheHandleSetsTheValueAndFires()
+    public void Dragging_the_handle_sets_the_value_and_fires()
     {
         using var t = new TestHost();
         var (bar, changes) = MakeBar(t);
@@ -39,7 +39,7 @@ public class ScrollbarTests
     }
 
     [Fact]
-    public void ATrackClickJumpsTheHandleThereAndFiresOnce()
+    public void A_track_click_jumps_the_handle_there_and_fires_once()
     {
         using var t = new TestHost();
         var (bar, changes) = MakeBar(t);
@@ -64,7 +64,7 @@ public class ScrollbarTests
     }
 
     [Fact]
-    public void AStepppedScrollbarSnapsWhileDraggedAndFiresOnlyOnRealChanges()
+    public void A_steppped_scrollbar_snaps_while_dragged_and_fires_only_on_real_changes()
     {
         using var t = new TestHost();
         var (bar, changes) = MakeBar(t, steps: 3);
@@ -74,7 +74,7 @@ public class ScrollbarTests
     }
 
     [Fact]
-    public void AStepppedScrollbarFromATemplateShowsItsValueSnappedWithoutAnEvent()
+    public void A_steppped_scrollbar_from_a_template_shows_its_value_snapped_without_an_event()
     {
         using var t = new TestHost();
         var template = TemplateLoader.Parse("""

@@ -21,7 +21,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void RichTagsStyleTheirRunsAndUnclosedTagsRunToTheEnd()
+    public void Rich_tags_style_their_runs_and_unclosed_tags_run_to_the_end()
     {
         using var t = new TestHost();
         var (_, rec) = Draw<RichTextLabel>(t, "A<b>B</b><color=#FF0000>C<size=40>D</size>E<i>F");
@@ -37,7 +37,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void AnUnknownFontFallsBackToTheDefaultWithOneWarning()
+    public void An_unknown_font_falls_back_to_the_default_with_one_warning()
     {
         using var t = new TestHost();
         var (label, rec) = Draw<RichTextLabel>(t, "<font=\"ja-JP\" material=\"Title_ja-JP\">X</font><font=\"ja-JP\">Y");
@@ -53,7 +53,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void APlainLabelShowsTagsAsWritten()
+    public void A_plain_label_shows_tags_as_written()
     {
         using var t = new TestHost();
         var (_, rec) = Draw<Label>(t, "<b>x</b>");
@@ -88,7 +88,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void AnUnchangedLabelIsNotLaidOutAgainEvenWhenItMoves()
+    public void An_unchanged_label_is_not_laid_out_again_even_when_it_moves()
     {
         using var t = new TestHost();
         var (label, _) = Draw<Label>(t, "hello there");
@@ -152,7 +152,7 @@ public class TextAndPictureTests
     [Theory]
     [InlineData("glyph:bass-clef", 101.314f, 583.605f, 670.964f)]   // scale 300 / 799
     [InlineData("glyph:sharp", 149.210f, 691.252f, 651.397f)]       // scale 300 / 823
-    public void AMusicGlyphIsPlacedSoItsInkFillsTheRectangle(string picture, float left, float top, float size)
+    public void A_music_glyph_is_placed_so_its_ink_fills_the_rectangle(string picture, float left, float top, float size)
     {
         using var t = new TestHost();
         var glyph = Assert.IsType<GlyphSprite>(t.Engine.Pictures.Find(picture));
@@ -163,7 +163,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void TheTextFontHasTheAccidentalsButNotTheClefs()
+    public void The_text_font_has_the_accidentals_but_not_the_clefs()
     {
         using var t = new TestHost();
         var metrics = t.Engine.Fonts.Metrics(t.Engine.DefaultFont!)!;

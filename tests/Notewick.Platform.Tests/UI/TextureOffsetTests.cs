@@ -34,14 +34,14 @@ public class TextureOffsetTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AnOffsetShiftsThePictureAndWrapsItRound(float x, float y, (Rect, Rect)[] expected)
+    public void An_offset_shifts_the_picture_and_wraps_it_round(float x, float y, (Rect, Rect)[] expected)
     {
         var draws = Draw(new Vector2(x, y));
         Assert.Equal(expected.OrderBy(d => d.Item2.Y).ThenBy(d => d.Item2.X), draws.Select(d => (d.Source, d.Destination)));
     }
 
     [Fact]
-    public void BothAxesCoverTheBoxOnceWithFourDraws()
+    public void Both_axes_cover_the_box_once_with_four_draws()
     {
         var draws = Draw(new Vector2(0.3f, 0.6f));
         Assert.Equal(4, draws.Count);
@@ -50,14 +50,14 @@ public class TextureOffsetTests
     }
 
     [Fact]
-    public void APartOfAnAtlasWrapsWithinItsOwnRegion()
+    public void A_part_of_an_atlas_wraps_within_its_own_region()
     {
         var draws = Draw(new Vector2(0.5f, 0f), new Rect(20, 10, 40, 30));
         Assert.Equal([new Rect(40, 10, 20, 30), new Rect(20, 10, 20, 30)], draws.Select(d => d.Source));
     }
 
     [Fact]
-    public void ShapesIgnoreTheOffset()
+    public void Shapes_ignore_the_offset()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t, eventSystem: false);

@@ -16,7 +16,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void EveryChangeFiresOnceAndSettingTheSameStateFiresNothing()
+    public void Every_change_fires_once_and_setting_the_same_state_fires_nothing()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -37,7 +37,7 @@ public class ToggleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ACheckMarkAssignedAfterTheToggleCameAliveShowsItsState(bool on)
+    public void A_check_mark_assigned_after_the_toggle_came_alive_shows_its_state(bool on)
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -52,7 +52,7 @@ public class ToggleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AGroupSwitchesTheOtherOffAndEachToggleFiresExactlyOnce(bool byClick)
+    public void A_group_switches_the_other_off_and_each_toggle_fires_exactly_once(bool byClick)
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -70,7 +70,7 @@ public class ToggleTests
     [Theory]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 1)]
-    public void ClickingTheToggleThatIsOnFollowsAllowSwitchOff(bool allowSwitchOff, bool stillOn, int changes)
+    public void Clicking_the_toggle_that_is_on_follows_allow_switch_off(bool allowSwitchOff, bool stillOn, int changes)
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -85,7 +85,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void AGroupStartingWithNoneOnSwitchesTheFirstOnAndWithTwoOnKeepsOne()
+    public void A_group_starting_with_none_on_switches_the_first_on_and_with_two_on_keeps_one()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -104,7 +104,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void ANonInteractableToggleIgnoresClicksButNotCode()
+    public void A_non_interactable_toggle_ignores_clicks_but_not_code()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);
@@ -117,7 +117,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void AToggleOnAHiddenScreenStillReportsChangesMadeByCode()
+    public void A_toggle_on_a_hidden_screen_still_reports_changes_made_by_code()
     {
         using var t = new TestHost();
         var canvas = Ui.Canvas(t);

@@ -18,7 +18,7 @@ public class DisplayProbeTests
     }
 
     [SkippableFact]
-    public void ReachesARunningServer()
+    public void Reaches_a_running_server()
     {
         using var server = XvfbServer.StartOrSkip();
         Assert.Null(DisplayProbe.WhyNoDisplay(server.Display, null));

@@ -12,7 +12,7 @@ public class FontAtlasTests
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void EveryGlyphFitsWithoutOverlap(int count, int maxWidth, int maxHeight)
+    public void Every_glyph_fits_without_overlap(int count, int maxWidth, int maxHeight)
     {
         var rnd = new Random(count * 31 + maxWidth);
         var sizes = Enumerable.Range(0, count)

@@ -13,11 +13,11 @@ public class FontFileCheckTests
 
     [Theory]
     [MemberData(nameof(ShippedFonts))]
-    public void EveryShippedFontPasses(string name) =>
+    public void Every_shipped_font_passes(string name) =>
         Assert.Null(FontFileCheck.Problem(File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Fonts", name))));
 
     [Fact]
-    public void TheSystemsFontsPass()
+    public void The_systems_fonts_pass()
     {
         var files = Directory.Exists("/usr/share/fonts")
             ? Directory.GetFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories)

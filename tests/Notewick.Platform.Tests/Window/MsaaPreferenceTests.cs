@@ -20,7 +20,7 @@ public sealed class MsaaPreferenceTests : IDisposable
     }
 
     [Fact]
-    public void TheOptionWinsOverThePreference()
+    public void The_option_wins_over_the_preference()
     {
         var prefs = new Preferences(m_folder);
         prefs.SetInt(WindowOptions.MsaaPreference, 4);
@@ -29,7 +29,7 @@ public sealed class MsaaPreferenceTests : IDisposable
     }
 
     [Fact]
-    public void NoFileOrABadOneIsOffAndTheFileIsLeftForTheStoreToDealWith()
+    public void No_file_or_a_bad_one_is_off_and_the_file_is_left_for_the_store_to_deal_with()
     {
         Assert.Equal(0, WindowOptions.SavedMsaa(m_folder));
         var path = Path.Combine(m_folder, Preferences.FileName);

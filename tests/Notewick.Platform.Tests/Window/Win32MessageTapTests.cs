@@ -37,7 +37,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void APressAndReleaseInsideOneFrameIsOneClickAtItsPositions()
+    public void A_press_and_release_inside_one_frame_is_one_click_at_its_positions()
     {
         Send(Win32MessageTap.WM_LBUTTONDOWN, 1, At(100, 20));
         Send(Win32MessageTap.WM_LBUTTONUP, 0, At(104, 22));
@@ -48,7 +48,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void QuickClicksStayAsManyClicksAndADoubleClickMessageIsAPress()
+    public void Quick_clicks_stay_as_many_clicks_and_a_double_click_message_is_a_press()
     {
         for (int i = 0; i < 3; i++)
         {
@@ -60,7 +60,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void AClickAcrossFramesKeepsThePointerHeldBetween()
+    public void A_click_across_frames_keeps_the_pointer_held_between()
     {
         Send(Win32MessageTap.WM_LBUTTONDOWN, 1, At(5, 5));
         Assert.True(Frame().PointerHeld);
@@ -86,7 +86,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void KeysAreTheEnginesKeysWithRepeatsDroppedAndOthersIgnored()
+    public void Keys_are_the_engines_keys_with_repeats_dropped_and_others_ignored()
     {
         Send(Win32MessageTap.WM_KEYDOWN, 0x1b);                  // Escape
         Send(Win32MessageTap.WM_KEYDOWN, 0x1b, 1 << 30);         // its auto-repeat
@@ -102,7 +102,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void OtherMessagesAreNotRecorded()
+    public void Other_messages_are_not_recorded()
     {
         foreach (uint message in new uint[] { 0x0200 /* mouse move */, 0x0204 /* right button */, 0x000f /* paint */ })
             Send(message, 0, At(1, 1));
@@ -110,7 +110,7 @@ public class Win32MessageTapTests
     }
 
     [Fact]
-    public void AReleaseAndAPressOfAKeyAtOneTimeAreTwoEventsHere()
+    public void A_release_and_a_press_of_a_key_at_one_time_are_two_events_here()
     {
         // the X server's repeat form does not exist on Windows: a real release and press are both kept
         Send(Win32MessageTap.WM_KEYDOWN, 0x20);
@@ -123,7 +123,7 @@ public class Win32MessageTapTests
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]
-    public void AReleaseAndPressAtOneTimeAreARepeatOnlyWhereTheServerSendsRepeatsSo(bool repeatsAsPair, int events)
+    public void A_release_and_press_at_one_time_are_a_repeat_only_where_the_server_sends_repeats_so(bool repeatsAsPair, int events)
     {
         m_input.RepeatsAsReleaseAndPress = repeatsAsPair;
         m_input.MapKey(65, Key.Space);
@@ -136,7 +136,7 @@ public class Win32MessageTapTests
     }
 
     [SkippableFact]
-    public void NothingIsInstalledOffWindows()
+    public void Nothing_is_installed_off_windows()
     {
         Skip.If(OperatingSystem.IsWindows(), "the tap is installed on Windows");
         Assert.False(Win32MessageTap.TryInstall(1));

@@ -20,7 +20,7 @@ public partial class CaptureTests
     private static partial int unsetenv(string name);
 
     [SkippableFact]
-    public void TheDefaultDeviceHearsWhatIsPlayedIntoTheSink()
+    public void The_default_device_hears_what_is_played_into_the_sink()
     {
         string? missing = AudioCapture.Unavailable();
         Skip.If(missing is not null, missing);
@@ -91,7 +91,7 @@ public partial class CaptureTests
     }
 
     [Fact]
-    public void RefusesOtherRates() =>
+    public void Refuses_other_rates() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioCapture.Open(null, 8000, _ => { }));
 
     private static byte[] Tone(double frequency, int rate, double seconds)
