@@ -16,13 +16,20 @@ public sealed class AdaptiveNoteChoice : INoteChoice
     public const float FLOOR_WEIGHT = 0.25f;
 
     private readonly Func<bool> m_isOn;
-    private readonly PositionRecords m_records;
+    private readonly Func<Instrument, PositionRecords> m_recordsOf;
     private readonly Func<RandomSource> m_random;
     private readonly List<float> m_weights = new();
 
+    /// <summary>A choice by the records of one neck: today's bass's <paramref name="records"/>, none for another neck.</summary>
     public AdaptiveNoteChoice(PositionRecords records, Func<bool> isOn, Func<RandomSource>? random = null)
+        : this(i => i.HasDefaultNeck ? records : new PositionRecords(i.StringCount, i.FretColumns), isOn, random)
     {
-        m_records = records;
+    }
+
+    /// <summary>A choice by the records of the neck played, as <paramref name="recordsOf"/> gives them.</summary>
+    public AdaptiveNoteChoice(Func<Instrument, PositionRecords> recordsOf, Func<bool> isOn, Func<RandomSource>? random = null)
+    {
+        m_recordsOf = recordsOf;
         m_isOn = isOn;
         m_random = random ?? (static () => Engine.Current.Random);
     }
@@ -32,6 +39,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
     public (int nList, int nIndex) Choose(TrainerModel model, IReadOnlyList<List<int>> askable)
     {
         var collection = model.gameCollection;
+        var records = m_recordsOf(model.m_instrument);
         m_weights.Clear();
         float total = 0;
         for (int l = 0; l < askable.Count; l++)
@@ -41,7 +49,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
             for (int i = 0; i < list.Count; i++)
             {
                 var note = collection?.m_noteDefList[list[i]];
-                float w = (note is null ? NEUTRAL_WEIGHT : CandidateWeight(model, note)) / count;
+                float w = (note is null ? NEUTRAL_WEIGHT : CandidateWeight(model, records, note)) / count;
                 m_weights.Add(w);
                 total += w;
             }
@@ -60,15 +68,15 @@ public sealed class AdaptiveNoteChoice : INoteChoice
     }
 
     /// <summary>The weight of the weakest place the note asks for (on a selected string, in a selected range).</summary>
-    public float CandidateWeight(TrainerModel model, NoteDef note)
+    public static float CandidateWeight(TrainerModel model, PositionRecords records, NoteDef note)
     {
         float weight = 0;
         bool any = false;
         for (int slot = 0; slot < note.m_nStrings.Length; slot++)
         {
-            if (!IsAskedPlace(model, note, slot, out int s, out int f)) continue;
+            if (!IsAskedPlace(model, records, note, slot, out int s, out int f)) continue;
             any = true;
-            weight = MathF.Max(weight, PlaceWeight(m_records.Get(s, f)!, model.m_fNoteDisplayDuration));
+            weight = MathF.Max(weight, PlaceWeight(records.Get(s, f)!, model.m_fNoteDisplayDuration));
         }
         return any ? weight : NEUTRAL_WEIGHT;
     }
@@ -84,11 +92,12 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         return MathF.Max(NEUTRAL_WEIGHT + MISS_WEIGHT * miss + SLOW_WEIGHT * slow, FLOOR_WEIGHT);
     }
 
-    /// <summary>Slot <paramref name="nSlot"/> is a place to find (the model's rule) that has a record: the records are the default bass's.</summary>
-    public static bool IsAskedPlace(TrainerModel model, NoteDef note, int nSlot, out int nString, out int nFret)
+    /// <summary>Slot <paramref name="nSlot"/> is a place to find (the model's rule) that has a record in <paramref name="records"/>.</summary>
+    public static bool IsAskedPlace(TrainerModel model, PositionRecords records, NoteDef note, int nSlot, out int nString, out int nFret)
     {
         nString = note.m_nStrings[nSlot] - 1;
         nFret = note.m_nFrets[nSlot];
-        return model.m_instrument.HasDefaultNeck && PositionRecords.IsOnNeck(nString, nFret) && model.IsAskedPlace(note, nSlot);
+        return records.StringCount == model.m_nStringCount && records.FretColumns == model.m_nFretColumns
+            && records.Holds(nString, nFret) && model.IsAskedPlace(note, nSlot);
     }
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Notewick.App;
 
 /// <summary>
-/// The record of every place of the neck, 4 strings × 22 frets. Counts are bounded: past <see cref="MAX_COUNT"/> a
+/// The record of every place of a neck (today's bass: 4 strings × 22 frets; another bass: its own strings and frets). Counts are bounded: past <see cref="MAX_COUNT"/> a
 /// record's counts (the fast streak among them) are halved together, which keeps its proportions and lets recent
 /// answers weigh more. Stored as one text of entries "string;fret;asked;found;wrong;seconds;streak" joined by "|",
 /// only places with something recorded.
@@ -23,20 +23,36 @@ public sealed class PositionRecords
     public const float SOMETIMES_MISSED_BELOW = 0.8f;
     private const int FIELD_COUNT = 7;
 
-    private readonly PositionRecord[] m_records = new PositionRecord[STRING_COUNT * FRET_COUNT];
+    private readonly PositionRecord[] m_records;
 
-    public PositionRecords()
+    /// <summary>The records of today's bass.</summary>
+    public PositionRecords() : this(STRING_COUNT, FRET_COUNT)
     {
+    }
+
+    /// <summary>The records of a neck of <paramref name="nStrings"/> strings and <paramref name="nFretColumns"/> fret columns.</summary>
+    public PositionRecords(int nStrings, int nFretColumns)
+    {
+        StringCount = nStrings;
+        FretColumns = nFretColumns;
+        m_records = new PositionRecord[nStrings * nFretColumns];
         for (int i = 0; i < m_records.Length; i++) m_records[i] = new PositionRecord();
     }
+
+    public int StringCount { get; }
+    public int FretColumns { get; }
 
     /// <summary>Raised after any change (a record, a load, a reset), so a screen can redraw.</summary>
     public event Action? Changed;
 
+    /// <summary>A place of today's bass.</summary>
     public static bool IsOnNeck(int nString, int nFret) => nString is >= 0 and < STRING_COUNT && nFret is >= 0 and < FRET_COUNT;
 
+    /// <summary>A place of this neck.</summary>
+    public bool Holds(int nString, int nFret) => nString >= 0 && nString < StringCount && nFret >= 0 && nFret < FretColumns;
+
     /// <summary>The record of a place; none off the neck.</summary>
-    public PositionRecord? Get(int nString, int nFret) => IsOnNeck(nString, nFret) ? m_records[nString * FRET_COUNT + nFret] : null;
+    public PositionRecord? Get(int nString, int nFret) => Holds(nString, nFret) ? m_records[nString * FretColumns + nFret] : null;
 
     public int RecordedCount
     {
@@ -131,10 +147,10 @@ public sealed class PositionRecords
         return text.ToString();
     }
 
-    private static string EntryText(int nIndex, PositionRecord r) => AppendEntry(new StringBuilder(), nIndex, r).ToString();
+    private string EntryText(int nIndex, PositionRecord r) => AppendEntry(new StringBuilder(), nIndex, r).ToString();
 
-    private static StringBuilder AppendEntry(StringBuilder text, int nIndex, PositionRecord r)
-        => text.Append(nIndex / FRET_COUNT).Append(';').Append(nIndex % FRET_COUNT).Append(';').Append(r.Asked).Append(';')
+    private StringBuilder AppendEntry(StringBuilder text, int nIndex, PositionRecord r)
+        => text.Append(nIndex / FretColumns).Append(';').Append(nIndex % FretColumns).Append(';').Append(r.Asked).Append(';')
             .Append(r.Found).Append(';').Append(r.Wrong).Append(';')
             .Append(r.FoundTimeSum.ToString("0.###", CultureInfo.InvariantCulture)).Append(';').Append(r.FastStreak);
 
@@ -163,17 +179,17 @@ public sealed class PositionRecords
         Changed?.Invoke();
     }
 
-    private static PositionRecord? ParseEntry(string sEntry, out int nIndex)
+    private PositionRecord? ParseEntry(string sEntry, out int nIndex)
     {
         nIndex = -1;
         var fields = sEntry.Split(';');
         if (fields.Length != FIELD_COUNT) return null;
-        if (!TryInt(fields[0], out int s) || !TryInt(fields[1], out int f) || !IsOnNeck(s, f)) return null;
+        if (!TryInt(fields[0], out int s) || !TryInt(fields[1], out int f) || !Holds(s, f)) return null;
         if (!TryInt(fields[2], out int asked) || !TryInt(fields[3], out int found) || !TryInt(fields[4], out int wrong)
             || !TryInt(fields[6], out int streak)) return null;
         if (!float.TryParse(fields[5], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
             || !float.IsFinite(seconds) || seconds < 0) return null;
-        nIndex = s * FRET_COUNT + f;
+        nIndex = s * FretColumns + f;
         return new PositionRecord { Asked = asked, Found = found, Wrong = wrong, FoundTimeSum = seconds, FastStreak = streak };
     }
 

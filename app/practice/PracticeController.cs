@@ -25,8 +25,8 @@ public sealed class PracticeController : ITrainerListener
 
     public PracticeController()
     {
-        Recorder = new PracticeRecorder(Model.Records);
-        NoteChoice = new AdaptiveNoteChoice(Model.Records, () => Model.AdaptiveChoiceOn);
+        Recorder = new PracticeRecorder(Model.RecordsFor);
+        NoteChoice = new AdaptiveNoteChoice(Model.RecordsFor, () => Model.AdaptiveChoiceOn);
     }
 
     /// <summary>Starts listening to the training model and offers it the adaptive choice (used only while the option is on).</summary>
@@ -80,14 +80,14 @@ public sealed class PracticeController : ITrainerListener
             WeakSpotMap.Init(this, rRoot);
         }
         WeakSpotMap.Display(rRoot);
-        Log.Info($"Weak-spot map shown: {Model.Records.RecordedCount} places recorded.");
+        Log.Info($"Weak-spot map shown: {WeakSpotMap.ShownRecords?.RecordedCount ?? 0} places recorded on {WeakSpotMap.Shown}.");
         return WeakSpotMap;
     }
 
-    /// <summary>Forgets the records of every place (only those) and saves.</summary>
-    public void ResetRecords()
+    /// <summary>Forgets the records of every place of the neck of <paramref name="instrument"/> (only those) and saves.</summary>
+    public void ResetRecords(Instrument instrument)
     {
-        Model.Records.Clear();
+        Model.RecordsFor(instrument).Clear();
         Log.Info("Weak-spot records reset.");
         WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
     }

@@ -7,20 +7,23 @@ namespace Notewick.App;
 /// </summary>
 public sealed class PracticeRecorder : ITrainerListener
 {
-    private readonly PositionRecords m_records;
+    private readonly Func<Instrument, PositionRecords> m_recordsOf;
+    private PositionRecords? m_records;
     private NoteDef? m_note;
     private float m_fAskedAt;
     private bool m_bHadWrong;
     private readonly bool[] m_bFoundSlots = new bool[Instrument.MAX_STRINGS];
 
-    public PracticeRecorder(PositionRecords records) => m_records = records;
+    /// <summary>Records into the records of the neck played, as <paramref name="recordsOf"/> gives them.</summary>
+    public PracticeRecorder(Func<Instrument, PositionRecords> recordsOf) => m_recordsOf = recordsOf;
 
     private static float FrameClock => (float)Engine.Current.Time.Time;
 
     public void OnNoteAsked(TrainerModel model)
     {
-        // the records are the default bass's places: another neck's places are other notes, and are not recorded there
-        m_note = model.m_instrument.HasDefaultNeck ? model.m_answerNoteDef : null;
+        // each neck has its own records: another neck's places are other notes
+        m_records = m_recordsOf(model.m_instrument);
+        m_note = model.m_answerNoteDef;
         m_fAskedAt = FrameClock;
         m_bHadWrong = false;
         Array.Clear(m_bFoundSlots);
@@ -28,7 +31,7 @@ public sealed class PracticeRecorder : ITrainerListener
 
     public void OnTabJudged(TrainerModel model, TappedTab tab)
     {
-        if (m_note is null || !ReferenceEquals(m_note, model.m_answerNoteDef)) return;
+        if (m_note is null || m_records is null || !ReferenceEquals(m_note, model.m_answerNoteDef)) return;
         if (!tab.m_bCorrect)
         {
             m_bHadWrong = true;
@@ -47,9 +50,9 @@ public sealed class PracticeRecorder : ITrainerListener
 
     public void OnNoteFinished(TrainerModel model)
     {
-        if (m_note is null || !ReferenceEquals(m_note, model.m_answerNoteDef)) return;
+        if (m_note is null || m_records is null || !ReferenceEquals(m_note, model.m_answerNoteDef)) return;
         for (int slot = 0; slot < m_note.m_nStrings.Length; slot++)
-            if (!m_bFoundSlots[slot] && AdaptiveNoteChoice.IsAskedPlace(model, m_note, slot, out int s, out int f))
+            if (!m_bFoundSlots[slot] && AdaptiveNoteChoice.IsAskedPlace(model, m_records, m_note, slot, out int s, out int f))
                 m_records.RecordMissed(s, f);
         m_note = null;
     }

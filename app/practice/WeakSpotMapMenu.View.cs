@@ -25,7 +25,7 @@ public sealed partial class WeakSpotMapMenu
         int cell = -1;
         bool inside = !Viewport || Viewport.LocalRect.Contains(Viewport.ScreenToLocal(pointer));
         if (inside && TryGetCell(Neck.ScreenToLocal(pointer) + Neck.LocalRect.Size * Neck.Pivot, out int s, out int f))
-            cell = s * PositionRecords.FRET_COUNT + f;
+            cell = s * Shown.FretColumns + f;
         int language = qvLanguageManager.IsInstanceValid() ? qvLanguageManager.instance.nCurrentLanguageIndex : -1;
         if (cell == m_nHoveredCell && language == m_nHoverLanguage) return;
         m_nHoveredCell = cell;
@@ -35,7 +35,7 @@ public sealed partial class WeakSpotMapMenu
             Hover.SetTextId(HINT_TEXT_ID);
             return;
         }
-        Hover.SetText(HoverText(records, cell / PositionRecords.FRET_COUNT, cell % PositionRecords.FRET_COUNT));
+        Hover.SetText(HoverText(records, cell / Shown.FretColumns, cell % Shown.FretColumns));
     }
 
     /// <summary>The place, its note and its record, in the current language.</summary>
@@ -62,8 +62,8 @@ public sealed partial class WeakSpotMapMenu
     public string StringName(int nString)
     {
         bool letters = Practice?.Trainer?.m_bNotesNameAEDG ?? true;
-        if (FindNatural(WorldController.gameCollection, nString, 0) is { } open) return ShortName(open, letters);
-        string name = LetterName(PluckedTone.MidiAt(nString, 0));
+        if (FindNatural(Catalogue, nString, 0) is { } open) return ShortName(open, letters);
+        string name = LetterName(Shown.OpenPitch(nString));
         return name[..^1];
     }
 
@@ -74,12 +74,16 @@ public sealed partial class WeakSpotMapMenu
     /// </summary>
     public string NoteName(int nString, int nFret)
     {
-        var catalogue = WorldController.gameCollection;
+        var catalogue = Catalogue;
         bool letters = Practice?.Trainer?.m_bNotesNameAEDG ?? true;
         if (FindNatural(catalogue, nString, nFret) is { } natural) return WithOctave(ShortName(natural, letters), natural);
         if (nFret > 0 && FindNatural(catalogue, nString, nFret - 1) is { } below) return WithOctave(ShortName(below, letters) + "♯", below);
-        return LetterName(PluckedTone.MidiAt(nString, nFret));
+        return LetterName(Shown.OpenPitch(nString) + nFret);
     }
+
+    /// <summary>The catalogue of the neck shown: the trainer's while it plays that neck, else the notes file's.</summary>
+    private GameCollection? Catalogue
+        => Practice?.Trainer is { } trainer && trainer.m_instrument.SameNeck(Shown) ? trainer.gameCollection : Shown.HasDefaultNeck ? WorldController.gameCollection : null;
 
     private static string WithOctave(string sName, NoteDef note) => sName + note.m_nSerie.ToString(CultureInfo.InvariantCulture);
 

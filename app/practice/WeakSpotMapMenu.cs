@@ -5,7 +5,7 @@ using Notewick.Lib.Lang;
 namespace Notewick.App;
 
 /// <summary>
-/// The weak-spot map: the whole neck, 4 strings × 22 frets with the nut, the position dots and the fret numbers, each
+/// The weak-spot map: the whole neck of the bass played (its strings and frets, mirrored for a left hand) with the nut, the position dots and the fret numbers, each
 /// place coloured by its record from "never asked" through "often missed" to "sure and fast", with a legend that says
 /// how a place falls in its class. Pointing at a place names its string, fret and note and tells its record; the map
 /// scroll-and-zoom control drags the neck, zooms it (wheel, or + and −) and steps it (arrows). Reset forgets the
@@ -43,7 +43,10 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     // ---- built by the view ----
     public PracticeController? Practice { get; private set; }
-    public Image?[] Cells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
+    public Image?[] Cells { get; private set; } = [];
+    /// <summary>The bass whose neck and records are shown.</summary>
+    public Instrument Shown { get; private set; } = Instrument.Default;
+    public PositionRecords? ShownRecords { get; private set; }
 
     private readonly KeyRegistration m_keys = new();
     private bool m_bColoursDirty = true;
@@ -51,23 +54,44 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     private int m_nHoverLanguage = int.MinValue;
     private Action? m_onRecordsChanged;
 
-    public static float NeckWidth => PositionRecords.FRET_COUNT * CELL_WIDTH;
-    public static float NeckHeight => PositionRecords.STRING_COUNT * CELL_HEIGHT + MARKS_HEIGHT;
+    public float NeckWidth => Shown.FretColumns * CELL_WIDTH;
+    public float NeckHeight => Shown.StringCount * CELL_HEIGHT + MARKS_HEIGHT;
 
     public void Init(PracticeController practiceC, RectTransform? rRoot)
     {
         Practice = practiceC;
         m_onRecordsChanged = () => m_bColoursDirty = true;
-        practiceC.Model.Records.Changed += m_onRecordsChanged;
-        BuildNeck();
+        Show(practiceC.Trainer?.m_instrument ?? Instrument.Default);
         BuildMapControl();
         for (int i = 0; i < LegendSwatches.Length && i < CLASS_COLORS.Length; i++)
             if (LegendSwatches[i]) LegendSwatches[i].Color = CLASS_COLORS[i];
     }
 
-    /// <summary>Shows the map over whatever else is under <paramref name="rRoot"/>.</summary>
+    /// <summary>Draws the neck of <paramref name="instrument"/> (when it is not the one drawn) coloured by its records.</summary>
+    public void Show(Instrument instrument)
+    {
+        var records = Practice?.Model.RecordsFor(instrument);
+        if (!ReferenceEquals(records, ShownRecords))
+        {
+            if (ShownRecords is not null && m_onRecordsChanged is not null) ShownRecords.Changed -= m_onRecordsChanged;
+            ShownRecords = records;
+            if (ShownRecords is not null && m_onRecordsChanged is not null) ShownRecords.Changed += m_onRecordsChanged;
+        }
+        if (Cells.Length == 0 || !instrument.Equals(Shown))
+        {
+            Shown = instrument;
+            if (Neck)
+                for (int i = Neck.Children.Count - 1; i >= 0; i--) Destroy(Neck.Children[i].GameObject);
+            BuildNeck();
+        }
+        m_bColoursDirty = true;
+        m_nHoveredCell = int.MinValue;
+    }
+
+    /// <summary>Shows the map over whatever else is under <paramref name="rRoot"/>, for the bass played.</summary>
     public void Display(RectTransform? rRoot)
     {
+        Show(Practice?.Trainer?.m_instrument ?? Instrument.Default);
         if (rRoot is not null && !ReferenceEquals(Transform.Parent, rRoot))
         {
             Transform.SetParent(rRoot, false);
@@ -110,29 +134,31 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     }
 
     /// <summary>Yes of the reset question.</summary>
-    public void ResetRecords() => Practice?.ResetRecords();
+    public void ResetRecords() => Practice?.ResetRecords(Shown);
 
     private void BuildNeck()
     {
         if (!Neck || !Cell || !Line || !Dot || !Number) return;
         Neck.SetSizeWithCurrentAnchors(0, NeckWidth);
         Neck.SetSizeWithCurrentAnchors(1, NeckHeight);
-        float stringsTop = MARKS_HEIGHT + PositionRecords.STRING_COUNT * CELL_HEIGHT;
+        int strings = Shown.StringCount, frets = Shown.FretColumns;
+        Cells = new Image?[strings * frets];
+        float stringsTop = MARKS_HEIGHT + strings * CELL_HEIGHT;
         // strings and frets under the places, showing in the gaps between them; the nut over them
-        for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
+        for (int s = 0; s < strings; s++)
             Place(Line, "String_" + s, new Vector2(NeckWidth / 2, CellCentre(s, 0).Y), new Vector2(NeckWidth, 2f + s));
-        for (int f = 2; f <= PositionRecords.FRET_COUNT; f++)
-            Place(Line, "Fret_" + (f - 1), new Vector2(f * CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
-        for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
-            for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
+        for (int f = 2; f <= frets; f++)
+            Place(Line, "Fret_" + (f - 1), new Vector2(MirroredX(f * CELL_WIDTH), (MARKS_HEIGHT + stringsTop) / 2), new Vector2(3f, stringsTop - MARKS_HEIGHT));
+        for (int s = 0; s < strings; s++)
+            for (int f = 0; f < frets; f++)
             {
                 var cell = Place(Cell, "Cell_" + s + "_" + f, CellCentre(s, f), new Vector2(CELL_WIDTH - CELL_GAP, CELL_HEIGHT - CELL_GAP));
-                Cells[s * PositionRecords.FRET_COUNT + f] = cell.GetComponent<Image>();
+                Cells[s * frets + f] = cell.GetComponent<Image>();
             }
-        Place(Line, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
+        Place(Line, "Nut", new Vector2(MirroredX(CELL_WIDTH), (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
-            if (f >= PositionRecords.FRET_COUNT) continue;
+            if (f >= frets) continue;
             float x = CellCentre(0, f).X;
             if (f == 12)
             {
@@ -141,23 +167,27 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
             }
             else Place(Dot, "Dot_" + f, new Vector2(x, MARKS_HEIGHT - 20), new Vector2(16, 16));
         }
-        for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
+        for (int f = 0; f < frets; f++)
         {
             var number = Place(Number, "Number_" + f, new Vector2(CellCentre(0, f).X, 28), new Vector2(CELL_WIDTH, 40));
             number.GetComponent<qvLocalizedRichText>()?.SetText(f.ToString(CultureInfo.InvariantCulture));
         }
     }
 
+    /// <summary>A distance from the nut's end of the neck as a position on it: from the right for a left hand.</summary>
+    private float MirroredX(float x) => Shown.LeftHanded ? NeckWidth - x : x;
+
     /// <summary>Middle of a place in the neck's own units (origin at its bottom-left corner).</summary>
-    public static Vector2 CellCentre(int nString, int nFret)
-        => new((nFret + 0.5f) * CELL_WIDTH, MARKS_HEIGHT + (nString + 0.5f) * CELL_HEIGHT);
+    public Vector2 CellCentre(int nString, int nFret)
+        => new(MirroredX((nFret + 0.5f) * CELL_WIDTH), MARKS_HEIGHT + (nString + 0.5f) * CELL_HEIGHT);
 
     /// <summary>The place under a point of the neck's own units; false off the strings.</summary>
-    public static bool TryGetCell(Vector2 local, out int nString, out int nFret)
+    public bool TryGetCell(Vector2 local, out int nString, out int nFret)
     {
-        nFret = (int)MathF.Floor(local.X / CELL_WIDTH);
+        float x = MirroredX(local.X);
+        nFret = (int)MathF.Floor(x / CELL_WIDTH);
         nString = (int)MathF.Floor((local.Y - MARKS_HEIGHT) / CELL_HEIGHT);
-        return local.X >= 0 && local.Y >= MARKS_HEIGHT && PositionRecords.IsOnNeck(nString, nFret);
+        return x >= 0 && local.Y >= MARKS_HEIGHT && nString >= 0 && nString < Shown.StringCount && nFret >= 0 && nFret < Shown.FretColumns;
     }
 
     private GameObject Place(GameObject template, string sName, Vector2 centre, Vector2 size)
@@ -181,7 +211,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void OnDestroy()
     {
-        if (Practice is not null && m_onRecordsChanged is not null) Practice.Model.Records.Changed -= m_onRecordsChanged;
+        if (ShownRecords is not null && m_onRecordsChanged is not null) ShownRecords.Changed -= m_onRecordsChanged;
         m_onRecordsChanged = null;
     }
 
@@ -198,8 +228,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void Update()
     {
-        if (Practice is null) return;
-        var records = Practice.Model.Records;
+        if (ShownRecords is not { } records) return;
         if (m_bColoursDirty) RefreshColours(records);
         UpdateMapControl(GameObject.Scene!.Engine.Input);
     }
@@ -207,20 +236,20 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     // after the map control has moved the neck this frame, so the text names the place drawn under the pointer
     protected override void LateUpdate()
     {
-        if (Practice is null) return;
-        RefreshHover(Practice.Model.Records, GameObject.Scene!.Engine.Input.PointerPosition);
+        if (ShownRecords is null) return;
+        RefreshHover(ShownRecords, GameObject.Scene!.Engine.Input.PointerPosition);
     }
 
     public void RefreshColours(PositionRecords records)
     {
         m_bColoursDirty = false;
-        for (int s = 0; s < PositionRecords.STRING_COUNT; s++)
-            for (int f = 0; f < PositionRecords.FRET_COUNT; f++)
-                if (Cells[s * PositionRecords.FRET_COUNT + f] is { } image)
+        for (int s = 0; s < Shown.StringCount; s++)
+            for (int f = 0; f < Shown.FretColumns; f++)
+                if (Cells[s * Shown.FretColumns + f] is { } image)
                     image.Color = CLASS_COLORS[(int)records.Classify(s, f)];
         m_nHoveredCell = int.MinValue;   // the hover text tells the record too
     }
 
     /// <summary>The colour class a place is drawn in.</summary>
-    public Color CellColor(int nString, int nFret) => Cells[nString * PositionRecords.FRET_COUNT + nFret]?.Color ?? default;
+    public Color CellColor(int nString, int nFret) => Cells[nString * Shown.FretColumns + nFret]?.Color ?? default;
 }

@@ -18,6 +18,8 @@ public sealed class ScoreOptions
     public const string SESSION_KEY = "session";
     /// <summary>Written only for a score made by playing: a record without it was made with taps.</summary>
     public const string ANSWER_BY_PLAYING_KEY = "answerByPlaying";
+    /// <summary>The bass played, written only for one other than the default (its commas as spaces).</summary>
+    public const string INSTRUMENT_KEY = "instrument";
     public const string BASS_CLEF = "bass";
     public const string TREBLE_CLEF = "treble";
 
@@ -25,14 +27,15 @@ public sealed class ScoreOptions
     private readonly bool[] m_noteRange;
     private readonly List<KeyValuePair<string, string>> m_otherPairs;
 
-    public ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying = false)
-        : this(strings, noteRange, bCleFA, fNoteDisplayDuration, fTrainingDuration, bAnswerByPlaying, new List<KeyValuePair<string, string>>())
+    public ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying = false, Instrument? instrument = null)
+        : this(strings, noteRange, bCleFA, fNoteDisplayDuration, fTrainingDuration, bAnswerByPlaying, instrument ?? Instrument.Default, new List<KeyValuePair<string, string>>())
     {
     }
 
-    private ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying, List<KeyValuePair<string, string>> otherPairs)
+    private ScoreOptions(bool[] strings, bool[] noteRange, bool bCleFA, float fNoteDisplayDuration, float fTrainingDuration, bool bAnswerByPlaying, Instrument instrument, List<KeyValuePair<string, string>> otherPairs)
     {
         AnswerByPlaying = bAnswerByPlaying;
+        Instrument = instrument;
         m_strings = (bool[])strings.Clone();
         m_noteRange = (bool[])noteRange.Clone();
         BassClef = bCleFA;
@@ -50,14 +53,16 @@ public sealed class ScoreOptions
     public float TrainingDuration { get; }
     /// <summary>The notes were answered by playing them.</summary>
     public bool AnswerByPlaying { get; }
+    /// <summary>The bass played; the default for a record written before it was kept.</summary>
+    public Instrument Instrument { get; }
 
     /// <summary>The same options with the answer mode given (a session whose input could not open ran with taps).</summary>
     public ScoreOptions WithAnswerByPlaying(bool bPlaying) =>
-        bPlaying == AnswerByPlaying ? this : new(m_strings, m_noteRange, BassClef, NoteDisplayDuration, TrainingDuration, bPlaying, m_otherPairs);
+        bPlaying == AnswerByPlaying ? this : new(m_strings, m_noteRange, BassClef, NoteDisplayDuration, TrainingDuration, bPlaying, Instrument, m_otherPairs);
 
     /// <summary>The options a session started now would be played with.</summary>
     public static ScoreOptions Of(TrainerModel model) =>
-        new(model.m_bSelectedStrings, model.m_bSelectedNotesRange, model.m_bCleFA, model.m_fNoteDisplayDuration, model.m_fTrainingDuration, model.m_bAnswerByPlaying);
+        new(model.m_bSelectedStrings, model.m_bSelectedNotesRange, model.m_bCleFA, model.m_fNoteDisplayDuration, model.m_fTrainingDuration, model.m_bAnswerByPlaying, model.m_instrument);
 
     /// <summary>
     /// The same options as a player sees them: the same strings, part of the neck and clef, and durations equal as
@@ -65,7 +70,7 @@ public sealed class ScoreOptions
     /// kept from another build are not compared: this build cannot tell what they would have changed.
     /// </summary>
     public bool SameAs(ScoreOptions other) =>
-        m_strings.AsSpan().SequenceEqual(other.m_strings) && m_noteRange.AsSpan().SequenceEqual(other.m_noteRange) && BassClef == other.BassClef
+        Instrument.Equals(other.Instrument) && m_strings.AsSpan().SequenceEqual(other.m_strings) && m_noteRange.AsSpan().SequenceEqual(other.m_noteRange) && BassClef == other.BassClef
         && AnswerByPlaying == other.AnswerByPlaying
         && LocalForms.AsShown(NoteDisplayDuration) == LocalForms.AsShown(other.NoteDisplayDuration)
         && LocalForms.AsShown(TrainingDuration) == LocalForms.AsShown(other.TrainingDuration);
@@ -80,6 +85,7 @@ public sealed class ScoreOptions
         text.Append(',').Append(NOTE_TIME_KEY).Append('=').Append(NoteDisplayDuration.ToString("R", c));
         text.Append(',').Append(SESSION_KEY).Append('=').Append(TrainingDuration.ToString("R", c));
         if (AnswerByPlaying) text.Append(',').Append(ANSWER_BY_PLAYING_KEY).Append("=1");
+        if (!Instrument.Equals(Instrument.Default)) text.Append(',').Append(INSTRUMENT_KEY).Append('=').Append(Instrument.ToString().Replace(',', ' '));
         foreach (var pair in m_otherPairs) text.Append(',').Append(pair.Key).Append('=').Append(pair.Value);
     }
 
@@ -89,26 +95,31 @@ public sealed class ScoreOptions
     /// </summary>
     public static ScoreOptions Read(IReadOnlyList<KeyValuePair<string, string>> pairs)
     {
-        bool[] strings = [true, true, true, true];
+        string? stringsText = null;
         bool[] range = [true, false];
         bool bass = true;
         float noteTime = GC.DEFAULT_DISPLAY_NOTE_DURATION, session = GC.DEFAULT_TRAINING_DURATION;
         bool playing = false;
+        var instrument = Instrument.Default;
         var others = new List<KeyValuePair<string, string>>();
         foreach (var (key, value) in pairs)
         {
             switch (key)
             {
-                case STRINGS_KEY: TrainerModel.ReadFlags(value, strings); break;
+                case STRINGS_KEY: stringsText = value; break;
                 case RANGE_KEY: TrainerModel.ReadFlags(value, range); break;
                 case CLEF_KEY: bass = value != TREBLE_CLEF; break;
                 case NOTE_TIME_KEY: noteTime = ReadSeconds(key, value, noteTime); break;
                 case SESSION_KEY: session = ReadSeconds(key, value, session); break;
                 case ANSWER_BY_PLAYING_KEY: playing = value == "1"; break;
+                case INSTRUMENT_KEY: instrument = ReadInstrument(value); break;
                 default: others.Add(new KeyValuePair<string, string>(key, value)); break;
             }
         }
-        return new ScoreOptions(strings, range, bass, noteTime, session, playing, others);
+        // one flag per string of the bass played, whichever pair came first
+        var strings = Enumerable.Repeat(true, instrument.StringCount).ToArray();
+        if (stringsText is not null) TrainerModel.ReadFlags(stringsText, strings);
+        return new ScoreOptions(strings, range, bass, noteTime, session, playing, instrument, others);
     }
 
     /// <summary>Splits "key=value,key=value" into its pairs; a part without "=" is dropped.</summary>
@@ -122,6 +133,13 @@ public sealed class ScoreOptions
             pairs.Add(new KeyValuePair<string, string>(part[..eq], part[(eq + 1)..]));
         }
         return pairs;
+    }
+
+    private static Instrument ReadInstrument(string sValue)
+    {
+        if (Instrument.TryParse(sValue.Replace(' ', ','), out var instrument, out string problem)) return instrument;
+        Log.Warning($"A score's option \"{INSTRUMENT_KEY}\" = \"{sValue}\" is not a bass ({problem}); the four-string bass is shown.");
+        return Instrument.Default;
     }
 
     private static float ReadSeconds(string sKey, string sValue, float fDefault)

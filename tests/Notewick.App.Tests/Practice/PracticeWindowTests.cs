@@ -71,7 +71,7 @@ public sealed class PracticeWindowTests
                 if (c == WeakSpotClass.NEVER_ASKED && f % 5 != 0) continue;
                 var neck = map.Neck!;
                 // off the middle, where the string runs under the place
-                var at = Window(neck.LocalToScreen(WeakSpotMapMenu.CellCentre(s, f) + new Vector2(18, 14) - neck.LocalRect.Size * neck.Pivot));
+                var at = Window(neck.LocalToScreen(map.CellCentre(s, f) + new Vector2(18, 14) - neck.LocalRect.Size * neck.Pivot));
                 layout.Cells.Add((at, WeakSpotMapMenu.CLASS_COLORS[(int)c]));
             }
         return layout;

@@ -74,6 +74,48 @@ public sealed class WeakSpotMapTests
         Assert.Equal(qvLanguageManager.instance.GetString(WeakSpotMapMenu.HINT_TEXT_ID), label.Text);
     }
 
+    [Fact]
+    public void A_six_string_left_handed_neck_is_drawn_mirrored_with_its_own_records_and_names()
+    {
+        using var app = new AppRun();
+        app.Engine.Device.UiCulture = "en-US";
+        app.LaunchAndWait();
+        Assert.True(Instrument.TryParse("6:B0,E1,A1,D2,G2,C3:24:left", out var six, out _));
+        WorldController.practiceC!.Trainer!.SetInstrument(six);
+        var records = WorldController.practiceC.Model.RecordsFor(six);
+        records.FromText("5;24;4;1;0;1;0");
+        Records.FromText("0;0;4;4;0;4;3");
+        var map = OpenFromHistory(app);
+
+        Assert.Equal(6 * 25, map.Cells.Count(c => c is not null));
+        Assert.Equal(25 * WeakSpotMapMenu.CELL_WIDTH, map.NeckWidth);
+        for (int s = 0; s < 6; s++)
+            foreach (int f in new[] { 0, 7, 24 })
+            {
+                var cell = map.Cells[s * 25 + f]!.Transform;
+                Assert.Equal(map.NeckWidth - (f + 0.5f) * WeakSpotMapMenu.CELL_WIDTH, cell.AnchoredPosition.X, 0.01f);   // the nut on the right
+                Assert.Equal(map.CellCentre(s, f), cell.AnchoredPosition);
+                Assert.True(map.TryGetCell(cell.AnchoredPosition, out int hs, out int hf) && (hs, hf) == (s, f));
+            }
+        Assert.True(map.GameObject.FindChild("View/Neck/Nut").Transform.AnchoredPosition.X > map.NeckWidth - 2 * WeakSpotMapMenu.CELL_WIDTH);
+        Assert.Equal(WeakSpotMapMenu.CLASS_COLORS[(int)WeakSpotClass.OFTEN_MISSED], map.CellColor(5, 24));
+        Assert.Equal(WeakSpotMapMenu.CLASS_COLORS[(int)WeakSpotClass.NEVER_ASKED], map.CellColor(0, 0));   // not today's bass's record
+
+        var label = map.Hover!.GetComponent<RichTextLabel>()!;
+        app.Input.MoveTo(CellOnScreen(map, 5, 1));
+        app.Step();
+        Assert.StartsWith("C string, fret 1: C♯3", label.Text);
+        app.Input.MoveTo(CellOnScreen(map, 0, 0));
+        app.Step();
+        Assert.StartsWith("B string, fret 0: B0", label.Text);
+
+        // reset forgets the records of the neck shown only
+        map.ResetRecords();
+        Assert.Equal(0, records.RecordedCount);
+        Assert.Equal(1, Records.RecordedCount);
+        Assert.Empty(app.UnexpectedErrors());
+    }
+
     public static TheoryData<string, int, int> LegendCases()
     {
         var data = new TheoryData<string, int, int>();
@@ -132,7 +174,7 @@ public sealed class WeakSpotMapTests
     private static Vector2 CellOnScreen(WeakSpotMapMenu map, int s, int f)
     {
         var neck = map.Neck!;
-        return neck.LocalToScreen(WeakSpotMapMenu.CellCentre(s, f) - neck.LocalRect.Size * neck.Pivot);
+        return neck.LocalToScreen(map.CellCentre(s, f) - neck.LocalRect.Size * neck.Pivot);
     }
 
     /// <summary>Steps until the control has come to rest (no glide, no spring, no wheel left).</summary>

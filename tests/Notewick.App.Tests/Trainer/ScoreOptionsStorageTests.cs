@@ -150,4 +150,36 @@ public sealed class ScoreOptionsStorageTests
             Assert.Equal(same, options.SameAs(ScoreOptions.Of(h.Model)));
         }
     }
+    [Theory]
+    [InlineData("5:B0,E1,A1,D2,G2:24", "strings=1;1;0;1;1,range=1;0,clef=bass,noteTime=2,session=60,instrument=5:B0 E1 A1 D2 G2:24", "B0 E1 D2 G2", "0–11")]
+    [InlineData("6:B0,E1,A1,D2,G2,C3:24:left", "strings=1;1;0;1;1;1,range=1;1,clef=bass,noteTime=2,session=60,instrument=6:B0 E1 A1 D2 G2 C3:24:left", "B0 E1 D2 G2 C3", "0–24")]
+    [InlineData("4:E1,A1,D2,G2:21", "strings=1;1;0;1,range=1;1,clef=bass,noteTime=2,session=60", "", "0–21")]
+    public void The_instrument_is_one_pair_of_a_scores_options_and_comes_back_and_none_is_the_default(string sInstrument, string sText, string sStrings, string sFrets)
+    {
+        using var t = new TestHost();
+        Assert.True(Instrument.TryParse(sInstrument, out var instrument, out _));
+        var strings = Enumerable.Repeat(true, instrument.StringCount).ToArray();
+        strings[2] = false;
+        var options = new ScoreOptions(strings, [true, sFrets != "0–11"], true, 2f, 60f, instrument: instrument);
+        var text = new System.Text.StringBuilder();
+        options.WriteTo(text);
+        Assert.Equal(sText, text.ToString());
+
+        var back = ScoreOptions.Read(ScoreOptions.Pairs(text.ToString()));
+        Assert.Equal(instrument, back.Instrument);
+        Assert.True(back.SameAs(options));
+        Assert.Equal(strings, back.Strings);
+        if (!instrument.Equals(Instrument.Default)) Assert.False(back.SameAs(new ScoreOptions(strings[..4], [true, sFrets != "0–11"], true, 2f, 60f)));
+        if (sStrings.Length > 0) Assert.Equal(sStrings, ScoreOptionsTexts.Strings(back, true, k => k));
+        Assert.Equal(sFrets, ScoreOptionsTexts.Frets(back));
+    }
+
+    [Fact]
+    public void An_unreadable_instrument_reads_as_the_default_bass_with_a_warning()
+    {
+        using var t = new TestHost();
+        var back = ScoreOptions.Read(ScoreOptions.Pairs("strings=1;1;1;1,instrument=7:B0:99"));
+        Assert.Equal(Instrument.Default, back.Instrument);
+        Assert.Contains(t.Messages(LogLevel.Warning), m => m.Contains("is not a bass"));
+    }
 }

@@ -42,8 +42,8 @@ public class WeakSpotMapFrameBenchmarks : HostFrameBenchmark
         var map = practice.DisplayWeakSpotMap(WorldController.mainMenuC!.mainMenuV!.rRootTrainingNotesMenu)!;
         var neck = map.Neck!;
         m_app.Step();
-        m_a = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(1, 5) - neck.LocalRect.Size * neck.Pivot);
-        m_b = neck.LocalToScreen(WeakSpotMapMenu.CellCentre(2, 9) - neck.LocalRect.Size * neck.Pivot);
+        m_a = neck.LocalToScreen(map.CellCentre(1, 5) - neck.LocalRect.Size * neck.Pivot);
+        m_b = neck.LocalToScreen(map.CellCentre(2, 9) - neck.LocalRect.Size * neck.Pivot);
         m_viewCentre = map.Viewport!.WorldRect.Center;
         m_app.Input.MoveTo(m_a);
         m_app.Step(120);
