@@ -20,6 +20,31 @@ public sealed partial class WorldController
     /// <summary>The note catalogue, read when the world controller was constructed.</summary>
     public static GameCollection? gameCollection => s_instance?.m_gameCollection;
 
+    /// <summary>
+    /// The note catalogue with the sharps and flats after its naturals, built on first use: the naturals keep their
+    /// ids, so an id of either catalogue names the same note.
+    /// </summary>
+    public static GameCollection? accidentalsCollection
+    {
+        get
+        {
+            if (s_instance is not { } world) return null;
+            if (world.m_accidentalsCollection is null && world.m_gameCollection is not null)
+            {
+                var catalogue = ReadNoteCatalogue();
+                catalogue.AppendAccidentals(Instrument.Default, key => Notewick.Lib.Lang.qvLanguageManager.instance.GetString(key));
+                world.m_accidentalsCollection = catalogue;
+            }
+            return world.m_accidentalsCollection;
+        }
+    }
+
+    /// <summary>The catalogue that holds note <paramref name="nNoteId"/>: the shipped one, or the one with sharps and flats past it.</summary>
+    public static GameCollection? CatalogueHolding(int nNoteId)
+        => gameCollection is { } shipped && nNoteId >= shipped.m_noteDefList.Count ? accidentalsCollection : gameCollection;
+
+    private GameCollection? m_accidentalsCollection;
+
     /// <summary>The trainer's controller.</summary>
     public static TrainerController? trainerC => s_instance?.m_trainerC;
 

@@ -18,38 +18,36 @@ public sealed partial class WorldController
 
     public void DisplayScoreMenu(bool bDisplay, int nScore)
     {
-        if (!m_scoreMenu)
-        {
-            m_scoreMenu = CloneScreen<ScoreMenu>(MenuType.SCORE);
-            m_scoreMenu?.Init(ScreenRoot);
-        }
-        if (!m_scoreMenu) return;
-        SetShown(m_scoreMenu, bDisplay);
-        if (bDisplay) m_scoreMenu.DisplayScore(nScore);
+        var screen = Shown(ref m_scoreMenu, MenuType.SCORE, bDisplay, s => s.Init(ScreenRoot));
+        if (bDisplay) screen?.DisplayScore(nScore);
     }
 
     public void DisplayHistoryMenu(bool bDisplay, TrainerModel? trainerM)
     {
-        if (!m_historyMenu)
-        {
-            m_historyMenu = CloneScreen<ScoreHistoryMenu>(MenuType.HISTORY);
-            m_historyMenu?.Init(trainerM, ScreenRoot);
-        }
-        if (!m_historyMenu) return;
-        SetShown(m_historyMenu, bDisplay);
-        if (bDisplay) m_historyMenu.DisplayScore();
+        var screen = Shown(ref m_historyMenu, MenuType.HISTORY, bDisplay, s => s.Init(trainerM, ScreenRoot));
+        if (bDisplay) screen?.DisplayScore();
     }
 
     public void DisplayConfigMenu(bool bDisplay, TrainerModel? trainerM)
     {
-        if (!m_configMenu)
+        var screen = Shown(ref m_configMenu, MenuType.CONFIG, bDisplay, s => s.Init(trainerM, ScreenRoot));
+        if (bDisplay) screen?.DisplayConfig();
+    }
+
+    /// <summary>
+    /// Clones the screen on its first use (or after it was destroyed) and starts it, then shows or hides it; null when
+    /// its template is missing.
+    /// </summary>
+    private static T? Shown<T>(ref T? screen, MenuType eMenu, bool bDisplay, Action<T> init) where T : Component
+    {
+        if (!screen)
         {
-            m_configMenu = CloneScreen<ConfigMenu>(MenuType.CONFIG);
-            m_configMenu?.Init(trainerM, ScreenRoot);
+            screen = CloneScreen<T>(eMenu);
+            if (screen is not null) init(screen);
         }
-        if (!m_configMenu) return;
-        SetShown(m_configMenu, bDisplay);
-        if (bDisplay) m_configMenu.DisplayConfig();
+        if (!screen) return null;
+        SetShown(screen, bDisplay);
+        return screen;
     }
 
     private static void SetShown(Component screen, bool bDisplay)
@@ -57,7 +55,8 @@ public sealed partial class WorldController
         if (screen.GameObject.ActiveSelf != bDisplay) screen.GameObject.SetActive(bDisplay);
     }
 
-    private static T? CloneScreen<T>(MenuType eMenu) where T : Component
+    /// <summary>A clone of a screen template of the menus array, by its carried view; null, logged, when it has none.</summary>
+    internal static T? CloneScreen<T>(MenuType eMenu) where T : Component
     {
         var template = qvAssetHolder.GetArrayAssetElement<GameObject>(MENUS_ARRAY, (int)eMenu);
         var go = template is null ? null : EngineObject.Instantiate(template);

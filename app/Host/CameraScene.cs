@@ -20,7 +20,7 @@ public static class CameraScene
 
     public static CameraSwitch Build(Engine engine)
     {
-        engine.ClearColor = Color.FromBytes(0x1B, 0x24, 0x36);
+        engine.ClearColor = NeckMap.Night;
         var map = NeckMap.Build("Neck");
 
         var byDistance = MakeCamera("Distance camera", new Vector3(0, 0, -Distance), 0, qvScrollZoomOnCam.ZoomType.DISTANCE, map);

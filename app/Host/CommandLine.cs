@@ -55,14 +55,15 @@ internal static partial class CommandLine
         var drawUnchanged = new Option<bool>("--draw-unchanged") { Description = "Draw every frame, also one in which nothing changed (else such a frame is not drawn again and the window keeps its picture)" };
         var drawDirect = new Option<bool>("--draw-direct") { Description = "Draw cached layers (the board's staff and neck) directly every frame instead of from their kept pictures (the same picture; to compare frame figures)" };
         var compareShot = new Option<FileInfo?>("--compare-shot") { Description = "Save the frame of --screenshot again to this PNG file, drawn from the same state the --draw-all way (the two match pixel for pixel)", HelpName = "file.png" };
+        var dump = new DumpOptions();
         var logInput = new Option<bool>("--log-input") { Description = "Log every press, release, key and wheel step the app receives" };
         var detectPitch = new Option<FileInfo?>("--detect-pitch") { Description = "Print what the pitch tracker hears in a WAV file, one line per 5 ms step: 'seconds frequency_hz' (0 for no note), seconds being the end of the audio the answer used; then exit", HelpName = "file.wav" };
 
         var root = new RootCommand("Notewick: read notes on the staff, find them on the bass neck.")
         {
-            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa, drawAll, drawUnchanged, drawDirect, compareShot, detectPitch,
+            dataDir, persistentDir, resourcesDir, prefsDir, width, height, headless, frames, screenshot, scene, measure, logInput, msaa, drawAll, drawUnchanged, drawDirect, compareShot, detectPitch, dump.Catalogue, dump.SharpsAndFlats,
         };
-        root.SetAction(result => run(new HostOptions
+        root.SetAction(result => dump.Run(result) ?? run(new HostOptions
         {
             DataDir = result.GetValue(dataDir)?.FullName,
             PersistentDir = result.GetValue(persistentDir)?.FullName,

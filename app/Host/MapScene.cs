@@ -20,7 +20,7 @@ public static class MapScene
 
     public static qvScrollZoomOnMap Build(Engine engine)
     {
-        engine.ClearColor = Color.FromBytes(0x1B, 0x24, 0x36);
+        engine.ClearColor = NeckMap.Night;
         var map = NeckMap.Build("Neck map");
         var cameraObject = WorldSpace.CreateObject("Map camera", null, new Vector3(0, 0, -10));
         var camera = cameraObject.AddComponent<Platform.Camera>();

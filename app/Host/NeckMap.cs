@@ -19,6 +19,8 @@ internal static class NeckMap
     public static readonly Vector2 BoardSize = new(56, 16);
 
     public static readonly Color Board = Color.FromBytes(0x2B, 0x3A, 0x55);
+    /// <summary>What the camera scenes show around the board.</summary>
+    public static readonly Color Night = Color.FromBytes(0x1B, 0x24, 0x36);
     public static readonly Color Wood = Color.FromBytes(0x5A, 0x37, 0x1E);
     public static readonly Color Bone = Color.FromBytes(0xEE, 0xE6, 0xD2);
     public static readonly Color FretMetal = Color.FromBytes(0xC9, 0xCC, 0xD1);

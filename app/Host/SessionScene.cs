@@ -88,10 +88,11 @@ internal sealed class SessionScene : Behaviour
         m_markedNote = model.m_nCurrNoteId;
         board.DisplayTutorial(false);
         int marked = 0;
-        for (int cell = 0; cell < TrainerModel.STRING_COUNT * GC.VERT_TAB_COUNT && marked < Markers; cell++)
+        int strings = model.m_nStringCount, columns = model.m_nFretColumns;
+        for (int cell = 0; cell < strings * columns && marked < Markers; cell++)
         {
             // spread over the strings and the neck: string 0, 1, 2 ..., frets 2, 9, 16 ...
-            int s = cell % TrainerModel.STRING_COUNT, f = (2 + 7 * cell) % GC.VERT_TAB_COUNT;
+            int s = cell % strings, f = (2 + 7 * cell) % columns;
             if (IsPlace(model.m_answerNoteDef, s, f) || model.IsAlreadyTapped(s, f)) continue;
             model.OnTappedTab(s, f);
             board.DisplayTappedAnswer();
@@ -104,7 +105,7 @@ internal sealed class SessionScene : Behaviour
     private static bool IsPlace(NoteDef? note, int nString, int nFret)
     {
         if (note is null) return false;
-        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        for (int i = 0; i < note.m_nStrings.Length; i++)
             if (note.m_nStrings[i] == nString + 1 && note.m_nFrets[i] == nFret) return true;
         return false;
     }

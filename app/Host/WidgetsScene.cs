@@ -8,8 +8,6 @@ namespace Notewick.App.Host;
 /// </summary>
 public static class WidgetsScene
 {
-    private static readonly Color s_accent = Color.FromBytes(0x2F, 0x6F, 0xDE);
-    private static readonly Color s_ink = Color.FromBytes(0x22, 0x22, 0x22);
     private static readonly Color s_track = Color.FromBytes(0xDD, 0xDA, 0xD0);
 
     private static GameObject Box(GameObject parent, string name, float x, float y, float w, float h)
@@ -25,6 +23,8 @@ public static class WidgetsScene
     public static (ScrollView List, Label Counter) Build(Engine engine)
     {
         engine.EnsureEventSystem();
+        var palette = TemplatePalette.Of(engine);
+        Color accent = palette.Color("accent"), ink = palette.Color("text");
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
         canvas.AddComponent<Image>().Color = new Color(0.96f, 0.95f, 0.92f);
@@ -34,7 +34,7 @@ public static class WidgetsScene
             var b = Box(canvas, "Button" + i, 20 + i % 10 * 90, 20 + i / 10 * 50, 80, 40);
             var face = b.AddComponent<Image>();
             face.Sprite = shape;
-            face.Color = s_accent;
+            face.Color = accent;
             b.AddComponent<Button>();
             var text = Box(b, "Text", 0, 0, 80, 40);
             var l = text.AddComponent<Label>();
@@ -47,14 +47,14 @@ public static class WidgetsScene
             var l = Box(canvas, "Rich" + i, 940 + i % 5 * 190, 20 + i / 5 * 30, 180, 28).AddComponent<RichTextLabel>();
             l.Text = $"<b>Item {i}</b> <color=#C0392B>{i * 7}</color> points";
             l.FontSize = 16;
-            l.Color = s_ink;
+            l.Color = ink;
         }
         for (int i = 0; i < 50; i++)
         {
             var t = Box(canvas, "Toggle" + i, 20 + i % 10 * 90, 560 + i / 10 * 50, 40, 40);
             t.AddComponent<Image>().Color = s_track;
             var check = Box(t, "Check", 8, 8, 24, 24).AddComponent<Image>();
-            check.Color = s_accent;
+            check.Color = accent;
             var toggle = t.AddComponent<Toggle>();
             toggle.Graphic = check;
             toggle.IsOn = i % 2 == 0;
@@ -77,7 +77,7 @@ public static class WidgetsScene
         view.Horizontal = false;
         var counter = Box(canvas, "Counter", 20, 900, 400, 40).AddComponent<Label>();
         counter.Text = "Score 0";
-        counter.Color = s_ink;
+        counter.Color = ink;
         return (view, counter);
     }
 }

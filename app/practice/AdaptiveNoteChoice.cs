@@ -64,7 +64,7 @@ public sealed class AdaptiveNoteChoice : INoteChoice
     {
         float weight = 0;
         bool any = false;
-        for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+        for (int slot = 0; slot < note.m_nStrings.Length; slot++)
         {
             if (!IsAskedPlace(model, note, slot, out int s, out int f)) continue;
             any = true;
@@ -84,13 +84,11 @@ public sealed class AdaptiveNoteChoice : INoteChoice
         return MathF.Max(NEUTRAL_WEIGHT + MISS_WEIGHT * miss + SLOW_WEIGHT * slow, FLOOR_WEIGHT);
     }
 
-    /// <summary>Slot <paramref name="nSlot"/> is a place to find: filled, on a selected string, in a selected range.</summary>
+    /// <summary>Slot <paramref name="nSlot"/> is a place to find (the model's rule) that has a record: the records are the default bass's.</summary>
     public static bool IsAskedPlace(TrainerModel model, NoteDef note, int nSlot, out int nString, out int nFret)
     {
         nString = note.m_nStrings[nSlot] - 1;
         nFret = note.m_nFrets[nSlot];
-        if (!PositionRecords.IsOnNeck(nString, nFret) || !model.m_bSelectedStrings[nString]) return false;
-        bool high = nFret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD;
-        return high ? model.m_bSelectedNotesRange[1] : model.m_bSelectedNotesRange[0];
+        return model.m_instrument.HasDefaultNeck && PositionRecords.IsOnNeck(nString, nFret) && model.IsAskedPlace(note, nSlot);
     }
 }

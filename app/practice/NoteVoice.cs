@@ -17,7 +17,8 @@ public sealed class NoteVoice
     /// <summary>The sounding pitch of a note: the place of its first filled slot.</summary>
     public static int MidiOf(NoteDef note)
     {
-        for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+        if (note.m_nMidi >= 0) return note.m_nMidi;
+        for (int slot = 0; slot < note.m_nStrings.Length; slot++)
         {
             int s = note.m_nStrings[slot] - 1, f = note.m_nFrets[slot];
             if (PositionRecords.IsOnNeck(s, f)) return PluckedTone.MidiAt(s, f);

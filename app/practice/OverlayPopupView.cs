@@ -8,7 +8,7 @@ namespace Notewick.App;
 /// </summary>
 public abstract class OverlayPopupView : qvBehaviour, IKeyCommandHandler
 {
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     /// <summary>Path of the button Enter presses, which has the keyboard's focus when the popup opens.</summary>
     protected abstract string DefaultButtonPath { get; }
@@ -21,16 +21,12 @@ public abstract class OverlayPopupView : qvBehaviour, IKeyCommandHandler
         Transform.LocalScale = Vector3.One;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Popup);
+        m_keys.Take(this, KeyLayer.Popup);
         ScreenFocus.Open(this, DefaultButtonPath);
     }
 
     /// <summary>Gives the keys back at once, before the end of the frame destroys the popup.</summary>
-    protected void ReleaseKeys()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected void ReleaseKeys() => m_keys.Release(this);
 
     public abstract bool OnBackKey();
 

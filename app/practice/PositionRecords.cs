@@ -48,34 +48,32 @@ public sealed class PositionRecords
         }
     }
 
-    public void RecordFound(int nString, int nFret, float fSeconds, bool bFast)
+    public void RecordFound(int nString, int nFret, float fSeconds, bool bFast) => Change(nString, nFret, r =>
     {
-        var r = Get(nString, nFret);
-        if (r is null) return;
         r.m_nAsked++;
         r.m_nFound++;
         r.m_fFoundTimeSum += float.IsFinite(fSeconds) ? Math.Max(fSeconds, 0f) : 0f;
         r.m_nFastStreak = bFast ? Math.Min(r.m_nFastStreak + 1, MAX_STREAK) : 0;
-        Bound(r);
-        Changed?.Invoke();
-    }
+    });
 
-    public void RecordMissed(int nString, int nFret)
+    public void RecordMissed(int nString, int nFret) => Change(nString, nFret, static r =>
     {
-        var r = Get(nString, nFret);
-        if (r is null) return;
         r.m_nAsked++;
         r.m_nFastStreak = 0;
-        Bound(r);
-        Changed?.Invoke();
-    }
+    });
 
-    public void RecordWrong(int nString, int nFret)
+    public void RecordWrong(int nString, int nFret) => Change(nString, nFret, static r =>
+    {
+        r.m_nWrong++;
+        r.m_nFastStreak = 0;
+    });
+
+    /// <summary>Applies a change to the record of a place on the neck, keeps it within bound and tells the screens.</summary>
+    private void Change(int nString, int nFret, Action<PositionRecord> change)
     {
         var r = Get(nString, nFret);
         if (r is null) return;
-        r.m_nWrong++;
-        r.m_nFastStreak = 0;
+        change(r);
         Bound(r);
         Changed?.Invoke();
     }

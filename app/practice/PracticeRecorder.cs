@@ -11,7 +11,7 @@ public sealed class PracticeRecorder : ITrainerListener
     private NoteDef? m_note;
     private float m_fAskedAt;
     private bool m_bHadWrong;
-    private readonly bool[] m_bFoundSlots = new bool[NoteDef.SLOT_COUNT];
+    private readonly bool[] m_bFoundSlots = new bool[Instrument.MAX_STRINGS];
 
     public PracticeRecorder(PositionRecords records) => m_records = records;
 
@@ -19,7 +19,8 @@ public sealed class PracticeRecorder : ITrainerListener
 
     public void OnNoteAsked(TrainerModel model)
     {
-        m_note = model.m_answerNoteDef;
+        // the records are the default bass's places: another neck's places are other notes, and are not recorded there
+        m_note = model.m_instrument.HasDefaultNeck ? model.m_answerNoteDef : null;
         m_fAskedAt = FrameClock;
         m_bHadWrong = false;
         Array.Clear(m_bFoundSlots);
@@ -34,7 +35,7 @@ public sealed class PracticeRecorder : ITrainerListener
             m_records.RecordWrong(tab.m_nString, tab.m_nFret);
             return;
         }
-        for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+        for (int slot = 0; slot < m_note.m_nStrings.Length; slot++)
         {
             if (m_bFoundSlots[slot] || m_note.m_nStrings[slot] != tab.m_nString + 1 || m_note.m_nFrets[slot] != tab.m_nFret) continue;
             m_bFoundSlots[slot] = true;
@@ -47,7 +48,7 @@ public sealed class PracticeRecorder : ITrainerListener
     public void OnNoteFinished(TrainerModel model)
     {
         if (m_note is null || !ReferenceEquals(m_note, model.m_answerNoteDef)) return;
-        for (int slot = 0; slot < NoteDef.SLOT_COUNT; slot++)
+        for (int slot = 0; slot < m_note.m_nStrings.Length; slot++)
             if (!m_bFoundSlots[slot] && AdaptiveNoteChoice.IsAskedPlace(model, m_note, slot, out int s, out int f))
                 m_records.RecordMissed(s, f);
         m_note = null;

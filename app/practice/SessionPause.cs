@@ -11,7 +11,7 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     public PausePopupView? m_popupV { get; private set; }
     public bool bIsPaused => m_popupV is not null;
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
     private double m_fTimeScaleBefore = 1;
     private bool m_bAudioPausedBefore;
 
@@ -20,16 +20,9 @@ public sealed class SessionPause : qvBehaviour, IKeyCommandHandler
     /// <summary>A session runs and nothing covers the board: not the options screen, not the pause itself.</summary>
     public bool bCanPause => m_board && m_board.m_trainerM is { m_bIsTraining: true, m_bIsDisplayingOptionsMenu: false } && !bIsPaused;
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     protected override void OnDestroy() => Resume();
 

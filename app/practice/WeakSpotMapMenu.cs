@@ -45,7 +45,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
     public PracticeController? m_practiceC { get; private set; }
     public Image?[] m_imgCells { get; } = new Image?[PositionRecords.STRING_COUNT * PositionRecords.FRET_COUNT];
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
     private bool m_bColoursDirty = true;
     private int m_nHoveredCell = int.MinValue;
     private int m_nHoverLanguage = int.MinValue;
@@ -132,6 +132,7 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
         Place(goLine, "Nut", new Vector2(CELL_WIDTH, (MARKS_HEIGHT + stringsTop) / 2), new Vector2(10f, stringsTop - MARKS_HEIGHT));
         foreach (int f in DOTTED_FRETS)
         {
+            if (f >= PositionRecords.FRET_COUNT) continue;
             float x = CellCentre(0, f).X;
             if (f == 12)
             {
@@ -174,16 +175,9 @@ public sealed partial class WeakSpotMapMenu : qvBehaviour, IKeyCommandHandler, I
 
     protected override void Awake() => ScreenFocus.Open(this);
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     protected override void OnDestroy()
     {

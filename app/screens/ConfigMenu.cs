@@ -26,7 +26,7 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
     /// <summary>The rate button; hidden when this build has no page to rate the app on.</summary>
     public GameObject? goRateButton;
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     public void Init(TrainerModel? trainerM, RectTransform? rRoot)
     {
@@ -84,36 +84,21 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
         if (toggle) toggle.IsOn = bOn;
     }
 
-    public void OnToggleNoteNameAEDG()
-    {
-        if (!toggleNoteNameAEDG) return;
-        bool bOn = toggleNoteNameAEDG.IsOn;
-        m_trainerM?.ChooseNotesNameAEDG(bOn);
-        SetToggle(toggleNoteNameDoReMi, !bOn);
-    }
+    public void OnToggleNoteNameAEDG() => OnPairToggle(toggleNoteNameAEDG, toggleNoteNameDoReMi, bOn => m_trainerM?.ChooseNotesNameAEDG(bOn));
 
-    public void OnToggleNoteNameDoReMi()
-    {
-        if (!toggleNoteNameDoReMi) return;
-        bool bOn = toggleNoteNameDoReMi.IsOn;
-        m_trainerM?.ChooseNotesNameAEDG(!bOn);
-        SetToggle(toggleNoteNameAEDG, !bOn);
-    }
+    public void OnToggleNoteNameDoReMi() => OnPairToggle(toggleNoteNameDoReMi, toggleNoteNameAEDG, bOn => m_trainerM?.ChooseNotesNameAEDG(!bOn));
 
-    public void OnToggleCleFA()
-    {
-        if (!toggleCleFA) return;
-        bool bOn = toggleCleFA.IsOn;
-        m_trainerM?.SetCleFA(bOn);
-        SetToggle(toggleCleSOL, !bOn);
-    }
+    public void OnToggleCleFA() => OnPairToggle(toggleCleFA, toggleCleSOL, bOn => m_trainerM?.SetCleFA(bOn));
 
-    public void OnToggleCleSol()
+    public void OnToggleCleSol() => OnPairToggle(toggleCleSOL, toggleCleFA, bOn => m_trainerM?.SetCleFA(!bOn));
+
+    /// <summary>One of two toggles that exclude each other changed: the model takes its state, the other shows the opposite.</summary>
+    private static void OnPairToggle(Toggle? pressed, Toggle? other, Action<bool> choose)
     {
-        if (!toggleCleSOL) return;
-        bool bOn = toggleCleSOL.IsOn;
-        m_trainerM?.SetCleFA(!bOn);
-        SetToggle(toggleCleFA, !bOn);
+        if (!pressed) return;
+        bool bOn = pressed.IsOn;
+        choose(bOn);
+        SetToggle(other, !bOn);
     }
 
     /// <summary>After a language choice: that language's naming (letters in English and German), unless the player chose one.</summary>
@@ -136,16 +121,9 @@ public sealed class ConfigMenu : qvBehaviour, IKeyCommandHandler
 
     protected override void Awake() => ScreenFocus.Open(this);
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     public bool OnBackKey()
     {

@@ -2,7 +2,7 @@ namespace Notewick.App;
 
 /// <summary>
 /// Answers from the keyboard on the training board: the arrow keys move a cursor over the neck (Up and Down from
-/// string to string, Left and Right from fret to fret) and Enter or Space answers at it, judged exactly as a click
+/// string to string, Left and Right from fret to fret, as the neck is drawn: mirrored on a left-handed one) and Enter or Space answers at it, judged exactly as a click
 /// there. The cursor shows from the first arrow press and while a note waits for answers. The arrows are the
 /// cursor's for the whole running session (not the keyboard focus's); Tab still goes through the board's buttons, and
 /// Enter or Space press the focused one while its ring shows.
@@ -18,17 +18,13 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     public bool m_bInUse { get; private set; }
 
     private Trainer2dView? m_board;
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     protected override void Awake() => m_board = GetComponent<Trainer2dView>();
 
-    protected override void OnEnable() => m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     /// <summary>A note waits for answers and nothing covers the board (options, pause).</summary>
     public bool bCanAnswer =>
@@ -42,6 +38,8 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
         {
             int ds = (input.WasKeyPressed(Key.Up) ? 1 : 0) - (input.WasKeyPressed(Key.Down) ? 1 : 0);
             int df = (input.WasKeyPressed(Key.Right) ? 1 : 0) - (input.WasKeyPressed(Key.Left) ? 1 : 0);
+            // Right and Left move the way the neck is drawn: towards the nut on a left-handed neck for Right
+            if (m_board!.m_neck.LeftHanded) df = -df;
             if (ds != 0 || df != 0)
             {
                 if (m_bInUse) MoveTo(m_nString + ds, m_nFret + df);
@@ -55,8 +53,9 @@ public sealed class NeckKeyCursor : qvBehaviour, IKeyCommandHandler, INavigation
     /// <summary>Puts the cursor on a cell, kept on the neck.</summary>
     public void MoveTo(int nString, int nFret)
     {
-        m_nString = Math.Clamp(nString, 0, TrainerModel.STRING_COUNT - 1);
-        m_nFret = Math.Clamp(nFret, 0, GC.VERT_TAB_COUNT - 1);
+        var neck = m_board ? m_board.m_neck : null;
+        m_nString = Math.Clamp(nString, 0, (neck?.StringCount ?? TrainerModel.STRING_COUNT) - 1);
+        m_nFret = Math.Clamp(nFret, 0, (neck?.Columns ?? GC.VERT_TAB_COUNT) - 1);
     }
 
     /// <summary>Answers at the cursor; false when there is nothing to answer or the place was already answered.</summary>

@@ -24,7 +24,7 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKe
     public Color colorRowBest = new(0.89f, 0.64f, 0.10f, 1f);
     public Color colorRowScore = new(0.12f, 0.12f, 0.12f, 1f);
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
     private Action<GameObject, int>? m_bindRow;
     /// <summary>The page the dots were last lit for; -1 until they are lit.</summary>
     private int m_nLitDotsPage = -1;
@@ -119,15 +119,11 @@ public sealed partial class ScoreHistoryMenu : IKeyCommandHandler, INavigationKe
 
     protected override void OnEnable()
     {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
+        m_keys.Take(this, KeyLayer.Screen);
         m_nLitDotsPage = -1;
     }
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     public bool OnBackKey()
     {

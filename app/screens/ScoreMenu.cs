@@ -32,7 +32,7 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
     public const string STATS_KEY = "str_score_stats";
     public FrameTask? m_displayScoreTask;
 
-    private KeyRouter? m_keyRouter;
+    private readonly KeyRegistration m_keys = new();
 
     public void Init(RectTransform? rRoot)
     {
@@ -114,16 +114,9 @@ public sealed class ScoreMenu : qvBehaviour, IKeyCommandHandler
 
     protected override void Awake() => ScreenFocus.Open(this, "Card/ContinueButton");
 
-    protected override void OnEnable()
-    {
-        m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Screen);
-    }
+    protected override void OnEnable() => m_keys.Take(this, KeyLayer.Screen);
 
-    protected override void OnDisable()
-    {
-        m_keyRouter?.Unregister(this);
-        m_keyRouter = null;
-    }
+    protected override void OnDisable() => m_keys.Release(this);
 
     /// <summary>Escape and Enter both continue: the screen has no other way out.</summary>
     public bool OnBackKey()

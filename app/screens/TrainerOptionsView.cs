@@ -10,7 +10,7 @@ namespace Notewick.App;
 /// strings and ranges chosen have no note to ask in the clef set (the E string's low frets in treble clef). On the desktop, Enter starts and Escape leaves.
 /// The options are saved however the screen is left: by Start, by Leave or Escape, or by closing the window.
 /// </summary>
-public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
+public sealed partial class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
 {
     public const string VALUE_TAG = "%VALUE%";
     public const string NOTE_DURATION_KEY = "str_display_note_duration";
@@ -77,10 +77,8 @@ public sealed class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
         if (toggleHidePrevNote) toggleHidePrevNote.IsOn = !model.m_bDisplayPrevNote;
         if (toggleDisplayTabsNbrs) toggleDisplayTabsNbrs.IsOn = model.m_bDisplayFretsNumbers;
         if (toggleDisplayNotesNames) toggleDisplayNotesNames.IsOn = model.m_bDisplayNotesNames;
-        for (int i = 0; i < toggleStrings.Length && i < model.m_bSelectedStrings.Length; i++) toggleStrings[i].IsOn = model.m_bSelectedStrings[i];
         for (int i = 0; i < toggleNotesHighLow.Length && i < model.m_bSelectedNotesRange.Length; i++) toggleNotesHighLow[i].IsOn = model.m_bSelectedNotesRange[i];
-        for (int i = 0; i < textStringNames.Length && i < OPEN_STRING_NAMES.Length; i++)
-            textStringNames[i].SetTextId("str_" + OPEN_STRING_NAMES[i] + (model.m_bNotesNameAEDG ? "_AEDG" : ""));
+        RefreshStrings(model);
         RefreshStartButton();
     }
 

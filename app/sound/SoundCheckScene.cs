@@ -55,7 +55,7 @@ internal static class SoundCheckScene
         var text = label.AddComponent<Label>();
         text.Text = caption + (engine.Audio.IsSilent ? " (no sound device: silent)" : "");
         text.FontSize = 40;
-        text.Color = Color.FromBytes(0x1A, 0x1A, 0x1A);
+        text.Color = DemoScene.Ink;
         text.Alignment = TextAnchor.MiddleCenter;
 
         root.AddComponent<MixLog>();

@@ -6,7 +6,7 @@ namespace Notewick.App;
 
 /// <summary>
 /// The note catalogue: every note the trainer can ask, in file order (the index is the note id), and for each string
-/// index 0 to 3 the ids of the notes listed on that string. Read once, never changed.
+/// index from 0 the ids of the notes listed on that string. Read once, never changed.
 /// </summary>
 public sealed class GameCollection
 {
@@ -17,7 +17,6 @@ public sealed class GameCollection
     }
 
     public const string COLLECTIONS_ARRAY = "Collections";
-    private const int STRING_COUNT = 4;
 
     private readonly List<NoteDef> m_notes = new();
     private readonly Dictionary<int, List<int>> m_perString = new();
@@ -37,7 +36,32 @@ public sealed class GameCollection
             }
             xr.Close();
         }
-        for (int key = 0; key < STRING_COUNT; key++)
+        IndexPerString(Instrument.Default.StringCount);
+    }
+
+    /// <summary>The catalogue of <paramref name="instrument"/> built by pitch arithmetic, named with <paramref name="getString"/>.</summary>
+    public GameCollection(Instrument instrument, bool bAccidentals, Func<string, string> getString)
+    {
+        foreach (var entry in NoteCatalogueBuilder.Build(instrument, bAccidentals))
+            m_notes.Add(new NoteDef(entry, getString));
+        IndexPerString(instrument.StringCount);
+    }
+
+    /// <summary>
+    /// Adds the sharps and flats of <paramref name="instrument"/> after the notes read, both spellings of each place,
+    /// so that one catalogue serves with and without them: the naturals keep their ids.
+    /// </summary>
+    public void AppendAccidentals(Instrument instrument, Func<string, string> getString)
+    {
+        foreach (var entry in NoteCatalogueBuilder.Build(instrument, true))
+            if (entry.Accidental != Pitch.NATURAL) m_notes.Add(new NoteDef(entry with { Id = m_notes.Count }, getString));
+        m_perString.Clear();
+        IndexPerString(instrument.StringCount);
+    }
+
+    private void IndexPerString(int nStrings)
+    {
+        for (int key = 0; key < nStrings; key++)
         {
             var ids = new List<int>();
             m_perString.Add(key, ids);
@@ -49,7 +73,7 @@ public sealed class GameCollection
     /// <summary>All notes in file order; the index is the note id.</summary>
     public IReadOnlyList<NoteDef> m_noteDefList => m_notes;
 
-    /// <summary>For each string index 0 to 3, the ids of the notes whose slot 0 is on that string, ascending.</summary>
+    /// <summary>For each string index from 0, the ids of the notes whose slot 0 is on that string, ascending.</summary>
     public IReadOnlyDictionary<int, List<int>> m_noteIdPerStringList => m_perString;
 
     /// <summary>A reader over element <paramref name="eCollectionType"/> of "Collections"; null when it is missing or empty.</summary>

@@ -47,12 +47,13 @@ public sealed class Note2dView : qvBehaviour
     public float m_fScoreLine { get; private set; }
 
     /// <summary>
-    /// Draws catalogue entry <paramref name="nNoteId"/> under <paramref name="rect"/> (staff line 3) in slot
-    /// <paramref name="nPosX"/>, at its written pitch in the clef given, and names it.
+    /// Draws entry <paramref name="nNoteId"/> of <paramref name="catalogue"/> (by default the app's) under
+    /// <paramref name="rect"/> (staff line 3) in slot <paramref name="nPosX"/>, at its written pitch in the clef given,
+    /// and names it.
     /// </summary>
-    public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA)
+    public void Init(int nNoteId, RectTransform rect, int nPosX, bool bAEDG, bool bCleFA, GameCollection? catalogue = null)
     {
-        var catalogue = WorldController.gameCollection;
+        catalogue ??= WorldController.CatalogueHolding(nNoteId);
         if (catalogue is null || nNoteId < 0 || nNoteId >= catalogue.m_noteDefList.Count)
         {
             Log.Error("Note " + nNoteId + " is not in the catalogue.");
@@ -71,9 +72,10 @@ public sealed class Note2dView : qvBehaviour
         SetActive(goStrokeDown, down);
         SetStemLength(down ? goStrokeDown : goStrokeUp, StemLength(p));
         SetActive(goDieseNote, m_noteDef.m_bDiese);
-        SetActive(goDieseName, m_noteDef.m_bDiese);
+        // the name carries its sign in the language's own writing ("F♯", "Fis"): the name's separate signs stay hidden
+        SetActive(goDieseName, false);
         SetActive(goBemolNote, m_noteDef.m_bBemol);
-        SetActive(goBemolName, m_noteDef.m_bBemol);
+        SetActive(goBemolName, false);
 
         txtName?.SetText(bAEDG ? m_noteDef.m_sNameShort_AEDG : m_noteDef.m_sNameShort);
         if (goName)

@@ -30,6 +30,24 @@ public sealed class NoteDef
         ParseName(getString);
     }
 
+    /// <summary>An entry built by pitch arithmetic; a note with more places than four has a slot for each.</summary>
+    public NoteDef(CatalogueEntry entry, Func<string, string> getString)
+    {
+        m_nId = entry.Id;
+        m_sNoteId = entry.NoteId;
+        m_fScoreLine = entry.Line;
+        int slots = Math.Max(SLOT_COUNT, entry.Places.Count);
+        m_nStrings = new int[slots];
+        m_nFrets = new int[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            m_nStrings[i] = i < entry.Places.Count ? entry.Places[i].String : -1;
+            m_nFrets[i] = i < entry.Places.Count ? entry.Places[i].Fret : -1;
+        }
+        m_nPositions = entry.Places.Count;
+        ParseName(getString);
+    }
+
     public int m_nId { get; private set; }
     public int m_nSerie { get; private set; }
     public string m_sNoteId { get; private set; }
@@ -39,9 +57,13 @@ public sealed class NoteDef
     public float m_fScoreLine { get; private set; }
     public bool m_bBemol { get; private set; }
     public bool m_bDiese { get; private set; }
+    /// <summary>String of each place (1 the lowest), −1 past the last; at least <see cref="SLOT_COUNT"/> slots.</summary>
     public int[] m_nStrings { get; private set; } = new int[SLOT_COUNT];
+    /// <summary>Fret of each place, −1 past the last.</summary>
     public int[] m_nFrets { get; private set; } = new int[SLOT_COUNT];
     public int m_nPositions { get; private set; }
+    /// <summary>The sounding pitch as a MIDI number, from the identifier; −1 when it names no pitch.</summary>
+    public int m_nMidi { get; private set; } = -1;
 
     /// <summary>
     /// Staff position of the note's written pitch in a clef: <see cref="m_fScoreLine"/> in bass clef, and where the
@@ -63,23 +85,30 @@ public sealed class NoteDef
             return;
         }
         string accidentalWord = "";
+        int sign = Pitch.NATURAL;
         if (last == 'd')
         {
             m_bDiese = true;
+            sign = Pitch.SHARP;
             accidentalWord = " " + getString("str_diese");
         }
         else if (last == 'b')
         {
             m_bBemol = true;
+            sign = Pitch.FLAT;
             accidentalWord = " " + getString("str_bemol");
         }
         int octaveAt = accidental ? length - 2 : length - 1;
         char octave = id[octaveAt];
         m_nSerie = octave is >= '0' and <= '9' ? octave - '0' : 0;
         string namePart = id[..octaveAt];
-        m_sNameShort = getString("str_" + namePart);
-        m_sNameShort_AEDG = getString("str_" + namePart + "_AEDG");
-        m_sNameLong = m_sNameShort + accidentalWord + " (série " + m_nSerie + ")";
+        // the syllable takes the sign; letters have a key per spelling, as German writes Fis, Es and B
+        string syllable = getString("str_" + namePart);
+        m_sNameShort = syllable + NoteNames.Sign(sign);
+        m_sNameShort_AEDG = getString(NoteNames.LettersKey(namePart, sign));
+        int step = Array.IndexOf(Pitch.Syllables, namePart);
+        if (step >= 0 && octave is >= '0' and <= '9') m_nMidi = Pitch.Midi(step, sign, m_nSerie);
+        m_sNameLong = syllable + accidentalWord + " (série " + m_nSerie + ")";
     }
 
     private static class SlotAttributes

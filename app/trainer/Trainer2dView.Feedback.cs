@@ -112,19 +112,19 @@ public sealed partial class Trainer2dView
         SetActive(goAnswerCover, bDisplay);
         var model = m_trainerM;
         var note = model?.m_answerNoteDef;
-        for (int i = 0; i < m_correctAnswers.Count && i < NoteDef.SLOT_COUNT; i++)
+        for (int i = 0; i < m_correctAnswers.Count; i++)
         {
             var marker = m_correctAnswers[i];
             if (!marker) continue;
-            int s = note is null ? -1 : note.m_nStrings[i] - 1;
-            if (!bDisplay || s < 0 || s >= TrainerModel.STRING_COUNT)
+            int s = note is null || i >= note.m_nStrings.Length ? -1 : note.m_nStrings[i] - 1;
+            if (!bDisplay || s < 0 || s >= model!.m_nStringCount)
             {
                 marker.SetActive(false);
                 continue;
             }
             int f = note!.m_nFrets[i];
-            if (!model!.m_bSelectedStrings[s]) continue;
-            if (!model.m_bSelectedNotesRange[0] && !model.m_bSelectedNotesRange[1])
+            if (!model.m_bSelectedStrings[s]) continue;
+            if (!model.m_bFretWindow && !model.m_bSelectedNotesRange[0] && !model.m_bSelectedNotesRange[1])
             {
                 Log.Warning(TrainerModel.NO_RANGE_WARNING);
                 continue;

@@ -26,6 +26,7 @@ public sealed partial class Trainer2dView
         RefreshScore();
         RefreshRemainingTime();
         DisplayCorrectAnswers(false);
+        FollowInstrument();
         if (m_imgTabLines is null) return;
         for (int s = 0; s < m_imgTabLines.Count; s++)
             m_imgTabLines[s].Color = model.m_bSelectedStrings[s] ? GC.COLOR_TAB_LINES_SELECTED : GC.COLOR_TAB_LINES_DESELECTED;
@@ -114,7 +115,7 @@ public sealed partial class Trainer2dView
             if (go) EngineObject.Destroy(go);
             return null;
         }
-        view.Init(nNoteId, rRoot, nPos, m_trainerM.m_bNotesNameAEDG, m_trainerM.m_bCleFA);
+        view.Init(nNoteId, rRoot, nPos, m_trainerM.m_bNotesNameAEDG, m_trainerM.m_bCleFA, m_trainerM.gameCollection);
         m_note2dViews ??= new List<Note2dView>();
         m_note2dViews.Add(view);
         return view;
@@ -197,39 +198,6 @@ public sealed partial class Trainer2dView
             show = true;
         }
         SetActive(goTappedFinger, show);
-    }
-
-    /// <summary>
-    /// The answer cell under a screen point: string bands one tab-line spacing tall centred on each line; fret f is
-    /// the strip left of fret line f, and fret 0 everything from the screen's left edge to the nut.
-    /// </summary>
-    public bool TryGetCell(Vector2 pointer, out int nString, out int nFret)
-    {
-        nString = nFret = -1;
-        if (m_imgTabLines is not { Count: TrainerModel.STRING_COUNT } || m_imgFrets is not { Count: GC.VERT_TAB_COUNT }) return false;
-        float half = (LineY(1) - LineY(0)) / 2f;
-        for (int s = 0; s < m_imgTabLines.Count; s++)
-        {
-            if (MathF.Abs(LineY(s) - pointer.Y) < half) { nString = s; break; }
-        }
-        if (nString < 0) return false;
-        for (int f = 0; f < m_imgFrets.Count; f++)
-        {
-            float left = f == 0 ? 0f : FretX(f - 1);
-            if (left < pointer.X && pointer.X <= FretX(f)) { nFret = f; break; }
-        }
-        return nFret >= 0;
-    }
-
-    private float LineY(int nString) => m_imgTabLines![nString].Transform.Position.Y;
-
-    private float FretX(int nFret) => m_imgFrets![nFret].Transform.Position.X;
-
-    /// <summary>Screen point in the middle of a cell.</summary>
-    public Vector2 CellCentre(int nString, int nFret)
-    {
-        float left = nFret == 0 ? OPEN_STRING_LEFT : FretX(nFret - 1);
-        return new Vector2((FretX(nFret) + left) / 2f, LineY(nString));
     }
 
     private static float FrameClock => (float)Engine.Current.Time.Time;

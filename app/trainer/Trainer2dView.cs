@@ -11,8 +11,8 @@ namespace Notewick.App;
 public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 {
     /// <summary>Frets that carry a number, and frets that carry a dot, as on a real bass (the 12th carries two).</summary>
-    public static readonly int[] NUMBERED_FRETS = [0, 1, 3, 5, 7, 9, 12, 15, 17, 19];
-    public static readonly int[] DOTTED_FRETS = [3, 5, 7, 9, 12, 15, 17, 19, 21];
+    public static readonly int[] NUMBERED_FRETS = [0, 1, 3, 5, 7, 9, 12, 15, 17, 19, 24];
+    public static readonly int[] DOTTED_FRETS = [3, 5, 7, 9, 12, 15, 17, 19, 21, 24];
     public const int DOUBLE_DOT_FRET = 12;
     public const float FRET_NUMBER_GAP = 15f;
     public const int STAFF_LINE_COUNT = 5;
@@ -65,24 +65,10 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     private readonly List<(RectTransform Mark, int Fret, float Height)> m_fretMarks = new();
     private float m_fMarksLaidOutWidth = float.NaN;
 
-    private static readonly float[] s_fretFractions = ComputeFretFractions();
+    private static readonly NeckGeometry s_defaultNeck = new(Instrument.Default);
 
-    /// <summary>Place of fret line <paramref name="nFret"/> as a fraction of the tab area's width.</summary>
-    public static float FretFraction(int nFret) => s_fretFractions[nFret];
-
-    /// <summary>The rule of 17.817, in single precision, offset so that the nut is at 0.08 and fret 21 at 0.9432.</summary>
-    private static float[] ComputeFretFractions()
-    {
-        var x = new float[GC.VERT_TAB_COUNT];
-        x[0] = GC.VERT_TAB_SPACE_ZERO;
-        float a = 1f;
-        for (int i = 1; i < x.Length; i++)
-        {
-            a -= a / 17.817f;
-            x[i] = (GC.VERT_TAB_SPACE_ZERO + 1f - a) * 1.205f;
-        }
-        return x;
-    }
+    /// <summary>Place of fret line <paramref name="nFret"/> of the default neck as a fraction of the tab area's width.</summary>
+    public static float FretFraction(int nFret) => s_defaultNeck.FretFraction(nFret);
 
     protected override void Awake()
     {
@@ -134,7 +120,8 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         m_tappedAnswers = new List<GameObject>();
         if (m_correctAnswers.Count == 0 && goCorrectAnswer && rRootTabLines)
         {
-            for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+            // a pitch has at most one place per string
+            for (int i = 0; i < Instrument.MAX_STRINGS; i++)
             {
                 var marker = EngineObject.Instantiate(goCorrectAnswer, rRootTabLines);
                 marker.SetActive(false);
@@ -142,6 +129,7 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
             }
         }
         if (goTappedFinger) goTappedFinger.Transform.SetAsLastSibling();
+        FollowInstrument(); // under the options, before the session, the neck already shows the bass played
     }
 
     public void CreateScoreLines()
@@ -177,12 +165,15 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         m_imgCleFaSol = clef;
     }
 
-    public void CreateTabLines() =>
-        m_imgTabLines = CreateLines("Tab_line_", TrainerModel.STRING_COUNT, rRootTabLines, GC.COLOR_TAB_LINES_SELECTED,
-            GC.TAB_LINE_HEIGHT, GC.TAB_LINE_SPACE);
+    public void CreateTabLines()
+    {
+        m_neck = NeckFor(m_trainerM);
+        m_imgTabLines = CreateLines("Tab_line_", m_neck.StringCount, rRootTabLines, GC.COLOR_TAB_LINES_SELECTED,
+            GC.TAB_LINE_HEIGHT, m_neck.LineSpace);
+    }
 
     /// <summary>Full-width horizontal lines stacked from the bottom of <paramref name="root"/>, one every <paramref name="nSpace"/>.</summary>
-    private static List<Image> CreateLines(string sNamePrefix, int nCount, RectTransform? root, Color color, int nHeight, int nSpace)
+    private static List<Image> CreateLines(string sNamePrefix, int nCount, RectTransform? root, Color color, int nHeight, float nSpace)
     {
         var lines = new List<Image>(nCount);
         if (!root) return lines;
@@ -201,16 +192,17 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
 
     public void CreateFrets()
     {
-        m_imgFrets = new List<Image>(GC.VERT_TAB_COUNT);
+        var neck = m_neck;
+        m_imgFrets = new List<Image>(neck.Columns);
         if (!rRootTabLines) return;
-        for (int i = 0; i < GC.VERT_TAB_COUNT; i++)
+        for (int i = 0; i < neck.Columns; i++)
         {
             var fret = NewImage("Fret_" + i, rRootTabLines, GC.COLOR_FRETS);
             var t = fret.Transform;
             t.SetAsFirstSibling();
-            t.AnchorMin = t.AnchorMax = new Vector2(FretFraction(i), 0);
+            t.AnchorMin = t.AnchorMax = new Vector2(neck.AnchorX(i), 0);
             t.Pivot = new Vector2(0.5f, 0);
-            t.SizeDelta = new Vector2(GC.TAB_LINE_HEIGHT, 3 * GC.TAB_LINE_SPACE);
+            t.SizeDelta = new Vector2(GC.TAB_LINE_HEIGHT, NeckGeometry.NECK_HEIGHT);
             t.AnchoredPosition = Vector2.Zero;
             m_imgFrets.Add(fret);
 
@@ -235,10 +227,10 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
             {
                 if (i == DOUBLE_DOT_FRET)
                 {
-                    AddDot(t, i, 0.5f * GC.TAB_LINE_SPACE);
-                    AddDot(t, i, 2.5f * GC.TAB_LINE_SPACE);
+                    AddDot(t, i, NeckGeometry.NECK_HEIGHT / 6f);
+                    AddDot(t, i, NeckGeometry.NECK_HEIGHT * 5f / 6f);
                 }
-                else AddDot(t, i, 1.5f * GC.TAB_LINE_SPACE);
+                else AddDot(t, i, NeckGeometry.NECK_HEIGHT / 2f);
             }
         }
         LayOutFretMarks();
@@ -264,8 +256,8 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
         m_fMarksLaidOutWidth = width;
         foreach (var (mark, fret, height) in m_fretMarks)
         {
-            float left = fret == 0 ? 0f : FretFraction(fret - 1);
-            mark.AnchoredPosition = new Vector2(-(FretFraction(fret) - left) * width / 2f, height);
+            float left = fret == 0 ? 0f : m_neck.FretFraction(fret - 1);
+            mark.AnchoredPosition = new Vector2(-m_neck.Direction * (m_neck.FretFraction(fret) - left) * width / 2f, height);
         }
     }
 
@@ -273,8 +265,11 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     {
         if (!imgTabZeroArea) return;
         var t = imgTabZeroArea.Transform;
-        t.AnchorMax = new Vector2(GC.VERT_TAB_SPACE_ZERO, t.AnchorMin.Y);
-        t.SizeDelta = new Vector2(t.SizeDelta.X, 3 * GC.TAB_LINE_SPACE);
+        // from the tab area's edge on the nut's side to the nut
+        bool left = m_neck.LeftHanded;
+        t.AnchorMin = new Vector2(left ? 1f - GC.VERT_TAB_SPACE_ZERO : 0f, t.AnchorMin.Y);
+        t.AnchorMax = new Vector2(left ? 1f : GC.VERT_TAB_SPACE_ZERO, t.AnchorMin.Y);
+        t.SizeDelta = new Vector2(t.SizeDelta.X, NeckGeometry.NECK_HEIGHT);
         t.AnchoredPosition = Vector2.Zero;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Notewick.Lib.Assets;
 
 namespace Notewick.App;
 
@@ -32,7 +31,7 @@ public sealed class TrainerController
         }
         if (!m_trainer2dV)
         {
-            m_trainer2dV = Clone<Trainer2dView>(MenuType.TRAIN_NOTES);
+            m_trainer2dV = WorldController.CloneScreen<Trainer2dView>(MenuType.TRAIN_NOTES);
             m_trainer2dV?.Init(this, rRoot);
             if (m_trainer2dV) Log.Info("Training entered.");
         }
@@ -45,23 +44,10 @@ public sealed class TrainerController
     {
         if (!m_optionsV && rRoot is not null)
         {
-            m_optionsV = Clone<TrainerOptionsView>(MenuType.TRAIN_OPTIONS);
+            m_optionsV = WorldController.CloneScreen<TrainerOptionsView>(MenuType.TRAIN_OPTIONS);
             m_optionsV?.Init(this, rRoot);
         }
         return m_optionsV;
-    }
-
-    private static T? Clone<T>(MenuType eMenu) where T : Component
-    {
-        var template = qvAssetHolder.GetArrayAssetElement<GameObject>(MENUS_ARRAY, (int)eMenu);
-        var go = template is null ? null : EngineObject.Instantiate(template);
-        var view = go?.GetComponent<T>();
-        if (view is null)
-        {
-            Log.Error($"Element {(int)eMenu} of \"{MENUS_ARRAY}\" is missing or carries no {typeof(T).Name}.");
-            if (go) EngineObject.Destroy(go);
-        }
-        return view;
     }
 
     public void DisplayOptionsMenu(bool bDisplay)

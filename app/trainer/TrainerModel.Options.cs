@@ -13,7 +13,7 @@ public sealed partial class TrainerModel
     /// <summary>The player picked the naming; a language chosen later then leaves it as it is.</summary>
     public bool m_bNotesNameChosen { get; private set; }
     public bool m_bCleFA { get; private set; }
-    /// <summary>Strings to ask, by string index 0 (bottom tab line) to 3.</summary>
+    /// <summary>Strings to ask, by string index from 0 (the bottom tab line), one per string of the bass played.</summary>
     public bool[] m_bSelectedStrings { get; private set; } = [true, true, true, true];
     /// <summary>Index 0: listed fret below 12; index 1: listed fret 12 and up.</summary>
     public bool[] m_bSelectedNotesRange { get; private set; } = [true, false];
@@ -44,6 +44,9 @@ public sealed partial class TrainerModel
         m_nBestScoreEver = 0;
         m_nPlayedSessions = 0;
         m_bRatedApp = false;
+        m_instrument = Instrument.Default;
+        m_instrumentCollection = null;
+        InitAskedNotes();
     }
 
     public void SetNoteDisplayDuration(float fDuration) => m_fNoteDisplayDuration = fDuration;
@@ -70,7 +73,7 @@ public sealed partial class TrainerModel
     public void SetCleFA(bool bFA) => m_bCleFA = bFA;
     public void SetRatedApp(bool bRated) => m_bRatedApp = bRated;
 
-    /// <summary>Selects or deselects string index <paramref name="nStringId"/>; an index outside 0 to 3 is ignored.</summary>
+    /// <summary>Selects or deselects string index <paramref name="nStringId"/>; an index off the neck is ignored.</summary>
     public void SetSelectedString(int nStringId, bool bSelected)
     {
         if (nStringId >= 0 && nStringId < m_bSelectedStrings.Length) m_bSelectedStrings[nStringId] = bSelected;

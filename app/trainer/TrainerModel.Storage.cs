@@ -25,9 +25,10 @@ public sealed partial class TrainerModel
         gs.SetInt("nPlayedSessions", m_nPlayedSessions);
         Log.Info("Played sessions: " + m_nPlayedSessions);
         gs.SetString("selectedNoteRange", FlagsText(m_bSelectedNotesRange));
-        gs.SetString("selectedStrings", FlagsText(m_bSelectedStrings));
         gs.SetString("sScores", ScoresText());
         gs.SetString(SCORES_OPTIONS_KEY, ScoresOptionsText());
+        SaveInstrument(gs);
+        SaveAskedNotes(gs);
     }
 
     /// <summary>
@@ -49,9 +50,10 @@ public sealed partial class TrainerModel
         m_nBestScoreEver = gs.GetInt("nBestScoreEver", 0);
         m_nPlayedSessions = gs.GetInt("nPlayedSessions", 0);
         ReadFlags(gs.GetString("selectedNoteRange", ""), m_bSelectedNotesRange);
-        ReadFlags(gs.GetString("selectedStrings", ""), m_bSelectedStrings);
         ReadScores(gs.GetString("sScores", ""));
         ReadScoresOptions(gs);
+        LoadInstrument(gs);
+        LoadAskedNotes(gs);
     }
 
     internal static string FlagsText(bool[] flags)

@@ -5,7 +5,7 @@ namespace Notewick.App;
 // What the model reads from the rest of the app.
 public sealed partial class TrainerModel
 {
-    private static GameCollection? WorldCollection() => WorldController.gameCollection;
+    private GameCollection? WorldCollection() => m_bSharpsAndFlats ? WorldController.accidentalsCollection : WorldController.gameCollection;
 
     /// <summary>The languages whose musicians read note names as letters: C D E F G A B, and H for B in German.</summary>
     public static readonly string[] LETTER_NAMES_CULTURES = ["en-US", "de-DE"];

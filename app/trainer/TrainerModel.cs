@@ -8,6 +8,7 @@ namespace Notewick.App;
 /// </summary>
 public sealed partial class TrainerModel
 {
+    /// <summary>Strings of the default bass.</summary>
     public const int STRING_COUNT = 4;
     public const int RANGE_COUNT = 2;
     public const string NO_RANGE_WARNING = "Impossible to be here : should have at least one range selected!";
@@ -35,7 +36,7 @@ public sealed partial class TrainerModel
     /// <summary>The catalogue the notes come from; the world controller's unless one is given.</summary>
     public GameCollection? gameCollection
     {
-        get => m_gameCollection ?? WorldCollection();
+        get => m_instrumentCollection ?? m_gameCollection ?? WorldCollection();
         set => m_gameCollection = value;
     }
 
@@ -77,7 +78,7 @@ public sealed partial class TrainerModel
         m_bIsDisplayingCorrectAnswer = false;
         ResetScore();
         m_nAvailableStrings.Clear();
-        for (int s = 0; s < STRING_COUNT; s++)
+        for (int s = 0; s < m_nStringCount; s++)
             if (m_bSelectedStrings[s]) m_nAvailableStrings.Add(s);
     }
 
@@ -134,7 +135,7 @@ public sealed partial class TrainerModel
             return -1;
         }
         // a string is asked only when it has a candidate; the others are skipped
-        var askable = new List<List<int>>(STRING_COUNT);
+        var askable = new List<List<int>>(m_nStringCount);
         foreach (int s in m_nAvailableStrings)
         {
             var candidates = Candidates(collection, s);
@@ -158,7 +159,7 @@ public sealed partial class TrainerModel
             chosen = askable[Random(0, askable.Count)];
             index = Random(0, chosen.Count);
         }
-        m_nCurrNoteId = chosen[index];
+        m_nCurrNoteId = Spelled(collection, chosen[index]);
         m_currNoteDef = collection.m_noteDefList[m_nCurrNoteId];
         NotesAsked++;
         m_listener?.OnNoteAsked(this);
@@ -173,7 +174,7 @@ public sealed partial class TrainerModel
     {
         var collection = gameCollection;
         if (collection is null) return HasSelectedString();
-        for (int s = 0; s < STRING_COUNT; s++)
+        for (int s = 0; s < m_nStringCount; s++)
             if (m_bSelectedStrings[s] && Candidates(collection, s).Count > 0) return true;
         return false;
     }
@@ -187,17 +188,16 @@ public sealed partial class TrainerModel
         var candidates = new List<int>();
         if (!collection.m_noteIdPerStringList.TryGetValue(nString, out var ids)) return candidates;
         bool low = m_bSelectedNotesRange[0], high = m_bSelectedNotesRange[1];
+        if (!m_bFretWindow && !low && !high) Log.Warning(NO_RANGE_WARNING);
         foreach (int id in ids)
         {
             var note = collection.m_noteDefList[id];
+            if (IsLeftOut(note)) continue;
             if (!m_bCleFA && note.ScoreLine(false) < NoteDef.TREBLE_LOWEST_LINE) continue;
             int fret = note.m_nFrets[0];
             // a listed place off the neck could never be answered
-            if (fret < 0 || fret >= GC.VERT_TAB_COUNT) continue;
-            if (low && high) candidates.Add(id);
-            else if (low) { if (fret < GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
-            else if (high) { if (fret >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD) candidates.Add(id); }
-            else Log.Warning(NO_RANGE_WARNING);
+            if (fret < 0 || fret >= m_nFretColumns) continue;
+            if (IsAskedFret(fret)) candidates.Add(id);
         }
         return candidates;
     }
@@ -209,7 +209,7 @@ public sealed partial class TrainerModel
         return false;
     }
 
-    /// <summary>Judges a tap on string index <paramref name="nStringId"/> (0 to 3) and fret <paramref name="nFretId"/>.</summary>
+    /// <summary>Judges a tap on string index <paramref name="nStringId"/> (from 0, the lowest) and fret <paramref name="nFretId"/>.</summary>
     public void OnTappedTab(int nStringId, int nFretId)
     {
         var note = m_answerNoteDef;
@@ -219,7 +219,7 @@ public sealed partial class TrainerModel
             return;
         }
         bool correct = false;
-        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        for (int i = 0; i < note.m_nStrings.Length; i++)
             if (note.m_nStrings[i] == nStringId + 1 && note.m_nFrets[i] == nFretId) correct = true;
         AddScore(correct);
         CountAnswer(correct);
@@ -236,8 +236,8 @@ public sealed partial class TrainerModel
     public bool IsAskedPlace(NoteDef note, int nSlot)
     {
         int s = note.m_nStrings[nSlot] - 1, f = note.m_nFrets[nSlot];
-        if (s < 0 || s >= STRING_COUNT || f < 0 || f >= GC.VERT_TAB_COUNT || !m_bSelectedStrings[s]) return false;
-        return f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD ? m_bSelectedNotesRange[1] : m_bSelectedNotesRange[0];
+        if (s < 0 || s >= m_nStringCount || f < 0 || f >= m_nFretColumns || !m_bSelectedStrings[s]) return false;
+        return IsAskedFret(f);
     }
 
     /// <summary>
@@ -247,7 +247,7 @@ public sealed partial class TrainerModel
     private bool AreAskedPlacesFound(NoteDef note)
     {
         bool any = false;
-        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        for (int i = 0; i < note.m_nStrings.Length; i++)
         {
             if (!IsAskedPlace(note, i)) continue;
             any = true;

@@ -79,12 +79,7 @@ public sealed partial class AudioSource : Behaviour
     public bool Mute
     {
         get => m_mute;
-        set
-        {
-            if (value == m_mute) return;
-            m_mute = value;
-            RefreshVolume();
-        }
+        set { if (SetProperty.Changed(ref m_mute, value)) RefreshVolume(); }
     }
 
     /// <summary>Start playing each time the source becomes enabled on an active object.</summary>
@@ -98,12 +93,7 @@ public sealed partial class AudioSource : Behaviour
     public bool IgnoreListenerVolume
     {
         get => m_ignoreListenerVolume;
-        set
-        {
-            if (value == m_ignoreListenerVolume) return;
-            m_ignoreListenerVolume = value;
-            RefreshVolume();
-        }
+        set { if (SetProperty.Changed(ref m_ignoreListenerVolume, value)) RefreshVolume(); }
     }
 
     /// <summary>Kept for callers that set it; sound is not placed in space, so distance does not change the volume.</summary>

@@ -27,7 +27,7 @@ public static partial class TemplateLoader
     }
 
     /// <summary>The parts being written out at a place of the tree, innermost first (a part may not use itself).</summary>
-    private sealed record PartChain(string Name, PartChain? Outer)
+    internal sealed record PartChain(string Name, PartChain? Outer)
     {
         public int Count => 1 + (Outer?.Count ?? 0);
     }
@@ -44,13 +44,21 @@ public static partial class TemplateLoader
     internal readonly record struct PartOverride(GameObject PartRoot, TemplateNode Use, int Level);
 
     /// <summary>
+    /// An &lt;Add&gt; of a &lt;Use&gt;: components and objects to add to the part written out at <c>PartRoot</c> (which
+    /// sits <c>Depth</c> levels deep), on its object at the &lt;Add&gt;'s <c>at</c>.
+    /// </summary>
+    internal readonly record struct PartAddition(GameObject PartRoot, int Depth, TemplateNode Add, PartChain? Parts);
+
+    /// <summary>
     /// Builds the object tree with a stack of its own rather than by recursion, children in document order; a part is
     /// read and built in place of the &lt;Use&gt; naming it.
     /// </summary>
-    private static GameObject BuildTree(TemplateNode rootElement, Context ctx)
+    private static GameObject BuildTree(TemplateNode rootElement, Context ctx) => BuildTree(rootElement, null, 0, null, ctx);
+
+    private static GameObject BuildTree(TemplateNode rootElement, GameObject? parent, int depth, PartChain? rootParts, Context ctx)
     {
         var stack = new Stack<Pending>();
-        stack.Push(new Pending(rootElement, null, 0, null, null));
+        stack.Push(new Pending(rootElement, parent, depth, null, rootParts));
         GameObject? root = null;
         var children = new List<(TemplateNode Element, PartChain? Parts)>();
         while (stack.Count > 0)
@@ -78,7 +86,10 @@ public static partial class TemplateLoader
                 {
                     ctx.Overrides.Add(new PartOverride(go, uses[u].Use, uses[u].Level));
                     foreach (var child in uses[u].Use.Children)
+                    {
                         if (IsObject(child)) children.Add((child, uses[u].Parts));
+                        else if (child.Name == AddElement) ctx.Additions.Add(new PartAddition(go, item.Depth, child, uses[u].Parts));
+                    }
                 }
             }
             for (int i = children.Count - 1; i >= 0; i--)
@@ -102,12 +113,18 @@ public static partial class TemplateLoader
         foreach (var child in e.Children)
         {
             if (IsObject(child)) continue;
-            var component = AddComponent(go, child, ctx);
-            var pending = new PendingFields(component, child);
-            ctx.Pending.Add(pending);
-            ctx.PendingOf[component] = pending;
+            if (child.Name == AddElement) throw ctx.Error(child, child.Name, "<Add> stands inside <Use> only: it adds to the part used");
+            AddPendingComponent(go, child, ctx);
         }
         return go;
+    }
+
+    private static void AddPendingComponent(GameObject go, TemplateNode element, Context ctx)
+    {
+        var component = AddComponent(go, element, ctx);
+        var pending = new PendingFields(component, element);
+        ctx.Pending.Add(pending);
+        ctx.PendingOf[component] = pending;
     }
 
     /// <summary>An object's layout attributes: each from the outermost &lt;Use&gt; that has it, else the object's own.</summary>
@@ -189,14 +206,14 @@ public static partial class TemplateLoader
         {
             foreach (var e in use.Children)
             {
-                if (IsObject(e)) continue;
+                if (IsObject(e) || e.Name == AddElement) continue;
                 var type = ComponentType(e, ctx);
                 var at = e.Attribute(OverridePathAttribute);
                 var target = at is { } path ? TemplateValues.ResolvePath(partRoot, path.Value, path, ctx) : partRoot;
                 var component = target.GetComponent(type);
                 if (component is null || !ctx.PendingOf.TryGetValue(component, out var pending))
                     throw ctx.Error(e, e.Name,
-                        $"the part '{use.Attribute("template")?.Value}' has no {e.Name} at '{at?.Value ?? "."}' to override");
+                        $"the part '{use.Attribute("template")?.Value}' has no {e.Name} at '{at?.Value ?? "."}' to override (<Add> adds one)");
                 pending.Layers.Add((level, e));
             }
         }
@@ -204,4 +221,48 @@ public static partial class TemplateLoader
 
     /// <summary>The attribute of an overriding component element that says which object of the part it is on.</summary>
     private const string OverridePathAttribute = "at";
+
+    /// <summary>The element of a &lt;Use&gt; holding components and objects to add to the part.</summary>
+    private const string AddElement = "Add";
+
+    /// <summary>
+    /// Adds what each &lt;Add&gt; holds to the part it stands in, deeper parts first (an outer &lt;Use&gt; may add to
+    /// what an inner one added; at one part the innermost &lt;Use&gt; comes first): components after the object's own,
+    /// objects after its children. The objects are built as the tree is, their own additions with them.
+    /// </summary>
+    private static void AddToParts(Context ctx, int from = 0)
+    {
+        var batch = ctx.Additions.Skip(from).OrderByDescending(a => a.Depth).ToList();
+        ctx.Additions.RemoveRange(from, ctx.Additions.Count - from);
+        foreach (var (partRoot, _, add, parts) in batch)
+        {
+            var target = partRoot;
+            foreach (var a in add.Attributes)
+            {
+                if (a.Name != OverridePathAttribute) throw ctx.Error(a, a.Name, $"unknown <Add> attribute '{a.Name}' (known: {OverridePathAttribute})");
+                target = TemplateValues.ResolvePath(partRoot, a.Value, a, ctx);
+            }
+            foreach (var e in add.Children)
+            {
+                if (IsObject(e))
+                {
+                    int mark = ctx.Additions.Count;
+                    BuildTree(e, target, DepthOf(target) + 1, parts, ctx);
+                    AddToParts(ctx, mark);
+                    continue;
+                }
+                if (e.Name == AddElement) throw ctx.Error(e, e.Name, "<Add> inside <Add>: write what it adds directly");
+                if (target.GetComponent(ComponentType(e, ctx)) is not null)
+                    throw ctx.Error(e, e.Name, $"'{add.Attribute(OverridePathAttribute)?.Value ?? "."}' of the part already has a {e.Name}: override it outside <Add>");
+                AddPendingComponent(target, e, ctx);
+            }
+        }
+    }
+
+    private static int DepthOf(GameObject go)
+    {
+        int depth = 0;
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
 }

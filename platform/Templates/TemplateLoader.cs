@@ -44,6 +44,7 @@ public static partial class TemplateLoader
             throw ctx.Error(rootElement, rootElement.Name, $"the root element must be <Object> or <Use>, not <{rootElement.Name}>");
         var root = BuildTree(rootElement, ctx);
         ctx.Root = root;
+        AddToParts(ctx);
         ApplyOverrides(ctx);
         foreach (var pending in ctx.Pending) SetFields(pending, ctx);
         return root;
@@ -64,9 +65,12 @@ public static partial class TemplateLoader
         public string File { get; } = file;
         public Engine Engine { get; } = engine;
         public GameObject Root = null!;
+        private TemplatePalette? m_palette;
+        public TemplatePalette Palette => m_palette ??= TemplatePalette.Of(Engine);
         public readonly List<PendingFields> Pending = new();
         public readonly Dictionary<Component, PendingFields> PendingOf = new(ReferenceEqualityComparer.Instance);
         public readonly List<PartOverride> Overrides = new();
+        public readonly List<PartAddition> Additions = new();
         public readonly Dictionary<string, TemplateNode> Parts = new(StringComparer.Ordinal);
         public readonly List<(FieldInfo? Field, TemplateAttribute Attribute)> ChosenFields = new();
         public readonly Dictionary<string, int> ChosenSlot = new(StringComparer.Ordinal);

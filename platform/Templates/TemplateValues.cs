@@ -45,7 +45,7 @@ internal static class TemplateValues
             throw Bad(at, ctx, v, "three numbers \"x y z\"");
         }
         if (type == typeof(Rect)) return Floats(v) is { Length: 4 } r ? new Rect(r[0], r[1], r[2], r[3]) : throw Bad(at, ctx, v, "four numbers \"x y width height\"");
-        if (type == typeof(Color)) return ParseColor(v) ?? throw Bad(at, ctx, v, "a colour \"#RRGGBB\", \"#RRGGBBAA\" or \"r g b [a]\" in 0..1");
+        if (type == typeof(Color)) return ctx.Palette.Find(v) ?? ParseColor(v) ?? throw Bad(at, ctx, v, ColorWanted(ctx.Palette));
         if (typeof(Sprite).IsAssignableFrom(type))
         {
             if (!ctx.Engine.Pictures.TryGet(v, out var sprite, out var error)) throw ctx.Error(at, v, $"picture '{v}': {error}");
@@ -73,6 +73,12 @@ internal static class TemplateValues
             return list;
         }
         throw ctx.Error(at, v, $"fields of type {type.Name} cannot be set from a template");
+    }
+
+    private static string ColorWanted(TemplatePalette palette)
+    {
+        string wanted = "a colour \"#RRGGBB\", \"#RRGGBBAA\" or \"r g b [a]\" in 0..1";
+        return palette.Names.Any() ? wanted + $" or a name of the palette ({string.Join(", ", palette.Names)})" : wanted;
     }
 
     private static string[] Items(string v) => v.Length == 0 ? [] : v.Split(',', StringSplitOptions.TrimEntries);

@@ -20,7 +20,7 @@ public sealed class AppTemplateTests
             XDocument doc;
             try { doc = XDocument.Load(file); }
             catch (System.Xml.XmlException) { data.Add(Path.GetRelativePath(RepoPaths.Resources, file)); continue; }
-            if (doc.Root?.Name.LocalName == "Object") data.Add(Path.GetRelativePath(RepoPaths.Resources, file));
+            if (doc.Root?.Name.LocalName is "Object" or "Use") data.Add(Path.GetRelativePath(RepoPaths.Resources, file));
         }
         return data;
     }

@@ -132,6 +132,23 @@ public sealed class GameSingletonFrameTests
         Assert.Equal((1, 1), (handler.Backs, handler.Confirms));
     }
 
+    [Fact]
+    public void A_key_registration_answers_Escape_while_taken_and_never_after_it_is_released()
+    {
+        using var t = new AppRun();
+        t.LaunchAndWait();
+        var handler = new CountingHandler();
+        var keys = new KeyRegistration();
+
+        keys.Take(handler, KeyLayer.Screen);
+        t.PressKey(Key.Escape);
+        keys.Release(handler);
+        keys.Release(handler);
+        t.PressKey(Key.Escape);
+
+        Assert.Equal(1, handler.Backs);
+    }
+
     private sealed class CountingHandler : IKeyCommandHandler
     {
         public int Backs, Confirms;

@@ -187,7 +187,9 @@ public sealed class KeyboardFocusTests
         Assert.Same(run.Options!.btnStart, es.Selected);
         Assert.True(es.FocusVisible);
         Assert.NotNull(es.LastFocusRing);
-        run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first
+        run.App.PressKey(Key.Tab);     // Start is the last of the options: Tab goes round to the first, the Instrument button at the top
+        Assert.Same(run.Options.Transform.Find("Card/InstrumentButton")!.GetComponent<Button>(), es.Selected);
+        run.App.PressKey(Key.Tab);
         Assert.Same(run.Options.scrollbarNoteDuration, es.Selected);
     }
 

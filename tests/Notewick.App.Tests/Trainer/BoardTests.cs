@@ -90,7 +90,7 @@ public sealed class BoardTests
         board.Init(run.Trainer, board.Transform.Parent!);
         Assert.Equal(children, board.rRootTabLines.ChildCount);
         Assert.Equal(22, board.m_imgFrets!.Count);
-        Assert.Equal(4, board.m_correctAnswers.Count);
+        Assert.Equal(Instrument.MAX_STRINGS, board.m_correctAnswers.Count); // one marker per string a bass may have
     }
 
     [Fact]

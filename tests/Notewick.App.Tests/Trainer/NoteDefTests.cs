@@ -16,8 +16,8 @@ public sealed class NoteDefTests
     }
 
     [Theory]
-    [InlineData("FA2d", true, false, 2, "<str_FA>", "<str_FA_AEDG>", "<str_FA> <str_diese> (série 2)")]
-    [InlineData("SI1b", false, true, 1, "<str_SI>", "<str_SI_AEDG>", "<str_SI> <str_bemol> (série 1)")]
+    [InlineData("FA2d", true, false, 2, "<str_FA>♯", "<str_FAd_AEDG>", "<str_FA> <str_diese> (série 2)")]
+    [InlineData("SI1b", false, true, 1, "<str_SI>♭", "<str_SIb_AEDG>", "<str_SI> <str_bemol> (série 1)")]
     [InlineData("SOL3", false, false, 3, "<str_SOL>", "<str_SOL_AEDG>", "<str_SOL> (série 3)")]
     [InlineData("REx", false, false, 0, "<str_RE>", "<str_RE_AEDG>", "<str_RE> (série 0)")]
     [InlineData("Ab3", false, false, 3, "<str_Ab>", "<str_Ab_AEDG>", "<str_Ab> (série 3)")]

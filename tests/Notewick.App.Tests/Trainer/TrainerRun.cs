@@ -70,12 +70,12 @@ internal sealed class TrainerRun : IDisposable
     {
         var note = Model.m_answerNoteDef!;
         var places = new List<(int, int)>();
-        for (int i = 0; i < NoteDef.SLOT_COUNT; i++)
+        for (int i = 0; i < note.m_nStrings.Length; i++)
         {
             int s = note.m_nStrings[i] - 1, f = note.m_nFrets[i];
             if (s < 0 || !Model.m_bSelectedStrings[s]) continue;
             bool high = f >= GC.NOTE_RANGE_HIGH_ON_FRETBOARD;
-            if (Model.m_bSelectedNotesRange[high ? 1 : 0]) places.Add((s, f));
+            if (Model.m_bFretWindow ? Model.IsAskedFret(f) : Model.m_bSelectedNotesRange[high ? 1 : 0]) places.Add((s, f));
         }
         return places;
     }

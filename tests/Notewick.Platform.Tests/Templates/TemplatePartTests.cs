@@ -74,7 +74,7 @@ public class TemplatePartTests
         using var t = HostWithParts();
         var used = TemplateLoader.Parse(Using, "UI/Screen.xml", t.Engine);
         var written = TemplateLoader.Parse(WrittenOut, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     // a popup frame part, a confirm popup part built on it, and a template that is the confirm popup with its text
@@ -123,7 +123,7 @@ public class TemplatePartTests
         t.WriteResource("UI/Parts/Confirm.xml", Confirm);
         var used = TemplateLoader.Parse(QuitPopup, "UI/QuitPopup.xml", t.Engine);
         var written = TemplateLoader.Parse(QuitPopupWrittenOut, "UI/Written.xml", t.Engine);
-        Assert.Equal(TemplateTree.Describe(written), TemplateTree.Describe(used));
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
     }
 
     [Fact]
@@ -150,6 +150,90 @@ public class TemplatePartTests
         Assert.Equal("Score entry 12", gallery.FindChild<Label>("Page/Right/List/Viewport/Content/Row11/Text").Text);
     }
 
+    // components and objects added to a part: on its root, on one of its objects, in a part used inside what is added
+    private const string Adding = """
+        <Object name="Screen">
+          <TemplateProbe />
+          <Use template="UI/Parts/Row" name="Sound">
+            <Toggle OnValueChanged="/Sound:TemplateProbe.OnToggleChanged(3)" />
+            <Add><TemplateProbe Count="2" Other="Label" /></Add>
+            <Add at="Box">
+              <Button TargetGraphic="." />
+              <Object name="Dot" size="4 4"><Image Color="#FF0000" /></Object>
+              <Use template="UI/Parts/Row" name="Inner">
+                <Add at="Label"><TemplateProbe Count="5" /></Add>
+              </Use>
+            </Add>
+            <Object name="Extra" size="5 5" />
+          </Use>
+        </Object>
+        """;
+
+    private const string AddingWrittenOut = """
+        <Object name="Screen">
+          <TemplateProbe />
+          <Object name="Sound" anchor="top-left" pivot="0 1" size="190 56">
+            <Image Color="#00000000" />
+            <Object name="Box" anchor="left" size="48 48">
+              <Image Color="#FFFFFF" />
+              <Button TargetGraphic="." />
+              <Object name="Dot" size="4 4"><Image Color="#FF0000" /></Object>
+              <Object name="Inner" anchor="top-left" pivot="0 1" size="190 56">
+                <Image Color="#00000000" />
+                <Object name="Box" anchor="left" size="48 48"><Image Color="#FFFFFF" /></Object>
+                <Object name="Label" anchor="stretch" offsetMin="64 0"><Label Text="Option" FontSize="30" Color="#222222" /><TemplateProbe Count="5" /></Object>
+                <Toggle TargetGraphic="Box" IsOn="false" OnValueChanged="Toggle.SetIsOnWithoutNotify" />
+              </Object>
+            </Object>
+            <Object name="Label" anchor="stretch" offsetMin="64 0"><Label Text="Option" FontSize="30" Color="#222222" /></Object>
+            <Toggle TargetGraphic="Box" IsOn="false" OnValueChanged="/Sound:TemplateProbe.OnToggleChanged(3)" />
+            <TemplateProbe Count="2" Other="Label" />
+            <Object name="Extra" size="5 5" />
+          </Object>
+        </Object>
+        """;
+
+    [Fact]
+    public void Components_and_objects_added_to_a_part_load_as_written_out()
+    {
+        using var t = HostWithParts();
+        var used = TemplateLoader.Parse(Adding, "UI/Screen.xml", t.Engine);
+        var written = TemplateLoader.Parse(AddingWrittenOut, "UI/Written.xml", t.Engine);
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
+    }
+
+    // a part adding an object to the part it is built on; the template using it adds into that object and overrides what was added
+    private const string Labelled = """
+        <Use template="UI/Parts/Frame" name="Labelled">
+          <Add at="Title"><Object name="Badge" size="8 8"><Image Color="#00FF00" /></Object><TemplateProbe Count="1" /></Add>
+        </Use>
+        """;
+
+    [Fact]
+    public void An_outer_use_adds_to_and_overrides_what_an_inner_part_added()
+    {
+        using var t = HostWithParts();
+        t.WriteResource("UI/Parts/Frame.xml", Frame);
+        t.WriteResource("UI/Parts/Labelled.xml", Labelled);
+        var used = TemplateLoader.Parse("""
+            <Use template="UI/Parts/Labelled" name="Popup">
+              <TemplateProbe at="Title" Count="7" />
+              <Image at="Title/Badge" Color="#0000FF" />
+              <Add at="Title/Badge"><Label Text="!" /></Add>
+            </Use>
+            """, "UI/Popup.xml", t.Engine);
+        var written = TemplateLoader.Parse("""
+            <Object name="Popup" anchor="center" size="600 400">
+              <Image Color="#FFFFFF" />
+              <Object name="Title" anchor="top-stretch" pivot="0.5 1" size="0 60">
+                <Label Text="Title" FontSize="36" /><TemplateProbe Count="7" />
+                <Object name="Badge" size="8 8"><Image Color="#0000FF" /><Label Text="!" /></Object>
+              </Object>
+            </Object>
+            """, "UI/Written.xml", t.Engine);
+        Assert.Equal(TreeDump.Of(written), TreeDump.Of(used));
+    }
+
     [Theory]
     [InlineData("<Object>\n<Use name=\"X\" /></Object>", "UI/Screen.xml", 2, "Use", "needs template")]
     [InlineData("<Object>\n\n<Use template=\"UI/Parts/Nope\" /></Object>", "UI/Screen.xml", 3, "UI/Parts/Nope", "no template")]
@@ -161,6 +245,12 @@ public class TemplatePartTests
     [InlineData("<Object>\n<Use template=\"UI/Parts/Broken\" /></Object>", "UI/Parts/Broken.xml", 3, "Imagee", "unknown component")]
     [InlineData("<Object>\n<Use template=\"UI/Parts/Loop\" /></Object>", "UI/Parts/Loop2.xml", 2, "UI/Parts/Loop", "uses itself")]
     [InlineData("<Object>\n<Use template=\"UI/Screen\" /></Object>", "UI/Screen.xml", 2, "UI/Screen", "uses itself")]
+    [InlineData("<Object>\n<Add><Image /></Add></Object>", "UI/Screen.xml", 2, "Add", "inside <Use> only")]
+    [InlineData("<Object>\n<Use template=\"UI/Parts/Row\">\n<Add on=\"Box\" /></Use></Object>", "UI/Screen.xml", 3, "on", "unknown <Add> attribute")]
+    [InlineData("<Object>\n<Use template=\"UI/Parts/Row\">\n<Add at=\"Missing\" /></Use></Object>", "UI/Screen.xml", 3, "Missing", "names nothing")]
+    [InlineData("<Object>\n<Use template=\"UI/Parts/Row\">\n<Add at=\"Box\">\n<Image /></Add></Use></Object>", "UI/Screen.xml", 4, "Image", "already has a Image")]
+    [InlineData("<Object>\n<Use template=\"UI/Parts/Row\">\n<Add>\n<Add /></Add></Use></Object>", "UI/Screen.xml", 4, "Add", "inside <Add>")]
+    [InlineData("<Object>\n<Use template=\"UI/Parts/Row\">\n<Add>\n<Imagee /></Add></Use></Object>", "UI/Screen.xml", 4, "Imagee", "unknown component")]
     public void Errors_name_the_file_line_and_name_at_fault(string xml, string file, int line, string name, string message)
     {
         using var t = HostWithParts();

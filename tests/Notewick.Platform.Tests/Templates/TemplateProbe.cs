@@ -21,6 +21,7 @@ public sealed class TemplateProbe : Behaviour
     public Label? Caption;
     public Toggle[] Toggles = [];
     public List<float> Marks = new();
+    public Color[] Tints = [];
     [SerializeField] private float m_fSnapSpeed = 10;
 
     public float SnapSpeed => m_fSnapSpeed;

@@ -1,0 +1,44 @@
+namespace Notewick.App;
+
+// The bass played: its popup, and the string toggles of this screen following it.
+public sealed partial class TrainerOptionsView
+{
+    /// <summary>Opens the instrument's popup over this screen; closed, the screen shows the result.</summary>
+    public void OnInstrumentBtnPressed()
+    {
+        if (m_trainerM is { } model) InstrumentPopupView.Open(model, Transform, OnInstrumentChosen);
+    }
+
+    private void OnInstrumentChosen()
+    {
+        if (m_trainerM is not { } model || !this) return;
+        for (int i = 0; i < toggleNotesHighLow.Length && i < model.m_bSelectedNotesRange.Length; i++) toggleNotesHighLow[i].IsOn = model.m_bSelectedNotesRange[i];
+        RefreshStrings(model);
+        RefreshStartButton();
+    }
+
+    /// <summary>
+    /// The four string toggles stand for the four strings of a four-string bass, named by its open notes; on five or
+    /// six strings they are hidden and the strings are chosen in the instrument's popup.
+    /// </summary>
+    private void RefreshStrings(TrainerModel model)
+    {
+        bool four = model.m_nStringCount == TrainerModel.STRING_COUNT;
+        for (int i = 0; i < toggleStrings.Length; i++)
+        {
+            var row = toggleStrings[i].GameObject;
+            if (row.ActiveSelf != four) row.SetActive(four);
+            if (four && i < model.m_bSelectedStrings.Length) toggleStrings[i].IsOn = model.m_bSelectedStrings[i];
+        }
+        if (!four) return;
+        for (int i = 0; i < textStringNames.Length && i < OPEN_STRING_NAMES.Length; i++)
+        {
+            if (model.m_instrument.HasDefaultNeck)
+                textStringNames[i].SetTextId("str_" + OPEN_STRING_NAMES[i] + (model.m_bNotesNameAEDG ? "_AEDG" : ""));
+            else
+                textStringNames[i].SetText(NoteNames.PitchName(model.m_instrument.OpenPitch(i), model.m_bNotesNameAEDG, false, Text));
+        }
+    }
+
+    private static string Text(string sKey) => Notewick.Lib.Lang.qvLanguageManager.instance.GetString(sKey);
+}
