@@ -13,7 +13,7 @@ namespace Notewick.Platform;
 /// Floats are written in their shortest round-tripping form with "." as decimal point; NaN and the infinities,
 /// which JSON numbers cannot hold, as the strings "NaN", "Infinity" and "-Infinity".
 /// </summary>
-internal static class PreferencesFormat
+internal static partial class PreferencesFormat
 {
     public const int Version = 1;
 
@@ -206,15 +206,16 @@ internal static class PreferencesFormat
         var lost = new List<string>();
         if (openKey is not null) lost.Add(openKey);
         var rest = System.Text.Encoding.UTF8.GetString(bytes, at, bytes.Length - at);
-        foreach (System.Text.RegularExpressions.Match m in s_keyInText.Matches(rest)) lost.Add(m.Groups[1].Value);
+        foreach (System.Text.RegularExpressions.Match m in KeyInText().Matches(rest)) lost.Add(m.Groups[1].Value);
         string message = e.Message.Split('\n')[0].TrimEnd('.');
         string what = lost.Count == 0 ? "nothing readable after it"
             : $"lost from there: {string.Join(", ", lost.Take(10).Select(k => "'" + k + "'"))}{(lost.Count > 10 ? $" and {lost.Count - 10} more" : "")}";
         return $"damaged at byte {at} of {bytes.Length}: {message}; {what}";
     }
 
-    private static readonly System.Text.RegularExpressions.Regex s_keyInText =
-        new("\"key\"\\s*:\\s*\"([^\"\\\\]{1,80})\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    // generated, so that reading the preferences at start-up builds no pattern: only a damaged file needs it
+    [System.Text.RegularExpressions.GeneratedRegex("\"key\"\\s*:\\s*\"([^\"\\\\]{1,80})\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant)]
+    private static partial System.Text.RegularExpressions.Regex KeyInText();
 
     private static bool TryReadFloat(ref Utf8JsonReader r, out float x)
     {

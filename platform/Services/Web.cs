@@ -12,7 +12,10 @@ public sealed class Web : IDisposable
     /// <summary>Time-out of a fetch when the caller names none.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly HttpClient m_http;
+    // made by the first remote fetch: the HTTP stack costs start-up time and memory a run that fetches nothing never needs
+    // (and only methods that run after it name HttpClient, so the runtime loads System.Net.Http no sooner)
+    private readonly Lock m_httpLock = new();
+    private HttpClient? m_http;
     private readonly CancellationTokenSource m_shutdown = new();
     private readonly Func<long>? m_frame;
 
@@ -20,12 +23,27 @@ public sealed class Web : IDisposable
     public Web(Func<long>? frameCount = null)
     {
         m_frame = frameCount;
+    }
+
+    private HttpClient Client()
+    {
+        lock (m_httpLock)
+        {
+            // a fetch that starts its request after Dispose finds the client gone, as it would a disposed one
+            ObjectDisposedException.ThrowIf(m_shutdown.IsCancellationRequested, this);
+            return m_http ??= MakeClient();
+        }
+    }
+
+    private static HttpClient MakeClient()
+    {
         // Each fetch has its own time-out; the client's would cut it short or leave it hanging.
-        m_http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
+        var http = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
-        m_http.DefaultRequestHeaders.UserAgent.ParseAdd("Notewick/1.0");
+        http.DefaultRequestHeaders.UserAgent.ParseAdd("Notewick/1.0");
+        return http;
     }
 
     /// <summary>Starts fetching the document at the URL; the fetch ends with an error after the time-out.</summary>
@@ -66,7 +84,7 @@ public sealed class Web : IDisposable
     {
         try
         {
-            using var response = await m_http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+            using var response = await Client().GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new FetchResult("", $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), status);
@@ -84,7 +102,7 @@ public sealed class Web : IDisposable
     {
         if (m_shutdown.IsCancellationRequested) return;
         m_shutdown.Cancel();
-        m_http.Dispose();
+        lock (m_httpLock) m_http?.Dispose();
         m_shutdown.Dispose();
     }
 }

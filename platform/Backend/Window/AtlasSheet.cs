@@ -19,6 +19,11 @@ internal sealed unsafe class AtlasSheet : IDisposable
     private int m_x, m_y, m_shelf;
     private byte[] m_upload = new byte[16384];
 
+    // rows of transparent texels a new page is cleared with, in RGBA8 (the larger format); small enough for the
+    // ordinary heap
+    private const int ClearBandRows = 16;
+    private static readonly byte[] s_clearBand = new byte[PageSize * ClearBandRows * 4];
+
     /// <param name="format">RGBA8 (the fast one), or grey+alpha (the same pixels).</param>
     public AtlasSheet(PixelFormat format, TextureFilter filter)
     {
@@ -78,13 +83,15 @@ internal sealed unsafe class AtlasSheet : IDisposable
 
     private void NewPage()
     {
+        // The page is made empty and cleared a band at a time, not from a whole page of pixels: that picture (4 MB)
+        // would stay in the managed heap long after the driver has copied it.
         int bpp = BytesPerPixel;
-        var pixels = new byte[PageSize * PageSize * bpp];
-        for (int y = 0; y < WhiteBlock; y++)
-            for (int x = 0; x < WhiteBlock; x++)
-                pixels.AsSpan((y * PageSize + x) * bpp, bpp).Fill(255);
-        uint id;
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, PageSize, PageSize, m_format, 1);
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, m_format, 1);
+        fixed (byte* zero = s_clearBand)
+            for (int y = 0; y < PageSize; y += ClearBandRows)
+                Rlgl.UpdateTexture(id, 0, y, PageSize, ClearBandRows, m_format, zero);
+        m_upload.AsSpan(0, WhiteBlock * WhiteBlock * bpp).Fill(255);
+        fixed (byte* white = m_upload) Rlgl.UpdateTexture(id, 0, 0, WhiteBlock, WhiteBlock, m_format, white);
         var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = m_format };
         Raylib.SetTextureFilter(texture, m_filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
