@@ -1,3 +1,6 @@
+using System.Globalization;
+using Notewick.Lib.Lang;
+
 namespace Notewick.App;
 
 // The bass played: its popup, and the string toggles of this screen following it.
@@ -17,12 +20,26 @@ public sealed partial class TrainerOptionsView
         RefreshStartButton();
     }
 
+    /// <summary>The upper part of the neck ends at the bass's last fret: today's label on a 21-fret neck, else one naming it.</summary>
+    private void RefreshRangeLabel(TrainerModel model)
+    {
+        if (toggleNotesHighLow.Length < 2) return;
+        var label = toggleNotesHighLow[1].Transform.Find("Label")?.GameObject.GetComponent<qvLocalizedRichText>();
+        if (label is null) return;
+        if (model.m_instrument.LastFret == Instrument.Default.LastFret) label.SetTextId(RANGE_HIGH_KEY);
+        else label.SetText(Text(RANGE_HIGH_TO_KEY).Replace(VALUE_TAG, model.m_instrument.LastFret.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    private const string RANGE_HIGH_KEY = "str_range_high";
+    private const string RANGE_HIGH_TO_KEY = "str_range_high_to";
+
     /// <summary>
     /// The four string toggles stand for the four strings of a four-string bass, named by its open notes; on five or
     /// six strings they are hidden and the strings are chosen in the instrument's popup.
     /// </summary>
     private void RefreshStrings(TrainerModel model)
     {
+        RefreshRangeLabel(model);
         bool four = model.m_nStringCount == TrainerModel.STRING_COUNT;
         for (int i = 0; i < toggleStrings.Length; i++)
         {

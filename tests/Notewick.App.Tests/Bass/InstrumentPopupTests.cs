@@ -44,6 +44,8 @@ public sealed class InstrumentPopupTests
         Assert.False(popup);
         // the options' four string toggles give way to the popup's rows on six strings
         Assert.All(run.Options!.toggleStrings, t => Assert.False(t.GameObject.ActiveSelf));
+        // and the upper part of the neck ends at its last fret
+        Assert.Equal("Frets 12 to 24", run.Options.toggleNotesHighLow[1].Transform.Find("Label")!.GameObject.GetComponent<Notewick.Lib.Lang.qvLocalizedRichText>()!.text);
         run.StartSession();
         Assert.Equal(6, run.Board!.m_imgTabLines!.Count);
         Assert.Equal(25, run.Board.m_imgFrets!.Count);

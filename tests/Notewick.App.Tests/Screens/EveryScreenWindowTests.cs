@@ -94,6 +94,13 @@ public sealed class EveryScreenWindowTests
         xdo.Key(window, "Right");
         Thread.Sleep(600); // the page glides
         Take("6c-history-list");
+        // the history's "weak spots" button, anchored to the window's top right corner, 640 × 90 from it
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        xdo.Click(window, (int)(width - 640 * scale), (int)(90 * scale));
+        app.WaitForLog(l => l.Contains("Weak-spot map shown"));
+        Take("6d-weak-spot-map");
+        xdo.Key(window, "Escape");
+        Thread.Sleep(300);
         xdo.Key(window, "Escape");
         Thread.Sleep(300);
         var settings = Page(width, height, 1220, 943);
