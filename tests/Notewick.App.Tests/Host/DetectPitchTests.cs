@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using Notewick.App.Host;
 
@@ -17,27 +16,14 @@ public class DetectPitchTests
     /// <summary>A mono 16-bit file: 0.3 s of silence, then a decaying tone of a few harmonics.</summary>
     private static string ToneFile(double frequency, int rate)
     {
-        int length = rate;
-        var bytes = new byte[44 + length * 2];
-        "RIFF"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
-        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
-        "data"u8.CopyTo(bytes.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), length * 2);
-        for (int n = (int)(0.3 * rate); n < length; n++)
+        int start = (int)(0.3 * rate);
+        var bytes = TestWav.Mono16(rate, rate, n =>
         {
+            if (n < start) return 0;
             double t = n / (double)rate - 0.3, sum = 0;
             for (int k = 1; k <= 6; k++) sum += Math.Sin(2 * Math.PI * k * frequency * t) / (k * k);
-            short value = (short)(8000 * sum * Math.Exp(-2 * t) * Math.Min(1, t / 0.002));
-            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + n * 2), value);
-        }
+            return (short)(8000 * sum * Math.Exp(-2 * t) * Math.Min(1, t / 0.002));
+        });
         string path = Path.Combine(Path.GetTempPath(), $"notewick-tone-{Environment.ProcessId}-{frequency}-{rate}.wav");
         File.WriteAllBytes(path, bytes);
         return path;

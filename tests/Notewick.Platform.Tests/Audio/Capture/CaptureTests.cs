@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using Notewick.Platform.Audio.Capture;
 using Notewick.Tests.Xvfb;
@@ -94,26 +93,8 @@ public partial class CaptureTests
     public void Refuses_other_rates() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioCapture.Open(null, 8000, _ => { }));
 
-    private static byte[] Tone(double frequency, int rate, double seconds)
-    {
-        int frames = (int)(rate * seconds);
-        var bytes = new byte[44 + frames * 2];
-        "RIFF"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
-        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
-        "data"u8.CopyTo(bytes.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), frames * 2);
-        for (int n = 0; n < frames; n++)
-            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + n * 2), (short)(12000 * Math.Sin(2 * Math.PI * frequency * n / rate)));
-        return bytes;
-    }
+    private static byte[] Tone(double frequency, int rate, double seconds) =>
+        TestWav.Mono16(rate, (int)(rate * seconds), n => (short)(12000 * Math.Sin(2 * Math.PI * frequency * n / rate)));
 
     private static string Ask(string runtime, string program, params string[] args)
     {
