@@ -7,7 +7,13 @@ public sealed partial class PitchTracker
     private const float BelowFactor = 0.7f, HalfRise = 0.6f, HalfRiseBy = 0.3f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
-    private const float AttackReach = 2f;
+    // the attack searches lags up to 1/AttackReach of the audio since the onset: a lag of 60 % of it still compares
+    // a stretch long enough to find a note that repeats and read it to the nearest pitch, and the answer comes sooner
+    // than at half; beyond that the early frequency of a low note is read a quarter tone off
+    private const float AttackReach = 1.3f;
+    // an onset this soon after the last one (the same note's attack still rising) keeps the answer it gives
+    private const double KeepSeconds = 0.1;
+    private const float UnsureCents = 30f;
 
     private enum State { Idle, Attack, Sustain }
 
@@ -20,10 +26,15 @@ public sealed partial class PitchTracker
 
     private void StartAttack(long at)
     {
+        at = Math.Max(0, at);
+        bool soon = m_state != State.Idle && m_period > 0 && at - m_onsetAt < KeepSeconds * m_decimatedRate;
         m_state = State.Attack;
-        m_onsetAt = Math.Max(0, at);
-        m_period = 0;
-        m_announced = false;
+        m_onsetAt = at;
+        if (!soon)
+        {
+            m_period = 0;
+            m_announced = false;
+        }
         m_misses = m_pending = m_steady = 0;
         m_candidate = 0;
         m_halfLow = 1;
@@ -87,11 +98,18 @@ public sealed partial class PitchTracker
         if ((!belowInRange || belowInWindow) && m_steady >= 2 && (clarity >= FinalClarity || m_steady >= SteadyBlocks + 1))
         {
             m_state = State.Sustain;
-            m_period = period;
+            Take(period);
             return Give(period, length);
         }
-        if (clarity >= EarlyClarity && m_steady >= 2) m_period = period;
+        if (clarity >= EarlyClarity && m_steady >= 2) Take(period);
         return m_period > 0 ? Give(m_period, length) : PitchReading.None;
+    }
+
+    /// <summary>The attack's answer; a note other than the one kept from before it is announced.</summary>
+    private void Take(float period)
+    {
+        if (m_period > 0 && !SameNote(period, m_period)) m_announced = false;
+        m_period = period;
     }
 
     private PitchReading Sustain()
@@ -195,6 +213,10 @@ public sealed partial class PitchTracker
         var part = attack ? full[(full.Length / 8)..] : full;
         float refined = m_fullSearch.Peak(part, (int)lag - reach, (int)lag + reach + 1, out _);
         double frequency = refined > 0 ? m_rate / refined : m_decimatedRate / period;
+        // a lag past half the window is read from a short overlap, a few tenths of a semitone at worst: an answer
+        // near the middle between two pitches waits for a longer window rather than name the wrong one
+        if (attack && 2 * lag > part.Length && Math.Abs(Pitches.Cents(frequency, Pitches.Nearest(frequency))) > UnsureCents)
+            return PitchReading.None;
         bool onset = !m_announced;
         m_announced = true;
         return PitchReading.Of((float)frequency, onset);

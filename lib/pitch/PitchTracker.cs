@@ -17,7 +17,7 @@ public sealed partial class PitchTracker
     // the search reaches a little past the range, for a bass tuned off
     private const double SearchLowHz = 29.0, SearchHighHz = 420.0;
     private const int SubBlock = 16;
-    private const float OnsetRatio = 2f, HighOnsetRatio = 3f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
+    private const float OnsetRatio = 2f, HighOnsetRatio = 2f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
 
     private readonly int m_rate, m_factor;
     private readonly double m_decimatedRate;
