@@ -14,6 +14,10 @@ public sealed partial class PitchTracker
     // an onset this soon after the last one (the same note's attack still rising) keeps the answer it gives
     private const double KeepSeconds = 0.1;
     private const float UnsureCents = 30f;
+    // the last stretch (a held period, at least 9 ms) is compared with the one a period before it: below this
+    // another note came in, though its level did not jump
+    private const float ChangeMatch = 0.5f;
+    private const int ChangeStretch = 48;
 
     private enum State { Idle, Attack, Sustain }
 
@@ -119,6 +123,11 @@ public sealed partial class PitchTracker
             EnterIdle();
             return PitchReading.None;
         }
+        if (Changed())
+        {
+            StartAttack(LikelyStart());
+            return Attack();
+        }
         long since = m_decimated.Count - m_onsetAt;
         int length = (int)Math.Min(Math.Min(since, m_decimated.Keep), Math.Max(2 * m_maxLag + 2, (int)(3 * m_period) + 2));
         var window = m_decimated.Last(length);
@@ -154,6 +163,31 @@ public sealed partial class PitchTracker
         // the note is gone while the level holds: another began without a clear onset
         if (++m_misses >= EndMisses) StartAttack(LikelyStart());
         return PitchReading.None;
+    }
+
+    /// <summary>
+    /// True when the newest stretch no longer repeats the one a held period before it: another note began under the
+    /// one held (a soft note under a louder one, a slow attack) without a jump of the level. An octave above still
+    /// repeats at the held period; that one is found by its half period.
+    /// </summary>
+    private bool Changed()
+    {
+        int lag = (int)MathF.Round(m_period);
+        int length = Math.Max(lag, ChangeStretch);
+        // not before a whole period of the note lies before the compared stretches: its attack may still rise
+        if (length + 2 * lag + 1 > m_decimated.Count - m_onsetAt) return false;
+        var window = m_decimated.Last(length + lag + 1);
+        var recent = window[^length..];
+        double recentEnergy = Nsdf.Dot(recent, recent);
+        float best = 0;
+        // a lag either side of the rounded period, for the fraction between them
+        for (int t = lag - 1; t <= lag + 1; t++)
+        {
+            var earlier = window.Slice(window.Length - length - t, length);
+            double energy = recentEnergy + Nsdf.Dot(earlier, earlier);
+            if (energy > 1e-20) best = Math.Max(best, (float)(2 * Nsdf.Dot(recent, earlier) / energy));
+        }
+        return best < ChangeMatch;
     }
 
     /// <summary>
