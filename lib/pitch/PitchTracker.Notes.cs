@@ -18,6 +18,9 @@ public sealed partial class PitchTracker
     // another note came in, though its level did not jump
     private const float ChangeMatch = 0.5f;
     private const int ChangeStretch = 48;
+    // a part of a common period that the previous note is not is the new note when it repeats at least this well
+    // against the common period's clarity
+    private const float PartShare = 0.5f;
 
     private enum State { Idle, Attack, Sustain }
 
@@ -27,10 +30,13 @@ public sealed partial class PitchTracker
     private bool m_announced;
     private int m_misses, m_pending, m_steady;
     private float m_candidate, m_halfLow = 1;
+    // the note held when this attack began, 0 when none
+    private float m_previous;
 
     private void StartAttack(long at)
     {
         at = Math.Max(0, at);
+        m_previous = m_state != State.Idle ? m_period : 0;
         bool soon = m_state != State.Idle && m_period > 0 && at - m_onsetAt < KeepSeconds * m_decimatedRate;
         m_state = State.Attack;
         m_onsetAt = at;
@@ -85,6 +91,7 @@ public sealed partial class PitchTracker
         }
         if (!got || clarity < ClarityMin || IsMains(m_decimatedRate / period))
             return m_period > 0 ? Give(m_period, length) : PitchReading.None;
+        period = NotCommon(window, period, ref clarity);
         // the window must rule out the octave below before the answer is final: its lag is in, with half of it to compare
         bool belowInRange = 2 * period <= m_maxLag;
         bool belowInWindow = 2 * period + 2 <= length / 1.25f;
@@ -107,6 +114,35 @@ public sealed partial class PitchTracker
         }
         if (clarity >= EarlyClarity && m_steady >= 2) Take(period);
         return m_period > 0 ? Give(m_period, length) : PitchReading.None;
+    }
+
+    /// <summary>
+    /// The new note and the previous one still ringing repeat together at a common period: two, three or four of
+    /// the previous note's periods (a fourth up, a fifth, an octave down share a lower note). When the period found is
+    /// one, the new note is the first half, third or quarter of it that is no whole number of the previous note's
+    /// periods, if it repeats well enough.
+    /// </summary>
+    private float NotCommon(ReadOnlySpan<float> window, float period, ref float clarity)
+    {
+        if (m_previous <= 0) return period;
+        float times = period / m_previous;
+        int whole = (int)MathF.Round(times);
+        if (whole < 2 || whole > 4 || MathF.Abs(times - whole) > 0.03f * whole) return period;
+        for (int part = 2; part <= 4; part++)
+        {
+            if (part == whole) continue;
+            float lag = period / part;
+            if (lag < m_minLag + 2) break;
+            float ratio = lag / m_previous;
+            if (ratio > 0.9f && MathF.Abs(ratio - MathF.Round(ratio)) < 0.03f * MathF.Round(ratio)) continue;
+            float at = m_search.Peak(window, (int)lag - 1, (int)lag + 2, out float partClarity);
+            if (at > 0 && partClarity >= PartShare * clarity)
+            {
+                clarity = partClarity;
+                return at;
+            }
+        }
+        return period;
     }
 
     /// <summary>The attack's answer; a note other than the one kept from before it is announced.</summary>
