@@ -78,9 +78,10 @@ public sealed partial class PitchTracker
         if (length < 2 * m_minLag + 4) return PitchReading.None;
         var window = m_decimated.Last(length);
         bool got = m_search.Find(window, m_minLag, Math.Min(m_maxLag, (int)(length / AttackReach)), out float period, out float clarity);
-        // a slap or a pick starts with a click that is no pitch: the window without its start may be clearer
+        // a slap or a pick starts with a click that is no pitch, and any note with a rising level whose shape still
+        // changes: the window without its start may be clearer, even when the whole one is clear enough
         int skip = Math.Min(length / 3, m_attackSkip);
-        if ((!got || clarity < FinalClarity) && skip >= SubBlock)
+        if (skip >= SubBlock)
         {
             var later = m_decimated.Last(length - skip);
             if (m_search.Find(later, m_minLag, Math.Min(m_maxLag, (int)(later.Length / AttackReach)), out float laterPeriod, out float laterClarity) && laterClarity > clarity)
