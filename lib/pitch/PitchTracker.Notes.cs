@@ -7,14 +7,15 @@ public sealed partial class PitchTracker
     private const float BelowFactor = 0.7f, HalfRise = 0.6f, HalfRiseBy = 0.3f;
     private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
     private const double AttackSeconds = 0.25;
-    // the attack searches lags up to 1/AttackReach of the audio since the onset: a lag of 60 % of it still compares
-    // a stretch long enough to find a note that repeats and read it to the nearest pitch, and the answer comes sooner
-    // than at half; beyond that the early frequency of a low note is read a quarter tone off
+    // the attack searches lags up to 1/AttackReach of the audio since the onset: a lag of three quarters of it still
+    // compares a stretch long enough to find a note that repeats, and the answer comes about a period sooner than at
+    // half; read from so short an overlap the frequency may be a few tenths of a semitone off, so an answer within
+    // UnsureCents of the middle between two pitches waits for a longer window
     private const float AttackReach = 1.3f;
     // an onset this soon after the last one (the same note's attack still rising) keeps the answer it gives
     private const double KeepSeconds = 0.1;
     private const float UnsureCents = 30f;
-    // the last stretch (a held period, at least 9 ms) is compared with the one a period before it: below this
+    // the last stretch (a held period, at least 8 ms) is compared with the one a period before it: below this
     // another note came in, though its level did not jump
     private const float ChangeMatch = 0.5f;
     private const int ChangeStretch = 48;
