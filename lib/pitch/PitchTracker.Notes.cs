@@ -22,6 +22,9 @@ public sealed partial class PitchTracker
     // a part of a common period that the previous note is not is the new note when it repeats at least this well
     // against the common period's clarity
     private const float PartShare = 0.5f;
+    // a note found with the previous one cancelled is taken only when it repeats this clearly: the cancelling is not
+    // perfect where the previous note was damped
+    private const float CancelledClarity = 0.9f;
 
     private enum State { Idle, Attack, Sustain }
 
@@ -91,6 +94,21 @@ public sealed partial class PitchTracker
                 (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);
             }
         }
+        // what is heard is the previous note still ringing, a period common to it, or nothing clear: the window with
+        // the previous note cancelled may show the new one
+        if (m_previous > 0 && (!got || clarity < ClarityMin || SameNote(period, m_previous) || Multiple(period, m_previous)))
+        {
+            var combed = Cancelled(window.Length);
+            if (combed.Length > 2 * m_minLag + 4
+                && m_search.Find(combed, m_minLag, Math.Min(m_maxLag, (int)(combed.Length / AttackReach)), out float newPeriod, out float newClarity)
+                && newClarity >= CancelledClarity && !IsMains(m_decimatedRate / newPeriod)
+                // what is left of the previous note (damped, decaying) still repeats at its period
+                && !SameNote(newPeriod, m_previous) && !Multiple(newPeriod, m_previous))
+            {
+                window = combed;
+                (length, period, clarity, got) = (combed.Length, newPeriod, newClarity, true);
+            }
+        }
         if (!got || clarity < ClarityMin || IsMains(m_decimatedRate / period))
             return m_period > 0 ? Give(m_period, length) : PitchReading.None;
         period = NotCommon(window, period, ref clarity);
@@ -118,6 +136,38 @@ public sealed partial class PitchTracker
         return m_period > 0 ? Give(m_period, length) : PitchReading.None;
     }
 
+    /// <summary>Two, three or four times the other period.</summary>
+    private static bool Multiple(float period, float of)
+    {
+        float times = period / of;
+        int whole = (int)MathF.Round(times);
+        return whole >= 2 && whole <= 4 && MathF.Abs(times - whole) < 0.03f * whole;
+    }
+
+    /// <summary>
+    /// The newest samples (up to <paramref name="length"/>) less those one period of the previous note earlier: a
+    /// comb that cancels the note still ringing and keeps the new one periodic at its own period (an octave above
+    /// the previous note is cancelled with it; that one is found when its half period grows strong).
+    /// </summary>
+    private ReadOnlySpan<float> Cancelled(int length)
+    {
+        float lag = m_previous;
+        int reach = (int)lag + 2;
+        length = Math.Min(length, m_decimated.Keep - reach);
+        var source = m_decimated.Last(length + reach);
+        int offset = source.Length - length;
+        if (length <= 0 || offset < reach) return [];
+        for (int i = 0; i < length; i++)
+        {
+            // the delayed sample between two, by a straight line
+            float at = offset + i - lag;
+            int before = (int)at;
+            float fraction = at - before;
+            m_cancelled[i] = source[offset + i] - (source[before] * (1 - fraction) + source[before + 1] * fraction);
+        }
+        return m_cancelled.AsSpan(0, length);
+    }
+
     /// <summary>
     /// The new note and the previous one still ringing repeat together at a common period: two, three or four of
     /// the previous note's periods (a fourth up, a fifth, an octave down share a lower note). When the period found is
@@ -127,9 +177,8 @@ public sealed partial class PitchTracker
     private float NotCommon(ReadOnlySpan<float> window, float period, ref float clarity)
     {
         if (m_previous <= 0) return period;
-        float times = period / m_previous;
-        int whole = (int)MathF.Round(times);
-        if (whole < 2 || whole > 4 || MathF.Abs(times - whole) > 0.03f * whole) return period;
+        if (!Multiple(period, m_previous)) return period;
+        int whole = (int)MathF.Round(period / m_previous);
         for (int part = 2; part <= 4; part++)
         {
             if (part == whole) continue;

@@ -24,6 +24,7 @@ public sealed partial class PitchTracker
     private readonly int m_minLag, m_maxLag;
     private readonly SlidingBuffer m_full, m_decimated;
     private readonly PeriodSearch m_search, m_fullSearch;
+    private readonly float[] m_cancelled;
     private readonly float[] m_energies = new float[16];
     private Biquad m_highPass, m_low1, m_low2;
     private int m_phase, m_subCount;
@@ -50,6 +51,7 @@ public sealed partial class PitchTracker
         m_decimated = new SlidingBuffer(keep);
         m_full = new SlidingBuffer(keep * m_factor);
         m_search = new PeriodSearch(keep);
+        m_cancelled = new float[keep];
         m_fullSearch = new PeriodSearch(keep * m_factor);
         m_highPass = Biquad.HighPass(sampleRate, 25, 0.7071);
         // fourth-order Butterworth before taking every factor-th sample: the fundamentals and first harmonics stay
