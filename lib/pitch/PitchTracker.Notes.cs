@@ -25,6 +25,7 @@ public sealed partial class PitchTracker
     // a note found with the previous one cancelled is taken only when it repeats this clearly: the cancelling is not
     // perfect where the previous note was damped
     private const float CancelledClarity = 0.9f;
+    private const int HalfPeriods = 6;
 
     private enum State { Idle, Attack, Sustain }
 
@@ -94,14 +95,15 @@ public sealed partial class PitchTracker
                 (length, period, clarity, got) = (later.Length, laterPeriod, laterClarity, true);
             }
         }
-        // what is heard is the previous note still ringing, a period common to it, or nothing clear: the window with
-        // the previous note cancelled may show the new one
-        if (m_previous > 0 && (!got || clarity < ClarityMin || SameNote(period, m_previous) || Multiple(period, m_previous)))
+        // the window with the previous note cancelled may show the new one, when what is heard is the previous note
+        // still ringing, a period common to it or nothing clear, or more clearly than the window as it is
+        if (m_previous > 0)
         {
+            bool old = !got || clarity < ClarityMin || SameNote(period, m_previous) || Multiple(period, m_previous);
             var combed = Cancelled(window.Length);
             if (combed.Length > 2 * m_minLag + 4
                 && m_search.Find(combed, m_minLag, Math.Min(m_maxLag, (int)(combed.Length / AttackReach)), out float newPeriod, out float newClarity)
-                && newClarity >= CancelledClarity && !IsMains(m_decimatedRate / newPeriod)
+                && newClarity >= CancelledClarity && (old || newClarity > clarity) && !IsMains(m_decimatedRate / newPeriod)
                 // what is left of the previous note (damped, decaying) still repeats at its period
                 && !SameNote(newPeriod, m_previous) && !Multiple(newPeriod, m_previous))
             {
@@ -219,10 +221,11 @@ public sealed partial class PitchTracker
         int length = (int)Math.Min(Math.Min(since, m_decimated.Keep), Math.Max(2 * m_maxLag + 2, (int)(3 * m_period) + 2));
         var window = m_decimated.Last(length);
         // a note an octave above the one held, played without an onset heard: the mix still repeats at the lower
-        // period, but its half period, weak in one note (and weaker as the note decays), grows strong
+        // period, but its half period, weak in one note (and weaker as the note decays), grows strong; over the newest
+        // few periods, where the new note weighs most
         if (m_period / 2 >= m_minLag)
         {
-            float half = m_search.At(window, m_period / 2);
+            float half = m_search.At(window[^Math.Min(window.Length, (int)(HalfPeriods * m_period) + 2)..], m_period / 2);
             m_halfLow = Math.Min(m_halfLow, half);
             if (half >= HalfRise && half - m_halfLow >= HalfRiseBy)
             {
