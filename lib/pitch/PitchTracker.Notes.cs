@@ -103,7 +103,8 @@ public sealed partial class PitchTracker
             var combed = Cancelled(window.Length);
             if (combed.Length > 2 * m_minLag + 4
                 && m_search.Find(combed, m_minLag, Math.Min(m_maxLag, (int)(combed.Length / AttackReach)), out float newPeriod, out float newClarity)
-                && newClarity >= CancelledClarity && (old || newClarity > clarity) && !IsMains(m_decimatedRate / newPeriod)
+                && newClarity >= CancelledClarity && (old || newClarity > clarity)
+                && !IsMains(m_decimatedRate / newPeriod)
                 // what is left of the previous note (damped, decaying) still repeats at its period
                 && !SameNote(newPeriod, m_previous) && !Multiple(newPeriod, m_previous))
             {
@@ -111,7 +112,9 @@ public sealed partial class PitchTracker
                 (length, period, clarity, got) = (combed.Length, newPeriod, newClarity, true);
             }
         }
-        if (!got || clarity < ClarityMin || IsMains(m_decimatedRate / period))
+        // the decimated period of a short window may read hum switched on a little off its harmonic: the full-rate
+        // frequency tells
+        if (!got || clarity < ClarityMin || IsMains(m_decimatedRate / period) || IsMains(Refined(period, length)))
             return m_period > 0 ? Give(m_period, length) : PitchReading.None;
         period = NotCommon(window, period, ref clarity);
         // the window must rule out the octave below before the answer is final: its lag is in, with half of it to compare
@@ -328,6 +331,21 @@ public sealed partial class PitchTracker
     /// <summary>The answer for a period in decimated samples, its frequency refined on the full-rate signal.</summary>
     private PitchReading Give(float period, int length)
     {
+        double frequency = Refined(period, length, out bool unsure);
+        // a lag past half the window is read from a short overlap, a few tenths of a semitone at worst: an answer
+        // near the middle between two pitches waits for a longer window rather than name the wrong one
+        if (unsure && Math.Abs(Pitches.Cents(frequency, Pitches.Nearest(frequency))) > UnsureCents) return PitchReading.None;
+        bool onset = !m_announced;
+        m_announced = true;
+        return PitchReading.Of((float)frequency, onset);
+    }
+
+    private double Refined(float period, int length) => Refined(period, length, out _);
+
+    /// <summary>The frequency of a period in decimated samples, refined on the full-rate signal; unsure when read
+    /// from a lag past half the window.</summary>
+    private double Refined(float period, int length, out bool unsure)
+    {
         var full = m_full.Last(length * m_factor);
         float lag = period * m_factor;
         // while the window starts at the onset the decimated period can be a few percent off: the full-rate search
@@ -336,14 +354,8 @@ public sealed partial class PitchTracker
         int reach = attack ? Math.Max(m_factor, (int)(lag * 0.03f)) : m_factor;
         var part = attack ? full[(full.Length / 8)..] : full;
         float refined = m_fullSearch.Peak(part, (int)lag - reach, (int)lag + reach + 1, out _);
-        double frequency = refined > 0 ? m_rate / refined : m_decimatedRate / period;
-        // a lag past half the window is read from a short overlap, a few tenths of a semitone at worst: an answer
-        // near the middle between two pitches waits for a longer window rather than name the wrong one
-        if (attack && 2 * lag > part.Length && Math.Abs(Pitches.Cents(frequency, Pitches.Nearest(frequency))) > UnsureCents)
-            return PitchReading.None;
-        bool onset = !m_announced;
-        m_announced = true;
-        return PitchReading.Of((float)frequency, onset);
+        unsure = attack && 2 * lag > part.Length;
+        return refined > 0 ? m_rate / refined : m_decimatedRate / period;
     }
 
     private static bool SameNote(float a, float b) => Math.Abs(12 * Math.Log2(a / b)) < 0.5;

@@ -17,6 +17,8 @@ public sealed partial class PitchTracker
     // the search reaches a little past the range, for a bass tuned off
     private const double SearchLowHz = 29.0, SearchHighHz = 420.0;
     private const int SubBlock = 16;
+    // a note ends when the band's level falls under EndRatio times the background (3 dB): after its click a slap's
+    // tone may sit only a few dB over the hum
     private const float OnsetRatio = 2f, HighOnsetRatio = 2f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
 
     private readonly int m_rate, m_factor;
