@@ -19,7 +19,9 @@ public sealed partial class PitchTracker
     private const int SubBlock = 16;
     // a note ends when the band's level falls under EndRatio times the background (3 dB): after its click a slap's
     // tone may sit only a few dB over the hum
-    private const float OnsetRatio = 2f, HighOnsetRatio = 2f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
+    // a note ends when the band's level falls under EndRatio times the background (3 dB): after its click a slap's
+    // tone may sit only a few dB over the hum
+    private const float OnsetRatio = 2f, HighOnsetRatio = 2f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 2f, MinimumEnergy = 1e-8f;
 
     private readonly int m_rate, m_factor;
     private readonly double m_decimatedRate;
