@@ -28,6 +28,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
     private int m_nShownPitch = -2;
     private float m_fCents, m_fShownCents = float.NaN, m_fShownFill = -1;
     private KeyRouter? m_keyRouter;
+    private bool m_bHeardInput;
 
     private static TrainerModel? Model => WorldController.trainerC?.m_trainerM;
 
@@ -68,6 +69,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         if (m_input is null) DeviceText?.SetTextId("str_no_input_device");
         else DeviceText?.SetText(m_input.Source!.DeviceName);
         m_nShownPitch = -2;
+        m_bHeardInput = false;
     }
 
     /// <summary>The device button: the next capture device, round to the system default.</summary>
@@ -111,6 +113,10 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         int pitch = m_nShownPitch;
         while (m_input.TryRead(out var block))
         {
+            // a device may take a while to deliver its first samples (a sound server's monitor about a second), and a
+            // note already sounding then has no onset to be named by: the log says from when the tuner listens
+            if (!m_bHeardInput) Log.Info("Tuner hears its input.");
+            m_bHeardInput = true;
             m_level.Take(block, seconds);
             if (!block.Reading.HasNote) continue;
             if (block.Reading.Pitch != pitch || block.Reading.Onset) m_fCents = block.Reading.Cents;
@@ -122,7 +128,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         {
             m_nShownPitch = pitch;
             NoteText?.SetText(pitch < 0 ? "–" : PitchName(pitch));
-            if (pitch >= 0) Log.Info("Tuner heard " + Notewick.Lib.Pitch.Pitches.Name(pitch) + ".");
+            if (pitch >= 0) Log.Info($"Tuner heard {Notewick.Lib.Pitch.Pitches.Name(pitch)}, shows {NoteText?.text}.");
         }
         float cents = MathF.Round(Math.Clamp(m_fCents, -CENTS_RANGE, CENTS_RANGE));
         if (cents != m_fShownCents && Needle && Needle.Parent is { } scale)
