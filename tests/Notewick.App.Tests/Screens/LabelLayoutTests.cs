@@ -109,7 +109,28 @@ public sealed class LabelLayoutTests
         WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_CONFIG);
         app.Step();
         Check(world.m_configMenu!.GameObject, "settings");
+        var devices = InputDevices.Source;
+        InputDevices.Source = new LongDeviceNames();
+        PlayController.OpenInput = _ => PlayInput.Fed();
+        try
+        {
+            world.m_trainerC!.m_trainerM!.SetInputDevice("a device unplugged");
+            var tunerLink = world.m_configMenu.Transform.Find("TunerButton")!.GetComponent<TunerLink>()!;
+            tunerLink.OnTunerBtnPressed();
+            Check(tunerLink.Opened!.GameObject, "tuner with a device gone");
+        }
+        finally
+        {
+            InputDevices.Source = devices;
+            PlayController.OpenInput = PlayController.DefaultOpenInput;
+        }
 
         Assert.True(faults.Count == 0, $"{width}x{height} ({qvLanguageManager.instance.currentCulture.Name}):\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Devices named as long as a system names them, the default first.</summary>
+    private sealed class LongDeviceNames : IInputDevices
+    {
+        public IReadOnlyList<string> Names() => ["Built-in Audio Analog Stereo", "Monitor of Built-in Audio Analog Stereo", "USB Audio CODEC Analog Mono"];
     }
 }
