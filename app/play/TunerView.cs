@@ -79,6 +79,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
     private void ListDevices()
     {
         m_devices = InputDevices.Source.Names();
+        Log.Info($"Tuner lists {m_devices.Count} input device(s).");
         string chosen = InputDevices.ToOpen(Model?.m_sInputDevice ?? "", m_devices, out bool gone);
         if (NoDevice) NoDevice.SetActive(m_devices.Count == 0);
         if (DeviceGone) DeviceGone.SetActive(gone && m_devices.Count > 0);
