@@ -91,6 +91,16 @@ public sealed class LabelLayoutTests
         foreach (var toggle in options.toggleStrings) app.Click(toggle);
         Check(options.GameObject, "options with no string");
         app.Click(options.toggleStrings[0]);
+        // on six strings the strings asked are named in place of the four toggles; then back to four
+        foreach (string count in new[] { "Count6", "Count4" })
+        {
+            app.Click(options.Transform.Find("Card/InstrumentButton")!);
+            app.Step();
+            var popup = options.GetComponentInChildren<InstrumentPopupView>()!;
+            app.Click(popup.Transform.Find("Panel/" + count)!);
+            app.Click(popup.Transform.Find("Panel/DoneButton")!);
+            if (count == "Count6") Check(options.GameObject, "options on six strings");
+        }
         app.Click(options.btnStart!);
         Check(world.m_trainerC.m_trainer2dV!.GameObject, "board");
         world.m_trainerC.m_trainerM!.SaveCurrScore(1140);
