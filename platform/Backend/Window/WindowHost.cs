@@ -69,8 +69,6 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static WindowHost? TryOpen(WindowOptions options, out string? error)
     {
-        // the saved multisampling is read from the preferences file on a worker while the display is reached
-        var msaa = Task.Run(options.EffectiveMsaa);
         if (!WindowLibrary.IsAvailable(out string noLibrary))
         {
             error = noLibrary + ".";
@@ -85,7 +83,7 @@ public sealed class WindowHost : IDisposable
         int width = Math.Max(options.Width, options.MinWidth);
         int height = Math.Max(options.Height, options.MinHeight);
         var flags = ConfigFlags.ResizableWindow;
-        if (msaa.GetAwaiter().GetResult() == 4) flags |= ConfigFlags.Msaa4xHint;
+        if (options.EffectiveMsaa() == 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         WindowStartGuard.Run(() => Raylib.InitWindow(width, height, options.Title), options.Title, LogPath(options.Folders));
         if (!Raylib.IsWindowReady())
