@@ -94,6 +94,10 @@ internal static class AppHost
     internal static string[] IconPaths()
         => [.. new[] { 256, 128, 64, 48 }.Select(size => Path.Combine(AppContext.BaseDirectory, "data", "Icons", $"notewick-{size}.png"))];
 
+    /// <summary>The fonts the main menu draws with (the app's scenes start with it).</summary>
+    internal static string[] MainMenuFonts(Folders folders)
+        => [.. new[] { "DejaVuSans", "DejaVuSans-Bold", "NotoMusic" }.Select(name => Path.Combine(folders.ResourcesPath, "Fonts", name + ".ttf"))];
+
     private static int RunWindow(HostOptions options, SceneEntry scene, RunInfo run, TextWriter output, TextWriter error)
     {
         if (DisplayProbe.ScreenSize() is var (screenWidth, screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
@@ -104,6 +108,7 @@ internal static class AppHost
             Width = options.Width,
             Height = options.Height,
             IconPaths = IconPaths(),
+            PrefetchFonts = scene.IsReady is null ? [] : MainMenuFonts(run.Folders),
             // a measured scene with a ready frame runs its frames after that frame (FrameFigures closes the window)
             MaxFrames = MeasuresAfterReady(options, scene) ? null : options.Frames,
             ScreenshotPath = options.Screenshot,

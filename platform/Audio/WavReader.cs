@@ -75,6 +75,12 @@ public static class WavReader
         int frameBytes = Math.Max(blockAlign, bytes * channels);
         int frames = data.Length / frameBytes;
         var samples = new short[frames * channels];
+        if (format == FormatPcm && bits == 16 && frameBytes == 2 * channels && BitConverter.IsLittleEndian)
+        {
+            // the samples as they lie in the file: one copy instead of a read per sample
+            data[..(samples.Length * 2)].CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+            return AudioClip.Wrap(name, samples, channels, frequency);
+        }
         int k = 0;
         for (int f = 0; f < frames; f++)
         {

@@ -22,14 +22,13 @@ public sealed partial class RaylibRenderer
 
     public Font? LoadFont(string path)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (data, readError, problem) = FontPrefetch.Take(path);
+        if (data is null)
         {
-            Log.Warning($"Font '{path}' could not be read: {e.Message}");
+            Log.Warning($"Font '{path}' could not be read: {readError}");
             return null;
         }
-        if (FontFileCheck.Problem(data) is { } problem)
+        if (problem is not null)
         {
             Log.Warning($"Font '{path}' is not used: {problem}.");
             return null;

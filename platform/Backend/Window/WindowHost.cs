@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
         // the probe's connection stays open while the library makes its own: the server is known to be answering
         using var probe = DisplayProbe.Hold(out error);
         if (error is not null) return null;
+        FontPrefetch.Start(options.PrefetchFonts);
 
         int width = Math.Max(options.Width, options.MinWidth);
         int height = Math.Max(options.Height, options.MinHeight);
@@ -88,6 +89,7 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be created (no OpenGL 3.3 context on this display?).";
+            FontPrefetch.Clear();
             return null;
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -218,6 +220,7 @@ public sealed class WindowHost : IDisposable
         Engine.Dispose();
         Renderer.UnloadAll();
         Input.Detach();
+        FontPrefetch.Clear();
         Raylib.CloseWindow();
         LibraryMessages.Attach(null);
     }

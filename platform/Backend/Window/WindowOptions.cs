@@ -10,6 +10,9 @@ public sealed class WindowOptions
     /// <summary>PNG files (RGBA, one per size) the window shows as its icon; none: the window library's default.</summary>
     public IReadOnlyList<string> IconPaths { get; init; } = [];
 
+    /// <summary>Font files the first frame draws with: read and checked on a worker thread while the window opens.</summary>
+    public IReadOnlyList<string> PrefetchFonts { get; init; } = [];
+
     /// <summary>Size the window opens at, in pixels (never under the minimum).</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
