@@ -19,7 +19,9 @@ public static partial class TemplateLoader
 
         public List<UseLink> OuterFirst()
         {
-            var list = new List<UseLink>();
+            int count = 0;
+            for (var u = this; u is not null; u = u.Outer) count++;
+            var list = new List<UseLink>(count);
             for (var u = this; u is not null; u = u.Outer) list.Add(u);
             list.Reverse();
             return list;
@@ -220,10 +222,9 @@ public static partial class TemplateLoader
         var attr = use.Attribute("template")
             ?? throw ctx.Error(use, "Use", "<Use> needs template=\"…\": the path of the template it uses, such as \"UI/Parts/Button\"");
         string name = attr.Value.Trim();
-        string self = ctx.File.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ? ctx.File[..^4] : ctx.File;
         for (var p = outer; p is not null; p = p.Outer)
             if (p.Name == name) throw ctx.Error(attr, name, $"template '{name}' uses itself");
-        if (name == self) throw ctx.Error(attr, name, $"template '{name}' uses itself");
+        if (name == ctx.Self) throw ctx.Error(attr, name, $"template '{name}' uses itself");
         // a part is read once per load: building never changes its elements, so every use shares them
         if (!ctx.Parts.TryGetValue(name, out var root))
         {
@@ -260,7 +261,7 @@ public static partial class TemplateLoader
                 if (component is null || !pendingOf.TryGetValue(component, out var pending))
                     throw ctx.Error(e, e.Name,
                         $"the part '{use.Attribute("template")?.Value}' has no {e.Name} at '{at?.Value ?? "."}' to override (<Add> adds one)");
-                (pending.Layers ??= new()).Add((level, e));
+                (pending.Layers ??= new(1)).Add((level, e));
             }
         }
     }

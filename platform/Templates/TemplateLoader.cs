@@ -62,6 +62,8 @@ public static partial class TemplateLoader
     internal sealed class Context(string file, Engine engine)
     {
         public string File { get; } = file;
+        /// <summary>The template's own name, as a &lt;Use&gt; would write it (without ".xml").</summary>
+        public string Self { get; } = file.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ? file[..^4] : file;
         public Engine Engine { get; } = engine;
         public GameObject Root = null!;
         private TemplatePalette? m_palette;

@@ -20,7 +20,7 @@ internal static class TemplateValues
         if (type == typeof(string)) return text;
         if (type == typeof(bool))
         {
-            if (bool.TryParse(v, out var b)) return b;
+            if (bool.TryParse(v, out var b)) return b ? s_true : s_false;
             throw Bad(at, ctx, v, "true or false");
         }
         if (type == typeof(int))
@@ -96,6 +96,9 @@ internal static class TemplateValues
             _ => throw Bad(at, ctx, v, "three numbers \"x y z\""),
         };
     }
+
+    // one box for each, shared by every bool a template sets
+    private static readonly object s_true = true, s_false = false;
 
     private static string ColorWanted(TemplatePalette palette)
     {
