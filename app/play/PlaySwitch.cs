@@ -1,5 +1,3 @@
-using Notewick.Platform.Audio.Capture;
-
 namespace Notewick.App;
 
 /// <summary>
@@ -21,7 +19,7 @@ public sealed class PlaySwitch : qvBehaviour
     {
         Switch ??= GetComponent<Toggle>();
         // asked each time the screen shows: a device plugged in meanwhile is offered
-        bool hasDevice = AudioCapture.Devices().Count > 0;
+        bool hasDevice = InputDevices.Source.Names().Count > 0;
         if (Label) Label.SetActive(hasDevice);
         if (NoDevice) NoDevice.SetActive(!hasDevice);
         if (!Switch) return;

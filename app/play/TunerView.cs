@@ -1,13 +1,13 @@
 using Notewick.Lib.Assets;
 using Notewick.Lib.Lang;
-using Notewick.Platform.Audio.Capture;
 
 namespace Notewick.App;
 
 /// <summary>
-/// The tuner, opened from the settings: the input device chosen there (the system default first; the next one at
-/// each press), the note heard in the player's naming, a needle over ±50 cents and the input's level. It is how a
-/// player checks the input works. The input is open while the tuner shows; a text changes only when what it says does.
+/// The tuner, opened from the settings: the list of input devices to choose from (the system default first; the
+/// choice is kept), the note heard in the player's naming, a needle over ±50 cents and the input's level. It is how a
+/// player chooses the input and checks that it works. The input is open while the tuner shows; a text changes only
+/// when what it says does.
 /// </summary>
 public sealed class TunerView : qvBehaviour, IKeyCommandHandler
 {
@@ -17,19 +17,34 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
 
     /// <summary>The note heard, "–" for none.</summary>
     public qvLocalizedRichText? NoteText;
-    /// <summary>The device button's text: the device listened to, or that there is none.</summary>
-    public qvLocalizedRichText? DeviceText;
+    /// <summary>The rows of the devices go here, one under the other (a toggle group: one is chosen).</summary>
+    public RectTransform? DeviceList;
+    /// <summary>An inactive <see cref="InputDeviceRow"/> each row is made from.</summary>
+    public InputDeviceRow? RowTemplate;
+    /// <summary>Says there is no input device (answering by playing is off); shown instead of the list.</summary>
+    public GameObject? NoDevice;
+    /// <summary>Says the kept device is not there and the system default is listened to.</summary>
+    public GameObject? DeviceGone;
     /// <summary>Moves along its parent, the scale: the centre is in tune.</summary>
     public RectTransform? Needle;
     public RectTransform? LevelFill;
 
     private PlayInput? m_input;
+    private IReadOnlyList<string> m_devices = [];
+    private readonly List<InputDeviceRow> m_rows = new();
     private readonly InputLevel m_level = new();
     private int m_nShownPitch = -2;
     private float m_fCents, m_fShownCents = float.NaN, m_fShownFill = -1;
     private KeyRouter? m_keyRouter;
+    private bool m_bHeardInput;
 
     private static TrainerModel? Model => WorldController.trainerC?.m_trainerM;
+
+    /// <summary>The device rows, in the list's order.</summary>
+    public IReadOnlyList<InputDeviceRow> Rows => m_rows;
+
+    /// <summary>The device listened to; null when none could be opened.</summary>
+    public string? Listening => m_input?.Source?.DeviceName;
 
     /// <summary>The tuner from its template over <paramref name="rParent"/>; null, with an error, without it.</summary>
     public static TunerView? Open(RectTransform? rParent)
@@ -48,6 +63,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
     protected override void OnEnable()
     {
         m_keyRouter = KeyRouter.RegisterWithApp(this, KeyLayer.Popup);
+        ListDevices();
         OpenInput();
     }
 
@@ -59,38 +75,46 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         m_input = null;
     }
 
+    // asked each time the tuner opens: a device plugged in meanwhile is listed
+    private void ListDevices()
+    {
+        m_devices = InputDevices.Source.Names();
+        Log.Info($"Tuner lists {m_devices.Count} input device(s).");
+        string chosen = InputDevices.ToOpen(Model?.m_sInputDevice ?? "", m_devices, out bool gone);
+        if (NoDevice) NoDevice.SetActive(m_devices.Count == 0);
+        if (DeviceGone) DeviceGone.SetActive(gone && m_devices.Count > 0);
+        foreach (var row in m_rows)
+            if (row) EngineObject.Destroy(row.GameObject);
+        m_rows.Clear();
+        if (!RowTemplate || !DeviceList) return;
+        var group = DeviceList.GetComponent<ToggleGroup>();
+        for (int i = 0; i < m_devices.Count; i++)
+        {
+            var row = EngineObject.Instantiate(RowTemplate);
+            row.Init(this, DeviceList, group, i, m_devices[i], chosen.Length == 0 ? i == 0 : m_devices[i] == chosen);
+            m_rows.Add(row);
+        }
+        if (m_rows.Count > 0) DeviceList.SetSizeWithCurrentAnchors(1, m_rows[0].Transform.LocalRect.Height * m_rows.Count);
+    }
+
     private void OpenInput()
     {
         m_input?.Dispose();
         m_input = null;
-        string device = Model?.m_sInputDevice ?? "";
-        m_input = PlayController.OpenInput(device);
-        if (m_input is null) DeviceText?.SetTextId("str_no_input_device");
-        else DeviceText?.SetText(m_input.Source!.DeviceName);
         m_nShownPitch = -2;
+        m_bHeardInput = false;
+        if (m_devices.Count == 0) return;
+        m_input = PlayController.OpenInput(InputDevices.ToOpen(Model?.m_sInputDevice ?? ""));
     }
 
-    /// <summary>The device button: the next capture device, round to the system default.</summary>
-    public void OnNextDeviceBtnPressed()
+    /// <summary>A device row chosen: kept (the first, the system default, as "" so it follows the system), listened to at once.</summary>
+    public void Choose(int nIndex)
     {
-        var devices = AudioCapture.Devices();
-        if (devices.Count == 0 || Model is not { } model)
-        {
-            OpenInput();
-            return;
-        }
-        int at = string.IsNullOrEmpty(model.m_sInputDevice) ? 0 : Math.Max(0, IndexOf(devices, model.m_sInputDevice));
-        int next = (at + 1) % devices.Count;
-        // the first is the system default: stored as none, so it follows the system's choice
-        model.SetInputDevice(next == 0 ? "" : devices[next]);
+        if (Model is not { } model || nIndex < 0 || nIndex >= m_devices.Count) return;
+        model.SetInputDevice(nIndex == 0 ? "" : m_devices[nIndex]);
+        WorldController.TriggerWorldEvent(WorldEvent.SAVE_GAME);
+        if (DeviceGone) DeviceGone.SetActive(false);
         OpenInput();
-    }
-
-    private static int IndexOf(IReadOnlyList<string> devices, string name)
-    {
-        for (int i = 0; i < devices.Count; i++)
-            if (devices[i] == name) return i;
-        return -1;
     }
 
     public void OnCloseBtnPressed() => EngineObject.Destroy(GameObject);
@@ -111,6 +135,10 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         int pitch = m_nShownPitch;
         while (m_input.TryRead(out var block))
         {
+            // a device may take a while to deliver its first samples (a sound server's monitor about a second), and a
+            // note already sounding then has no onset to be named by: the log says from when the tuner listens
+            if (!m_bHeardInput) Log.Info("Tuner hears its input.");
+            m_bHeardInput = true;
             m_level.Take(block, seconds);
             if (!block.Reading.HasNote) continue;
             if (block.Reading.Pitch != pitch || block.Reading.Onset) m_fCents = block.Reading.Cents;
@@ -122,7 +150,7 @@ public sealed class TunerView : qvBehaviour, IKeyCommandHandler
         {
             m_nShownPitch = pitch;
             NoteText?.SetText(pitch < 0 ? "–" : PitchName(pitch));
-            if (pitch >= 0) Log.Info("Tuner heard " + Notewick.Lib.Pitch.Pitches.Name(pitch) + ".");
+            if (pitch >= 0) Log.Info($"Tuner heard {Notewick.Lib.Pitch.Pitches.Name(pitch)}, shows {NoteText?.text}.");
         }
         float cents = MathF.Round(Math.Clamp(m_fCents, -CENTS_RANGE, CENTS_RANGE));
         if (cents != m_fShownCents && Needle && Needle.Parent is { } scale)

@@ -35,7 +35,8 @@ public sealed partial class TrainerOptionsView
 
     /// <summary>
     /// The four string toggles stand for the four strings of a four-string bass, named by its open notes; on five or
-    /// six strings they are hidden and the strings are chosen in the instrument's popup.
+    /// six strings they are hidden, the strings are chosen in the instrument's popup and the asked ones are named here,
+    /// the lowest first.
     /// </summary>
     private void RefreshStrings(TrainerModel model)
     {
@@ -47,7 +48,12 @@ public sealed partial class TrainerOptionsView
             if (row.ActiveSelf != four) row.SetActive(four);
             if (four && i < model.m_bSelectedStrings.Length) toggleStrings[i].IsOn = model.m_bSelectedStrings[i];
         }
-        if (!four) return;
+        if (goStringsAsked && goStringsAsked.ActiveSelf == four) goStringsAsked.SetActive(!four);
+        if (!four)
+        {
+            textStringsAsked?.SetText(AskedStringNames(model));
+            return;
+        }
         for (int i = 0; i < textStringNames.Length && i < OPEN_STRING_NAMES.Length; i++)
         {
             if (model.m_instrument.HasDefaultNeck)
@@ -55,6 +61,14 @@ public sealed partial class TrainerOptionsView
             else
                 textStringNames[i].SetText(NoteNames.PitchName(model.m_instrument.OpenPitch(i), model.m_bNotesNameAEDG, false, Text));
         }
+    }
+
+    private static string AskedStringNames(TrainerModel model)
+    {
+        var names = new List<string>();
+        for (int s = 0; s < model.m_nStringCount && s < model.m_bSelectedStrings.Length; s++)
+            if (model.m_bSelectedStrings[s]) names.Add(NoteNames.PitchName(model.m_instrument.OpenPitch(s), model.m_bNotesNameAEDG, false, Text));
+        return names.Count == 0 ? "–" : string.Join("  ", names);
     }
 
     private static string Text(string sKey) => Notewick.Lib.Lang.qvLanguageManager.instance.GetString(sKey);

@@ -35,6 +35,9 @@ public sealed partial class TrainerOptionsView : qvBehaviour, IKeyCommandHandler
     public Toggle[] toggleNotesHighLow = [];
     /// <summary>Names of the four strings beside their toggles, in the player's note-name form.</summary>
     public qvLocalizedRichText[] textStringNames = [];
+    /// <summary>Shown in place of the four string toggles on five or six strings: the strings asked, named.</summary>
+    public GameObject? goStringsAsked;
+    public qvLocalizedRichText? textStringsAsked;
     public Button? btnStart;
     /// <summary>Says why start is disabled.</summary>
     public GameObject? goNoStringHint;

@@ -22,6 +22,7 @@ public sealed partial class Trainer2dView
         var model = m_trainerM;
         if (model is null) return;
         DisplayFretsNumbers(model.m_bDisplayFretsNumbers);
+        textTutorial?.SetTextId(model.m_bSessionByPlaying ? "str_tutorial_hint_play" : "str_tutorial_hint");
         DisplayTutorial(model.m_nPlayedSessions == 0);
         RefreshScore();
         RefreshRemainingTime();

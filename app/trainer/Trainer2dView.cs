@@ -37,6 +37,8 @@ public sealed partial class Trainer2dView : qvBehaviour, IKeyCommandHandler
     public GameObject? goScoreDelta;
     public qvLocalizedRichText? textRemainTime;
     public GameObject? goTutorial;
+    /// <summary>The hint's text: to click the places, or in a session answered by playing to play the note.</summary>
+    public qvLocalizedRichText? textTutorial;
     /// <summary>
     /// Shown while the correct answer is: it lies over the board's background, under the buttons, and takes the
     /// presses, so the neck takes none meanwhile.

@@ -108,7 +108,7 @@ public sealed class TrainerController
     {
         StopPlayInput();
         if (m_trainerM is not { m_bAnswerByPlaying: true } model) return;
-        m_playC = PlayController.Start(model.m_sInputDevice);
+        m_playC = PlayController.Start(InputDevices.ToOpen(model.m_sInputDevice));
         if (m_playC is null) model.OnNoPlayInput();
         else if (m_trainer2dV) m_playMeterV = PlayMeterView.Create(m_trainer2dV.Transform);
     }

@@ -17,13 +17,18 @@ public sealed partial class PitchTracker
     // the search reaches a little past the range, for a bass tuned off
     private const double SearchLowHz = 29.0, SearchHighHz = 420.0;
     private const int SubBlock = 16;
-    private const float OnsetRatio = 2f, HighOnsetRatio = 3f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 3f, MinimumEnergy = 1e-8f;
+    // a note ends when the band's level falls under EndRatio times the background (3 dB): after its click a slap's
+    // tone may sit only a few dB over the hum
+    // a note ends when the band's level falls under EndRatio times the background (3 dB): after its click a slap's
+    // tone may sit only a few dB over the hum
+    private const float OnsetRatio = 2f, HighOnsetRatio = 2f, RiseStart = 1.3f, GateRatio = 16f, EndRatio = 2f, MinimumEnergy = 1e-8f;
 
     private readonly int m_rate, m_factor;
     private readonly double m_decimatedRate;
     private readonly int m_minLag, m_maxLag;
     private readonly SlidingBuffer m_full, m_decimated;
     private readonly PeriodSearch m_search, m_fullSearch;
+    private readonly float[] m_cancelled;
     private readonly float[] m_energies = new float[16];
     private Biquad m_highPass, m_low1, m_low2;
     private int m_phase, m_subCount;
@@ -50,6 +55,7 @@ public sealed partial class PitchTracker
         m_decimated = new SlidingBuffer(keep);
         m_full = new SlidingBuffer(keep * m_factor);
         m_search = new PeriodSearch(keep);
+        m_cancelled = new float[keep];
         m_fullSearch = new PeriodSearch(keep * m_factor);
         m_highPass = Biquad.HighPass(sampleRate, 25, 0.7071);
         // fourth-order Butterworth before taking every factor-th sample: the fundamentals and first harmonics stay

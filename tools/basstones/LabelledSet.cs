@@ -17,8 +17,12 @@ public static class LabelledSet
 
     private const double Lead = 0.3, Length = 1.2;
 
-    /// <summary>Writes the set into a folder (rendered notes are kept under "render/" and reused); returns its cases.</summary>
-    public static IReadOnlyList<ToneCase> Generate(string folder, IReadOnlyList<string> fonts, IReadOnlyList<int> programs, IReadOnlyList<int> pitches)
+    /// <summary>
+    /// Writes the set into a folder (rendered notes are kept under "render/" and reused); returns its cases. Another
+    /// <paramref name="seed"/> draws other previous notes, gaps, hum and noise: a second set to check that what
+    /// holds on the first is not tuned to its draws.
+    /// </summary>
+    public static IReadOnlyList<ToneCase> Generate(string folder, IReadOnlyList<string> fonts, IReadOnlyList<int> programs, IReadOnlyList<int> pitches, int seed = 0)
     {
         Directory.CreateDirectory(folder);
         string renders = Path.Combine(folder, "render");
@@ -29,7 +33,7 @@ public static class LabelledSet
                 foreach (int pitch in pitches)
                 {
                     // a fixed seed per file, so the set comes out the same on every machine
-                    var random = new Random(fonts.ToList().IndexOf(font) * 100_000 + program * 1000 + pitch);
+                    var random = new Random(seed * 1_000_003 + fonts.ToList().IndexOf(font) * 100_000 + program * 1000 + pitch);
                     plans.Add((font, program, pitch, PreviousOf(pitch, random), random, index++));
                 }
         var notes = plans.SelectMany(p => new[] { (p.Font, p.Program, p.Pitch, 100), (p.Font, p.Program, p.Previous, 85) }).Distinct().ToArray();

@@ -44,6 +44,9 @@ public sealed class InstrumentPopupTests
         Assert.False(popup);
         // the options' four string toggles give way to the popup's rows on six strings
         Assert.All(run.Options!.toggleStrings, t => Assert.False(t.GameObject.ActiveSelf));
+        // and the strings asked are named in their place, the lowest first (the G string is not asked)
+        Assert.True(run.Options.goStringsAsked!.ActiveSelf, "the strings area is empty on six strings");
+        Assert.Equal("A  E  A  D  D♭", run.Options.textStringsAsked!.text);
         // and the upper part of the neck ends at its last fret
         Assert.Equal("Frets 12 to 24", run.Options.toggleNotesHighLow[1].Transform.Find("Label")!.GameObject.GetComponent<Notewick.Lib.Lang.qvLocalizedRichText>()!.text);
         run.StartSession();

@@ -85,6 +85,18 @@ public sealed class PlaySessionTests : IDisposable
     }
 
     [Fact]
+    public void The_first_sessions_hint_says_to_play_the_note_and_a_tapped_session_to_click_its_places()
+    {
+        var hint = m_run.Board!.textTutorial!;
+        Assert.True(m_run.Board.goTutorial!.ActiveSelf, "the first session shows no hint");
+        Assert.Equal("Play this note on your bass.", hint.text);
+        m_run.Model.SetAnswerByPlaying(false);
+        m_run.Trainer.StartTraining();
+        m_run.App.Step(2);
+        Assert.Equal("Click every place on the neck where this note is played.", hint.text);
+    }
+
+    [Fact]
     public void Silence_and_hum_are_never_judged()
     {
         var hum = new float[Rate * 3];

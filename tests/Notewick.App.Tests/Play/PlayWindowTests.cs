@@ -123,20 +123,52 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
         });
         var xdo = new XdoTool(server.Display);
         string window = app.FindWindow(xdo);
-        app.WaitForLog(l => l.Contains("Tuner open.", StringComparison.Ordinal), 60);
-        Thread.Sleep(500);
+        // the sink's monitor delivers its first samples about a second after it is opened; a tone already sounding
+        // then starts no note, so the tone comes once the tuner hears its input's background, as a player's would
+        app.WaitForLog(l => l.Contains("Tuner hears its input.", StringComparison.Ordinal), 60);
+        Thread.Sleep(300);
         // A1, ten cents sharp
         string wav = Path.Combine(runtime, "tuner-tone.wav");
         RecordedSoundTests.SaveWav(wav, Pluck.Tone(33.1, 3.0, Rate).Select(x => (short)(x * 32767)).ToArray());
         using var player = Process.Start(new ProcessStartInfo("paplay", ["--device=nullsink", wav]) { Environment = { ["XDG_RUNTIME_DIR"] = runtime } })!;
-        Thread.Sleep(1200);
+        string heard = app.WaitForLog(l => l.Contains("Tuner heard", StringComparison.Ordinal), 20);
+        // the needle settles over a few frames
+        Thread.Sleep(600);
         var shot = Picture.Capture(server.Display, window, RepoPaths.TestOutput("play-tuner.png"));
         player.WaitForExit(10_000);
-        Assert.True(shot.Width > 0);
-        string log = File.ReadAllText(app.LogFile);
-        Assert.DoesNotContain("Answering by playing needs an input", log);
-        // not asserted yet: in this window the tuner has not named the tone (under investigation); what it heard is printed
-        output.WriteLine(string.Join("\n", log.Split('\n').Where(l => l.Contains("Tuner", StringComparison.Ordinal))));
+        output.WriteLine(string.Join("\n", File.ReadLines(app.LogFile).Where(l => l.Contains("Tuner", StringComparison.Ordinal) || l.Contains("Play input", StringComparison.Ordinal))));
+        Assert.EndsWith("Tuner heard A1, shows A.", heard.TrimEnd());
+        double cents = NeedleCents(shot);
+        output.WriteLine($"needle at {cents:+0.0;-0.0} cents");
+        Assert.InRange(cents, 3, 17);
+    }
+
+    /// <summary>
+    /// Where the tuner's needle (its red bar) stands on the screenshot, in cents: its offset from the scale's green
+    /// centre mark over half the grey scale line's length, times the ±50 cents the scale spans.
+    /// </summary>
+    private static double NeedleCents(Picture shot)
+    {
+        var red = Pixels(shot, (r, g, b) => r > 150 && g < 90 && b < 80).ToList();
+        Assert.True(red.Count > 0, "no needle on the screenshot");
+        int row = (int)red.Average(p => p.Y);
+        double needle = red.Average(p => p.X);
+        var centre = Pixels(shot, (r, g, b) => g > 130 && r < 90 && b < 120, row).ToList();
+        var line = Pixels(shot, (r, g, b) => Math.Abs(r - 0x9A) < 12 && Math.Abs(g - 0x97) < 12 && Math.Abs(b - 0x8E) < 12, row).ToList();
+        Assert.True(centre.Count > 0 && line.Count > 0, "no scale on the screenshot at the needle's row");
+        double half = (line.Max(p => p.X) - line.Min(p => p.X)) / 2.0;
+        return (needle - centre.Average(p => p.X)) / half * TunerView.CENTS_RANGE;
+    }
+
+    /// <summary>The pixels of a colour, on one row or on the whole picture.</summary>
+    private static IEnumerable<(int X, int Y)> Pixels(Picture shot, Func<int, int, int, bool> colour, int row = -1)
+    {
+        for (int y = row < 0 ? 0 : row; y < (row < 0 ? shot.Height : row + 1); y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot.At(x, y);
+                if (colour(r, g, b)) yield return (x, y);
+            }
     }
 
     /// <summary>Where a tone starts in the recording: its first sample over the noise from where paplay was started.</summary>

@@ -47,7 +47,7 @@ public sealed class TunerTests : IDisposable
     {
         var tuner = OpenTuner();
         Assert.NotNull(tuner);
-        Assert.Equal("fed input", tuner.DeviceText!.text);
+        Assert.Equal("fed input", tuner.Listening);
         m_input!.FedSource!.FeedSilence(0.3);
         // A1 twenty cents sharp
         var sharp = Pluck.Tone(33.2, 1.5);

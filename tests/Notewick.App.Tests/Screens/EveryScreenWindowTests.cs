@@ -106,5 +106,10 @@ public sealed class EveryScreenWindowTests
         var settings = Page(width, height, 1220, 943);
         xdo.Click(window, settings.X, settings.Y);
         Take("7-settings");
+        // the settings' tuner button, anchored to the window's top right corner, 580 × 90 from it: its list of input
+        // devices (whatever this machine has), the note, the needle
+        xdo.Click(window, (int)(width - 580 * scale), (int)(90 * scale));
+        app.WaitForLog(l => l.Contains("Tuner lists", StringComparison.Ordinal), 10);
+        Take("8-tuner");
     }
 }

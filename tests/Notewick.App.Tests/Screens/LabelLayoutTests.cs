@@ -91,6 +91,16 @@ public sealed class LabelLayoutTests
         foreach (var toggle in options.toggleStrings) app.Click(toggle);
         Check(options.GameObject, "options with no string");
         app.Click(options.toggleStrings[0]);
+        // on six strings the strings asked are named in place of the four toggles; then back to four
+        foreach (string count in new[] { "Count6", "Count4" })
+        {
+            app.Click(options.Transform.Find("Card/InstrumentButton")!);
+            app.Step();
+            var popup = options.GetComponentInChildren<InstrumentPopupView>()!;
+            app.Click(popup.Transform.Find("Panel/" + count)!);
+            app.Click(popup.Transform.Find("Panel/DoneButton")!);
+            if (count == "Count6") Check(options.GameObject, "options on six strings");
+        }
         app.Click(options.btnStart!);
         Check(world.m_trainerC.m_trainer2dV!.GameObject, "board");
         world.m_trainerC.m_trainerM!.SaveCurrScore(1140);
@@ -109,7 +119,28 @@ public sealed class LabelLayoutTests
         WorldController.TriggerWorldEvent(WorldEvent.DISPLAY_CONFIG);
         app.Step();
         Check(world.m_configMenu!.GameObject, "settings");
+        var devices = InputDevices.Source;
+        InputDevices.Source = new LongDeviceNames();
+        PlayController.OpenInput = _ => PlayInput.Fed();
+        try
+        {
+            world.m_trainerC!.m_trainerM!.SetInputDevice("a device unplugged");
+            var tunerLink = world.m_configMenu.Transform.Find("TunerButton")!.GetComponent<TunerLink>()!;
+            tunerLink.OnTunerBtnPressed();
+            Check(tunerLink.Opened!.GameObject, "tuner with a device gone");
+        }
+        finally
+        {
+            InputDevices.Source = devices;
+            PlayController.OpenInput = PlayController.DefaultOpenInput;
+        }
 
         Assert.True(faults.Count == 0, $"{width}x{height} ({qvLanguageManager.instance.currentCulture.Name}):\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Devices named as long as a system names them, the default first.</summary>
+    private sealed class LongDeviceNames : IInputDevices
+    {
+        public IReadOnlyList<string> Names() => ["Built-in Audio Analog Stereo", "Monitor of Built-in Audio Analog Stereo", "USB Audio CODEC Analog Mono"];
     }
 }

@@ -40,12 +40,17 @@ public class PitchTrackerTests
         Assert.DoesNotContain(Tones.Track(samples), r => r.Reading.HasNote);
     }
 
-    [Fact]
-    public void Silence_and_hum_switched_on_are_no_note()
+    [Theory]
+    [InlineData(50.0, 0.05, 7, true)]
+    [InlineData(50.0, 0.02, 5, false)] // from a zero crossing of every harmonic: the first periods read a little off
+    [InlineData(60.0, 0.02, 5, false)]
+    public void Silence_and_hum_switched_on_are_no_note(double mains, double amplitude, int harmonics, bool phased)
     {
         var samples = Seconds(1.5);
         var hum = Seconds(0.9);
-        Tones.AddHum(hum, 50, 0.05);
+        for (int n = 0; n < hum.Length; n++)
+            for (int k = 1; k <= harmonics; k++)
+                hum[n] += (float)(amplitude / k * Math.Sin(2 * Math.PI * mains * k * n / Tones.Rate + (phased ? k : 0)));
         hum.CopyTo(samples, samples.Length - hum.Length);
         var heard = Tones.Track(samples).Where(r => r.Reading.HasNote).Select(r => $"{r.Reading.FrequencyHz:0.0} Hz at {r.Time:0.000} s");
         Assert.Empty(heard);

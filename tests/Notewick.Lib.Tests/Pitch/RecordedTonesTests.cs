@@ -11,18 +11,29 @@ namespace Notewick.Lib.Tests.Pitch;
 /// </summary>
 public class RecordedTonesTests
 {
-    // acoustic, finger and pick bass (the fretless and slap misses are listed by the benchmark)
-    public static TheoryData<int> Programs => new() { 33, 34, 35 };
+    // every bass over the range; the fretless also G3 and C4, which come over a note a fourth and a fifth away that
+    // repeats with them at the period of a lower note; the slap from A1 with its A2 and D#4, whose tone after the
+    // click sits only a few dB over the hum (its B0 is still heard C#1, and its E1 over 60 Hz hum D1: the benchmark
+    // lists them with the other wrong notes)
+    public static TheoryData<int, int[]> Programs => new()
+    {
+        { 33, s_range },
+        { 34, s_range },
+        { 35, s_range },
+        { 36, [.. s_range, 55, 60] },
+        { 37, [.. s_range[2..], 45, 63] },
+    };
+
+    private static readonly int[] s_range = [23, 28, 33, 38, 43, 48, 52, 57, 64];
 
     [SkippableTheory]
     [MemberData(nameof(Programs))]
-    public void Each_note_is_right_and_never_an_octave_off(int program)
+    public void Each_note_is_right_and_never_an_octave_off(int program, int[] pitches)
     {
         Skip.If(FluidSynth.Missing() is not null, FluidSynth.Missing());
         string folder = Path.Combine(Path.GetTempPath(), $"notewick-basstones-{Environment.ProcessId}-{program}");
         try
         {
-            int[] pitches = [23, 28, 33, 38, 43, 48, 52, 57, 64];
             var cases = LabelledSet.Generate(folder, FluidSynth.Fonts().Take(1).ToArray(), [program - 1], pitches);
             var wrong = new List<string>();
             foreach (var c in cases)
