@@ -19,7 +19,9 @@ public static partial class TemplateLoader
 
         public List<UseLink> OuterFirst()
         {
-            var list = new List<UseLink>();
+            int count = 0;
+            for (var u = this; u is not null; u = u.Outer) count++;
+            var list = new List<UseLink>(count);
             for (var u = this; u is not null; u = u.Outer) list.Add(u);
             list.Reverse();
             return list;
@@ -37,7 +39,8 @@ public static partial class TemplateLoader
     {
         public Component Component { get; } = component;
         public TemplateNode Element { get; } = element;
-        public List<(int Level, TemplateNode Element)> Layers { get; } = new();
+        /// <summary>The overriding elements with the part level of each; none for most components.</summary>
+        public List<(int Level, TemplateNode Element)>? Layers { get; set; }
     }
 
     /// <summary>A &lt;Use&gt; whose component elements override fields of the part written out at <c>PartRoot</c>.</summary>
@@ -51,51 +54,94 @@ public static partial class TemplateLoader
 
     /// <summary>
     /// Builds the object tree with a stack of its own rather than by recursion, children in document order; a part is
-    /// read and built in place of the &lt;Use&gt; naming it.
+    /// read and built in place of the &lt;Use&gt; naming it. The stack holds one entry per level, each walking its
+    /// object's children, so a wide screen costs no list of all its children.
     /// </summary>
     private static GameObject BuildTree(TemplateNode rootElement, Context ctx) => BuildTree(rootElement, null, 0, null, ctx);
 
     private static GameObject BuildTree(TemplateNode rootElement, GameObject? parent, int depth, PartChain? rootParts, Context ctx)
     {
-        var stack = new Stack<Pending>();
-        stack.Push(new Pending(rootElement, parent, depth, null, rootParts));
-        GameObject? root = null;
-        var children = new List<(TemplateNode Element, PartChain? Parts)>();
-        while (stack.Count > 0)
+        var levels = new List<Level>();
+        var root = BuildOne(new Pending(rootElement, parent, depth, null, rootParts), levels, ctx);
+        while (levels.Count > 0)
         {
-            var item = stack.Pop();
+            ref var level = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(levels)[^1];
+            if (!level.NextChild(out var child, out var parts))
+            {
+                levels.RemoveAt(levels.Count - 1);
+                continue;
+            }
+            BuildOne(new Pending(child, level.Object, level.Depth + 1, null, parts), levels, ctx);
+        }
+        return root;
+    }
+
+    /// <summary>Builds one object (a part's root in place of a &lt;Use&gt;) and opens the level of its children.</summary>
+    private static GameObject BuildOne(Pending item, List<Level> levels, Context ctx)
+    {
+        while (true)
+        {
             var e = item.Element;
             if (item.Depth >= MaxNesting)
                 throw ctx.Error(e, e.Attribute("name")?.Value ?? e.Name, TooDeep);
-            if (e.Name == "Use")
-            {
-                var (partRoot, parts) = ReadPart(e, item.Parts, ctx);
-                stack.Push(new Pending(partRoot, item.Parent, item.Depth, new UseLink(e, item.Parts, item.Uses), parts));
-                continue;
-            }
-            var uses = item.Uses?.OuterFirst();
-            var go = BuildObject(item, uses, ctx);
-            root ??= go;
-            children.Clear();
-            foreach (var child in e.Children)
-                if (IsObject(child)) children.Add((child, item.Parts));
-            if (uses is not null)
-            {
-                // objects added by a <Use> come after the part's own, the innermost's first, each of its own file
-                for (int u = uses.Count - 1; u >= 0; u--)
-                {
-                    ctx.Overrides.Add(new PartOverride(go, uses[u].Use, uses[u].Level));
-                    foreach (var child in uses[u].Use.Children)
-                    {
-                        if (IsObject(child)) children.Add((child, uses[u].Parts));
-                        else if (child.Name == AddElement) ctx.Additions.Add(new PartAddition(go, item.Depth, child, uses[u].Parts));
-                    }
-                }
-            }
-            for (int i = children.Count - 1; i >= 0; i--)
-                stack.Push(new Pending(children[i].Element, go, item.Depth + 1, null, children[i].Parts));
+            if (e.Name != "Use") break;
+            var (partRoot, parts) = ReadPart(e, item.Parts, ctx);
+            item = new Pending(partRoot, item.Parent, item.Depth, new UseLink(e, item.Parts, item.Uses), parts);
         }
-        return root!;
+        var uses = item.Uses?.OuterFirst();
+        var go = BuildObject(item, uses, ctx);
+        if (uses is not null)
+        {
+            // objects added by a <Use> come after the part's own, the innermost's first, each of its own file
+            for (int u = uses.Count - 1; u >= 0; u--)
+            {
+                ctx.Overrides.Add(new PartOverride(go, uses[u].Use, uses[u].Level));
+                foreach (var child in uses[u].Use.Children)
+                    if (child.Name == AddElement) ctx.Additions.Add(new PartAddition(go, item.Depth, child, uses[u].Parts));
+            }
+        }
+        levels.Add(new Level(go, item.Depth, item.Element.Children, item.Parts, uses));
+        return go;
+    }
+
+    /// <summary>
+    /// An object being built and where its walk over its children stands: its own element's children first, then
+    /// those of each &lt;Use&gt; standing for it, the innermost's first.
+    /// </summary>
+    private struct Level(GameObject go, int depth, TemplateNode[] children, PartChain? parts, List<UseLink>? uses)
+    {
+        public readonly GameObject Object = go;
+        public readonly int Depth = depth;
+        private readonly List<UseLink>? m_uses = uses;
+        private TemplateNode[] m_source = children;
+        private PartChain? m_sourceParts = parts;
+        private int m_next;
+        private int m_nextUse = (uses?.Count ?? 0) - 1;
+
+        public bool NextChild(out TemplateNode child, out PartChain? parts)
+        {
+            while (true)
+            {
+                while (m_next < m_source.Length)
+                {
+                    var c = m_source[m_next++];
+                    if (!IsObject(c)) continue;
+                    child = c;
+                    parts = m_sourceParts;
+                    return true;
+                }
+                if (m_nextUse < 0)
+                {
+                    child = null!;
+                    parts = null;
+                    return false;
+                }
+                var use = m_uses![m_nextUse--];
+                m_source = use.Use.Children;
+                m_sourceParts = use.Parts;
+                m_next = 0;
+            }
+        }
     }
 
     private static bool IsObject(TemplateNode e) => e.Name is "Object" or "Use";
@@ -122,9 +168,7 @@ public static partial class TemplateLoader
     private static void AddPendingComponent(GameObject go, TemplateNode element, Context ctx)
     {
         var component = AddComponent(go, element, ctx);
-        var pending = new PendingFields(component, element);
-        ctx.Pending.Add(pending);
-        ctx.PendingOf[component] = pending;
+        ctx.Pending.Add(new PendingFields(component, element));
     }
 
     /// <summary>An object's layout attributes: each from the outermost &lt;Use&gt; that has it, else the object's own.</summary>
@@ -178,10 +222,9 @@ public static partial class TemplateLoader
         var attr = use.Attribute("template")
             ?? throw ctx.Error(use, "Use", "<Use> needs template=\"…\": the path of the template it uses, such as \"UI/Parts/Button\"");
         string name = attr.Value.Trim();
-        string self = ctx.File.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ? ctx.File[..^4] : ctx.File;
         for (var p = outer; p is not null; p = p.Outer)
             if (p.Name == name) throw ctx.Error(attr, name, $"template '{name}' uses itself");
-        if (name == self) throw ctx.Error(attr, name, $"template '{name}' uses itself");
+        if (name == ctx.Self) throw ctx.Error(attr, name, $"template '{name}' uses itself");
         // a part is read once per load: building never changes its elements, so every use shares them
         if (!ctx.Parts.TryGetValue(name, out var root))
         {
@@ -202,6 +245,10 @@ public static partial class TemplateLoader
     /// </summary>
     private static void ApplyOverrides(Context ctx)
     {
+        if (ctx.Overrides.Count == 0) return;
+        // every component is pending by now (additions included): the map is made only for a template with parts
+        var pendingOf = new Dictionary<Component, PendingFields>(ctx.Pending.Count, ReferenceEqualityComparer.Instance);
+        foreach (var p in ctx.Pending) pendingOf[p.Component] = p;
         foreach (var (partRoot, use, level) in ctx.Overrides)
         {
             foreach (var e in use.Children)
@@ -211,10 +258,10 @@ public static partial class TemplateLoader
                 var at = e.Attribute(OverridePathAttribute);
                 var target = at is { } path ? TemplateValues.ResolvePath(partRoot, path.Value, path, ctx) : partRoot;
                 var component = target.GetComponent(type);
-                if (component is null || !ctx.PendingOf.TryGetValue(component, out var pending))
+                if (component is null || !pendingOf.TryGetValue(component, out var pending))
                     throw ctx.Error(e, e.Name,
                         $"the part '{use.Attribute("template")?.Value}' has no {e.Name} at '{at?.Value ?? "."}' to override (<Add> adds one)");
-                pending.Layers.Add((level, e));
+                (pending.Layers ??= new(1)).Add((level, e));
             }
         }
     }

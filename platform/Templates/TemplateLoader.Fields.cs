@@ -16,10 +16,11 @@ public static partial class TemplateLoader
         chosen.Clear();
         ctx.ChosenSlot.Clear();
         Take(pending.Element, isOverride: false, component, fields, ctx);
-        if (pending.Layers.Count > 0)
+        if (pending.Layers is [var (_, only)]) Take(only, isOverride: true, component, fields, ctx);
+        else if (pending.Layers is { } layers)
         {
             // inner parts first, so the template using them has the last word
-            foreach (var (_, layer) in pending.Layers.OrderByDescending(l => l.Level)) Take(layer, isOverride: true, component, fields, ctx);
+            foreach (var (_, layer) in layers.OrderByDescending(l => l.Level)) Take(layer, isOverride: true, component, fields, ctx);
         }
         foreach (var (field, a) in chosen) SetField(component, field, a, ctx);
     }
@@ -51,7 +52,7 @@ public static partial class TemplateLoader
     {
         if (field is null)
         {
-            ((Behaviour)component).SetEnabledRaw((bool)TemplateValues.Convert(typeof(bool), a.Value, a, component, ctx)!);
+            ((Behaviour)component).SetEnabledRaw((bool)TemplateValues.Convert(s_bool, a.Value, a, component, ctx)!);
             return;
         }
         if (typeof(UiEventBase).IsAssignableFrom(field.FieldType))

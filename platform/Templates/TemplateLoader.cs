@@ -62,12 +62,13 @@ public static partial class TemplateLoader
     internal sealed class Context(string file, Engine engine)
     {
         public string File { get; } = file;
+        /// <summary>The template's own name, as a &lt;Use&gt; would write it (without ".xml").</summary>
+        public string Self { get; } = file.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ? file[..^4] : file;
         public Engine Engine { get; } = engine;
         public GameObject Root = null!;
         private TemplatePalette? m_palette;
         public TemplatePalette Palette => m_palette ??= TemplatePalette.Of(Engine);
         public readonly List<PendingFields> Pending = new();
-        public readonly Dictionary<Component, PendingFields> PendingOf = new(ReferenceEqualityComparer.Instance);
         public readonly List<PartOverride> Overrides = new();
         public readonly List<PartAddition> Additions = new();
         public readonly Dictionary<string, TemplateNode> Parts = new(StringComparer.Ordinal);
@@ -97,16 +98,14 @@ public static partial class TemplateLoader
         if (attr.Get("position") is { } pos) t.AnchoredPosition = Vec2(pos, ctx);
         if (attr.Get("offsetMin") is { } omin) t.OffsetMin = Vec2(omin, ctx);
         if (attr.Get("offsetMax") is { } omax) t.OffsetMax = Vec2(omax, ctx);
-        if (attr.Get("scale") is { } scale)
-        {
-            var v = (Vector3)TemplateValues.Convert(typeof(Vector3), scale.Value, scale, null!, ctx)!;
-            t.LocalScale = v;
-        }
-        if (attr.Get("active") is { } active && !(bool)TemplateValues.Convert(typeof(bool), active.Value, active, null!, ctx)!)
+        if (attr.Get("scale") is { } scale) t.LocalScale = TemplateValues.ToVector3(scale.Value, scale, ctx);
+        if (attr.Get("active") is { } active && !(bool)TemplateValues.Convert(s_bool, active.Value, active, null!, ctx)!)
             go.SetActive(false);
     }
 
-    private static Vector2 Vec2(TemplateAttribute a, Context ctx) => (Vector2)TemplateValues.Convert(typeof(Vector2), a.Value, a, null!, ctx)!;
+    private static readonly FieldValueType s_bool = new(typeof(bool));
+
+    private static Vector2 Vec2(TemplateAttribute a, Context ctx) => TemplateValues.ToVector2(a.Value, a, ctx);
 
     /// <summary>
     /// Anchor presets: "stretch" (the whole parent), "center", "top", "bottom", "left", "right", "top-left",
@@ -145,16 +144,26 @@ public static partial class TemplateLoader
     internal static string FieldLabel(SavedField f)
         => f.Name.StartsWith("m_", StringComparison.Ordinal) ? f.Name[2..] : f.Name.TrimStart('_');
 
+    // compared as spans: a large screen looks up tens of thousands of fields, and a label string for each is garbage
     private static SavedField? FindField(SavedField[] fields, string name)
     {
         foreach (var f in fields) if (f.Name == name) return f;
-        foreach (var f in fields) if (string.Equals(FieldLabel(f), name, StringComparison.OrdinalIgnoreCase)) return f;
-        foreach (var f in fields) if (string.Equals(WithoutTypeLetters(FieldLabel(f)), name, StringComparison.OrdinalIgnoreCase)) return f;
+        foreach (var f in fields) if (Label(f.Name).Equals(name, StringComparison.OrdinalIgnoreCase)) return f;
+        foreach (var f in fields) if (WithoutTypeLetters(Label(f.Name)).Equals(name, StringComparison.OrdinalIgnoreCase)) return f;
         return null;
     }
 
+    private static ReadOnlySpan<char> Label(string fieldName)
+        => fieldName.StartsWith("m_", StringComparison.Ordinal) ? fieldName.AsSpan(2) : fieldName.AsSpan().TrimStart('_');
+
     /// <summary>A label without its one- or two-letter type prefix ("sTextID" → "TextID", "goPanel" → "Panel").</summary>
     internal static string WithoutTypeLetters(string label)
+    {
+        var rest = WithoutTypeLetters(label.AsSpan());
+        return rest.Length == label.Length ? label : rest.ToString();
+    }
+
+    private static ReadOnlySpan<char> WithoutTypeLetters(ReadOnlySpan<char> label)
     {
         int n = 0;
         while (n < label.Length && n < 3 && char.IsAsciiLetterLower(label[n])) n++;

@@ -66,7 +66,7 @@ internal static class TemplateReader
     {
         var open = new List<TemplateNode>();                // the elements from the root to the one being read
         var children = new List<List<TemplateNode>>();      // their children so far, one reused list per depth
-        var attributes = new List<TemplateAttribute>();
+        var attributes = new List<(string Name, string Value, int Line)>();
         TemplateNode? root = null;
         try
         {
@@ -93,10 +93,10 @@ internal static class TemplateReader
                 {
                     do
                     {
-                        if (r.NamespaceURI != XmlnsUri) attributes.Add(new TemplateAttribute(r.LocalName, Shared(r), fileName, info.LineNumber));
+                        if (r.NamespaceURI != XmlnsUri) attributes.Add((r.LocalName, Shared(r), info.LineNumber));
                     } while (r.MoveToNextAttribute());
                     r.MoveToElement();
-                    if (attributes.Count > 0) node.Attributes = attributes.ToArray();
+                    if (attributes.Count > 0) node.SetAttributes(attributes.ToArray());
                     attributes.Clear();
                 }
                 if (depth == 0) root = node;

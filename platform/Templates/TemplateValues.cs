@@ -20,7 +20,7 @@ internal static class TemplateValues
         if (type == typeof(string)) return text;
         if (type == typeof(bool))
         {
-            if (bool.TryParse(v, out var b)) return b;
+            if (bool.TryParse(v, out var b)) return b ? s_true : s_false;
             throw Bad(at, ctx, v, "true or false");
         }
         if (type == typeof(int))
@@ -39,15 +39,13 @@ internal static class TemplateValues
             if (!int.TryParse(v, out _) && Enum.TryParse(type, v.Replace('|', ','), ignoreCase: true, out var ev)) return ev;
             throw Bad(at, ctx, v, "one of " + string.Join(", ", Enum.GetNames(type)));
         }
-        if (type == typeof(Vector2)) return Floats(v) is { Length: 2 } f2 ? new Vector2(f2[0], f2[1]) : throw Bad(at, ctx, v, "two numbers \"x y\"");
-        if (type == typeof(Vector3))
+        if (type == typeof(Vector2)) return ToVector2(text, at, ctx);
+        if (type == typeof(Vector3)) return ToVector3(text, at, ctx);
+        if (type == typeof(Rect))
         {
-            var f = Floats(v);
-            if (f is { Length: 2 }) return new Vector3(f[0], f[1], 1);
-            if (f is { Length: 3 }) return new Vector3(f[0], f[1], f[2]);
-            throw Bad(at, ctx, v, "three numbers \"x y z\"");
+            Span<float> r = stackalloc float[5];
+            return Floats(v, r) == 4 ? new Rect(r[0], r[1], r[2], r[3]) : throw Bad(at, ctx, v, "four numbers \"x y width height\"");
         }
-        if (type == typeof(Rect)) return Floats(v) is { Length: 4 } r ? new Rect(r[0], r[1], r[2], r[3]) : throw Bad(at, ctx, v, "four numbers \"x y width height\"");
         if (type == typeof(Color)) return ctx.Palette.Find(v) ?? ParseColor(v) ?? throw Bad(at, ctx, v, ColorWanted(ctx.Palette));
         if (typeof(Sprite).IsAssignableFrom(type))
         {
@@ -78,6 +76,30 @@ internal static class TemplateValues
         throw ctx.Error(at, v, $"fields of type {type.Name} cannot be set from a template");
     }
 
+    /// <summary>"x y" as a vector, without a box or an array: a large screen has thousands of sizes and positions.</summary>
+    public static Vector2 ToVector2(string text, TemplateSpot at, TemplateLoader.Context ctx)
+    {
+        Span<float> f = stackalloc float[3];
+        string v = text.Trim();
+        return Floats(v, f) == 2 ? new Vector2(f[0], f[1]) : throw Bad(at, ctx, v, "two numbers \"x y\"");
+    }
+
+    /// <summary>"x y z" as a vector; "x y" has z 1.</summary>
+    public static Vector3 ToVector3(string text, TemplateSpot at, TemplateLoader.Context ctx)
+    {
+        Span<float> f = stackalloc float[4];
+        string v = text.Trim();
+        return Floats(v, f) switch
+        {
+            2 => new Vector3(f[0], f[1], 1),
+            3 => new Vector3(f[0], f[1], f[2]),
+            _ => throw Bad(at, ctx, v, "three numbers \"x y z\""),
+        };
+    }
+
+    // one box for each, shared by every bool a template sets
+    private static readonly object s_true = true, s_false = false;
+
     private static string ColorWanted(TemplatePalette palette)
     {
         string wanted = "a colour \"#RRGGBB\", \"#RRGGBBAA\" or \"r g b [a]\" in 0..1";
@@ -92,21 +114,30 @@ internal static class TemplateValues
     /// <summary>The numbers of a text separated by white space; none when one of them is not a finite number.</summary>
     public static float[]? Floats(string v)
     {
-        // parsed in place rather than split into strings: a large screen has thousands of sizes and positions
         var text = v.AsSpan();
         int count = 0;
         foreach (var range in text.SplitAny(s_blanks))
             if (!text[range].IsEmpty) count++;
         var result = new float[count];
+        return Floats(text, result) == count ? result : null;
+    }
+
+    /// <summary>
+    /// The numbers of a text separated by white space, parsed in place into <paramref name="into"/>: how many there
+    /// are, or -1 when one is not a finite number or they do not fit.
+    /// </summary>
+    public static int Floats(ReadOnlySpan<char> text, Span<float> into)
+    {
         int i = 0;
         foreach (var range in text.SplitAny(s_blanks))
         {
             var part = text[range];
             if (part.IsEmpty) continue;
-            if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !float.IsFinite(result[i])) return null;
+            if (i == into.Length) return -1;
+            if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out into[i]) || !float.IsFinite(into[i])) return -1;
             i++;
         }
-        return result;
+        return i;
     }
 
     private static readonly System.Buffers.SearchValues<char> s_blanks = System.Buffers.SearchValues.Create(" \t\n\r");
@@ -153,23 +184,25 @@ internal static class TemplateValues
     public static GameObject ResolvePath(GameObject from, string path, TemplateSpot at, TemplateLoader.Context ctx)
     {
         var current = from;
-        string rest = path;
+        var rest = path.AsSpan();
         if (path.StartsWith('/'))
         {
             current = ctx.Root;
-            rest = path[1..];
+            rest = rest[1..];
         }
-        foreach (var part in rest.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // walked in place: every use of a part resolves its overrides' paths
+        foreach (var range in rest.Split('/'))
         {
-            if (part == ".") continue;
-            if (part == "..")
+            var part = rest[range];
+            if (part.IsEmpty || part is ".") continue;
+            if (part is "..")
             {
                 current = current.Transform.Parent?.GameObject ?? throw ctx.Error(at, path, $"path '{path}' climbs above the template's root");
                 continue;
             }
             GameObject? next = null;
             foreach (var child in current.Transform.Children)
-                if (child.GameObject.Name == part) { next = child.GameObject; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child.GameObject; break; }
             current = next ?? throw ctx.Error(at, path, $"path '{path}' names nothing: '{PathOf(current, ctx)}' has no child '{part}'");
         }
         return current;

@@ -104,6 +104,12 @@ public class TemplateTests
     [InlineData("<Object><TemplateProbe Picture=\"glyph:U+0041\" /></Object>", 1, "glyph:U+0041", "no glyph")]
     [InlineData("<Object><TemplateProbe Face=\"Comic\" /></Object>", 1, "Comic", "unknown font")]
     [InlineData("<Object size=\"1\" />", 1, "1", "two numbers")]
+    [InlineData("<Object size=\"1 2 3\" />", 1, "1 2 3", "two numbers")]
+    [InlineData("<Object position=\"1 Infinity\" />", 1, "1 Infinity", "two numbers")]
+    [InlineData("<Object scale=\"1 2 3 4\" />", 1, "1 2 3 4", "three numbers")]
+    [InlineData("<Object><TemplateProbe Offset=\" 1  x \" /></Object>", 1, "1  x", "two numbers")]
+    [InlineData("<Object>\n<TemplateProbe Other=\"./../..\" /></Object>", 2, "./../..", "climbs above")]
+    [InlineData("<Object><Object name=\"A\" /><TemplateProbe Other=\"A//B\" /></Object>", 1, "A//B", "'/A' has no child 'B'")]
     [InlineData("<Object colour=\"red\" />", 1, "colour", "unknown object attribute")]
     [InlineData("<Object>\n<Object name=\"A\">\n</Object>", 3, "", "not well-formed")]
     [InlineData("<Panel />", 1, "Panel", "root element")]
@@ -115,6 +121,20 @@ public class TemplateTests
         Assert.Equal(("UI/Broken.xml", line, name), (e.File, e.Line, e.Name));
         Assert.Contains(message, e.Message);
         Assert.StartsWith($"UI/Broken.xml({line}): ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("A/B")]
+    [InlineData("./A//B/")]
+    [InlineData("A/../A/B")]
+    [InlineData("/A/./B")]
+    public void Paths_step_over_dots_and_empty_steps(string path)
+    {
+        using var t = new TestHost();
+        var template = TemplateLoader.Parse(
+            $"<Object name=\"Root\"><TemplateProbe Other=\"{path}\" /><Object name=\"A\"><Object name=\"B\" /></Object></Object>", "UI/Paths.xml", t.Engine);
+        var other = template.GetComponent<TemplateProbe>()!.Other!;
+        Assert.Equal(("B", "A"), (other.Name, other.Transform.Parent!.GameObject.Name));
     }
 
     [Fact]
