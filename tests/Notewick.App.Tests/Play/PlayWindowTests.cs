@@ -131,13 +131,15 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
         string wav = Path.Combine(runtime, "tuner-tone.wav");
         RecordedSoundTests.SaveWav(wav, Pluck.Tone(33.1, 3.0, Rate).Select(x => (short)(x * 32767)).ToArray());
         using var player = Process.Start(new ProcessStartInfo("paplay", ["--device=nullsink", wav]) { Environment = { ["XDG_RUNTIME_DIR"] = runtime } })!;
-        string heard = app.WaitForLog(l => l.Contains("Tuner heard", StringComparison.Ordinal), 20);
+        // the attack may be named otherwise for a moment, as on any tuner: what counts is the note it settles on
+        app.WaitForLog(l => l.Contains("Tuner heard A1, shows A.", StringComparison.Ordinal), 20);
         // the needle settles over a few frames
         Thread.Sleep(600);
         var shot = Picture.Capture(server.Display, window, RepoPaths.TestOutput("play-tuner.png"));
+        string shown = File.ReadLines(app.LogFile).Last(l => l.Contains("Tuner heard", StringComparison.Ordinal));
         player.WaitForExit(10_000);
         output.WriteLine(string.Join("\n", File.ReadLines(app.LogFile).Where(l => l.Contains("Tuner", StringComparison.Ordinal) || l.Contains("Play input", StringComparison.Ordinal))));
-        Assert.EndsWith("Tuner heard A1, shows A.", heard.TrimEnd());
+        Assert.EndsWith("Tuner heard A1, shows A.", shown.TrimEnd());
         double cents = NeedleCents(shot);
         output.WriteLine($"needle at {cents:+0.0;-0.0} cents");
         Assert.InRange(cents, 3, 17);
