@@ -3,9 +3,9 @@ namespace Notewick.Lib.Pitch;
 // What the tracker does at the end of each block: wait for an onset, find the new note's period, follow it.
 public sealed partial class PitchTracker
 {
-    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f, IdleClarity = 0.85f;
+    private const float ClarityMin = 0.6f, FinalClarity = 0.75f, EarlyClarity = 0.85f, HoldClarity = 0.5f, SwitchClarity = 0.85f;
     private const float BelowFactor = 0.7f, HalfRise = 0.6f, HalfRiseBy = 0.3f;
-    private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30, IdleBlocks = 4;
+    private const int SteadyBlocks = 2, EndMisses = 3, SwitchBlocks = 6, OctaveSwitchBlocks = 30;
     private const double AttackSeconds = 0.25;
     // the attack searches lags up to 1/AttackReach of the audio since the onset: a lag of three quarters of it still
     // compares a stretch long enough to find a note that repeats, and the answer comes about a period sooner than at
@@ -45,6 +45,7 @@ public sealed partial class PitchTracker
         bool soon = m_state != State.Idle && m_period > 0 && at - m_onsetAt < KeepSeconds * m_decimatedRate;
         m_state = State.Attack;
         m_onsetAt = at;
+        m_floorGuessed = false;
         if (!soon)
         {
             m_period = 0;
@@ -58,6 +59,7 @@ public sealed partial class PitchTracker
     private void EnterIdle()
     {
         m_state = State.Idle;
+        m_floorGuessed = false;
         m_period = 0;
         m_halfLow = 1;
         m_misses = m_pending = 0;
@@ -300,34 +302,6 @@ public sealed partial class PitchTracker
         return true;
     }
 
-    private PitchReading Idle()
-    {
-        // a note that started without an onset the tracker saw: taken when steady, loud and not the mains
-        if (m_lastEnergy < GateRatio * m_floor)
-        {
-            m_pending = 0;
-            return PitchReading.None;
-        }
-        int length = (int)Math.Min(m_decimated.Count, 2 * m_maxLag + 2);
-        var window = m_decimated.Last(length);
-        if (!m_search.Find(window, m_minLag, Math.Min(m_maxLag, length / 2), out float period, out float clarity)
-            || clarity < IdleClarity || IsMains(m_decimatedRate / period))
-        {
-            m_pending = 0;
-            return PitchReading.None;
-        }
-        if (m_pending > 0 && SameNote(period, m_pendingPeriod)) m_pending++;
-        else m_pending = 1;
-        m_pendingPeriod = period;
-        if (m_pending < IdleBlocks) return PitchReading.None;
-        m_state = State.Sustain;
-        m_onsetAt = m_decimated.Count - length;
-        m_period = period;
-        m_announced = false;
-        m_pending = 0;
-        return Give(period, length);
-    }
-
     /// <summary>The answer for a period in decimated samples, its frequency refined on the full-rate signal.</summary>
     private PitchReading Give(float period, int length)
     {
@@ -337,6 +311,7 @@ public sealed partial class PitchTracker
         if (unsure && Math.Abs(Pitches.Cents(frequency, Pitches.Nearest(frequency))) > UnsureCents) return PitchReading.None;
         bool onset = !m_announced;
         m_announced = true;
+        m_lastNamed = period;
         return PitchReading.Of((float)frequency, onset);
     }
 

@@ -106,6 +106,7 @@ public sealed partial class PitchTracker
         m_lastOnsetSub = long.MinValue / 2;
         m_floor = 1;
         m_lastEnergy = 0;
+        m_lastNamed = 0;
         EnterIdle();
     }
 
@@ -120,7 +121,7 @@ public sealed partial class PitchTracker
         for (int k = 1; k <= 11; k++) smooth += m_energies[(m_subBlocks - k) & 15];
         smooth /= 12;
         m_lastEnergy = smooth;
-        if (m_subBlocks >= 11) m_floor = Math.Max(MinimumEnergy, Math.Min(m_floor * m_floorRise, smooth));
+        if (m_subBlocks >= 11) m_floor = Math.Max(MinimumEnergy, Math.Min(m_floorGuessed ? m_floor : m_floor * m_floorRise, smooth));
         float before = 0, highBefore = 0;
         for (int k = 2; k <= 13; k++) highBefore = Math.Max(highBefore, m_highEnergies[(m_subBlocks - k) & 15]);
         m_highEnergies[m_subBlocks & 15] = high;

@@ -126,7 +126,11 @@ public sealed class PlaySessionTests : IDisposable
     [Fact]
     public void Reading_the_input_allocates_nothing_frame_after_frame()
     {
-        var tone = Pluck.Tone(AskedPitch + 3, 2.0);
+        // hum and a little noise, never a note: a note heard is judged, and the answer then shown is not the input's
+        var tone = new float[Rate * 2];
+        var random = new Random(3);
+        for (int n = 0; n < tone.Length; n++)
+            tone[n] = (float)(0.05 * Math.Sin(2 * Math.PI * 50 * n / Rate) + 0.02 * Math.Sin(2 * Math.PI * 100 * n / Rate) + 0.002 * (random.NextDouble() - 0.5));
         int at = 0;
         // a frame's worth fed outside the measure: the tracker runs on the capture side, the frame reads the ring
         void Frame()

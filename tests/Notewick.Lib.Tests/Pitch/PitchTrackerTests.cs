@@ -30,14 +30,62 @@ public class PitchTrackerTests
     }
 
     [Theory]
-    [InlineData(50.0)]
-    [InlineData(60.0)]
-    public void Hum_and_noise_alone_are_no_note(double mains)
+    [InlineData(50.0, 0.05, 0.01)]
+    [InlineData(60.0, 0.05, 0.01)]
+    [InlineData(50.0, 0.3, 0.0)] // hum alone, loud
+    [InlineData(60.0, 0.02, 0.0)]
+    [InlineData(0.0, 0.0, 0.01)] // noise alone
+    [InlineData(0.0, 0.0, 0.5)]
+    public void Hum_and_noise_from_the_first_sample_are_no_note(double mains, double hum, double noise)
     {
         var samples = Seconds(1.5);
-        Tones.AddHum(samples, mains, 0.05);
-        Tones.AddNoise(samples, 0.01);
-        Assert.DoesNotContain(Tones.Track(samples), r => r.Reading.HasNote);
+        if (hum > 0) Tones.AddHum(samples, mains, hum);
+        if (noise > 0) Tones.AddNoise(samples, noise);
+        var heard = Tones.Track(samples).Where(r => r.Reading.HasNote).Select(r => $"{r.Reading.FrequencyHz:0.0} Hz at {r.Time:0.000} s");
+        Assert.Empty(heard);
+    }
+
+    [Theory]
+    [InlineData(23, 0.0, 50.0)] // B0 from the very first sample
+    [InlineData(23, 0.6, 60.0)] // and ringing for 0.6 s before the input began
+    [InlineData(28, 0.3, 50.0)]
+    [InlineData(33, 0.0, 60.0)]
+    [InlineData(43, 0.4, 50.0)] // G2, just under the mains' second harmonic
+    [InlineData(55, 0.0, 60.0)]
+    [InlineData(67, 0.8, 50.0)]
+    public void Names_a_note_already_sounding_when_the_input_begins(int pitch, double ringing, double mains)
+    {
+        var samples = Seconds(1.5);
+        Tones.AddHum(samples, mains, 0.005);
+        Tones.AddNoise(samples, 0.002);
+        Tones.AddPluck(samples, Pitches.Frequency(pitch), -ringing, 0.3);
+        var heard = Tones.Track(samples).Where(r => r.Reading.HasNote).ToList();
+        Assert.NotEmpty(heard);
+        Assert.InRange(heard[0].Time, 0, 0.25);
+        // named once, and never an octave or another note
+        Assert.All(heard, r => Assert.True(r.Reading.Pitch == pitch, $"{r.Reading.Pitch} at {r.Time:0.000} s"));
+        Assert.Single(heard, r => r.Reading.Onset);
+    }
+
+    [Theory]
+    [InlineData(28, 0.0)] // plucked while the tracker listens
+    [InlineData(40, 0.0)]
+    [InlineData(40, 0.5)] // ringing when the input began
+    public void A_note_let_go_is_not_named_again_as_it_dies_away(int pitch, double ringing)
+    {
+        // a steady hum the dying note sinks into
+        var samples = Seconds(4.0);
+        Tones.AddHum(samples, 60, 0.01);
+        Tones.AddNoise(samples, 0.002);
+        Tones.AddPluck(samples, Pitches.Frequency(pitch), ringing > 0 ? -ringing : 0.2, 0.3);
+        var readings = Tones.Track(samples);
+        int first = readings.FindIndex(r => r.Reading.HasNote);
+        Assert.True(first >= 0, "the note was never heard");
+        // let go: 100 ms without an answer (a block or two without one may come while it sounds)
+        int end = Enumerable.Range(first, readings.Count - first - 20).FirstOrDefault(i => readings.Skip(i).Take(20).All(r => !r.Reading.HasNote), -1);
+        Assert.True(end >= 0, "the note was never let go");
+        var later = readings.Skip(end).Where(r => r.Reading.HasNote).Select(r => $"{r.Reading.Pitch} at {r.Time:0.000} s");
+        Assert.Empty(later);
     }
 
     [Theory]

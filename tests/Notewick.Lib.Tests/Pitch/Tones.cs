@@ -8,12 +8,12 @@ internal static class Tones
     /// <summary>
     /// A plucked tone from <paramref name="start"/> seconds: harmonics falling as 1/k^1.5 and tapering off towards
     /// 3 kHz (as a string's do, without a sharp edge that would ring), each decaying a little faster than the one
-    /// below, the attack 2 ms.
+    /// below, the attack 2 ms. A start before 0 gives a note already ringing when the signal begins.
     /// </summary>
     public static void AddPluck(float[] into, double frequency, double start, double amplitude, int harmonics = 40)
     {
         int from = (int)(start * Rate);
-        for (int n = from; n < into.Length; n++)
+        for (int n = Math.Max(0, from); n < into.Length; n++)
         {
             double t = (double)(n - from) / Rate, sum = 0;
             for (int k = 1; k <= harmonics && k * frequency < 4000; k++)
