@@ -6,8 +6,9 @@ namespace Notewick.ComponentBindings;
 /// <summary>
 /// Writes, for the assembly being compiled, one class that registers every component type it declares with the
 /// engine's <c>ComponentTypes</c>: its names, a factory, its saved fields (read, set and copied by name) and the
-/// methods an event may be bound to. Its module initializer registers the referenced assemblies' tables first, so a
-/// template naming a component of any of them finds it as soon as code of the assembly runs.
+/// methods an event may be bound to. Its module initializer registers the names, the referenced assemblies' tables
+/// first, so a template naming a component of any of them finds it as soon as code of the assembly runs; each type's
+/// entry is built when first asked for.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentBindingGenerator : IIncrementalGenerator

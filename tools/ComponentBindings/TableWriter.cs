@@ -19,15 +19,18 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
 
     public string Write(string className, List<INamedTypeSymbol> types, List<string> referenced)
     {
-        // one small method a type: the JIT compiles a method of a few thousand lines in a time that grows faster
-        // than its length, and this runs before the app's first line
-        var body = new StringBuilder();
+        // at load only the names go in: each type's entry (factory, fields, methods: delegates and generic code the
+        // JIT compiles) is built by its own small method the first time something asks for the type
+        var names = new StringBuilder();
+        var cases = new StringBuilder();
         var methods = new StringBuilder();
         for (int i = 0; i < types.Count; i++)
         {
-            body.AppendLine($"            Add{i}();");
+            if (i > 0) names.Append("\\n");
+            names.Append(types[i].MetadataName).Append("\\n").Append(FullName(types[i]));
+            cases.AppendLine($"        {i} => Entry{i}(),");
             methods.AppendLine();
-            methods.AppendLine($"    private static void Add{i}()");
+            methods.AppendLine($"    private static {Platform}ComponentInfo Entry{i}()");
             methods.AppendLine("    {");
             WriteType(methods, types[i]);
             methods.AppendLine("    }");
@@ -51,15 +54,21 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
         s.AppendLine("    /// <summary>Registers the referenced assemblies' components, then this one's; later calls do nothing.</summary>");
         s.AppendLine("    public static void Register()");
         s.AppendLine("    {");
-        s.AppendLine("        // a call on another thread meanwhile waits until every entry is in");
+        s.AppendLine("        // a call on another thread meanwhile waits until every name is in");
         s.AppendLine("        lock (s_lock)");
         s.AppendLine("        {");
         s.AppendLine("            if (s_registered) return;");
         foreach (var r in referenced) s.AppendLine($"            {r}.Register();");
-        s.Append(body);
+        if (types.Count > 0) s.AppendLine($"            {Platform}ComponentTypes.Register(\"{names}\", Entry);");
         s.AppendLine("            s_registered = true;");
         s.AppendLine("        }");
         s.AppendLine("    }");
+        s.AppendLine();
+        s.AppendLine($"    private static {Platform}ComponentInfo Entry(int index) => index switch");
+        s.AppendLine("    {");
+        s.Append(cases);
+        s.AppendLine("        _ => throw new global::System.ArgumentOutOfRangeException(nameof(index)),");
+        s.AppendLine("    };");
         s.Append(methods);
         s.Append(m_accessors);
         s.AppendLine("}");
@@ -77,7 +86,7 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
         if (SymbolEqualityComparer.Default.Equals(type, symbols.Component))
             for (var b = type.BaseType; b is not null && b.SpecialType != SpecialType.System_Object; b = b.BaseType) owners.Add(b);
 
-        s.AppendLine($"        {Platform}ComponentTypes.Register(new {Platform}ComponentInfo(");
+        s.AppendLine($"        return new {Platform}ComponentInfo(");
         s.AppendLine($"            typeof({t}), \"{type.MetadataName}\", \"{FullName(type)}\", {(baseType is null ? "null" : $"typeof({Name(baseType)})")},");
         s.AppendLine($"            {(creatable ? $"static () => new {t}()" : "null")},");
         s.AppendLine($"            new {Platform}SavedField[]");
@@ -91,7 +100,7 @@ internal sealed class TableWriter(Compilation compilation, EngineSymbols symbols
         foreach (var owner in owners)
             foreach (var m in ComponentScan.BindableMethods(owner))
                 if (Method(type, owner, m) is { } line) s.AppendLine($"                {line},");
-        s.AppendLine("            }));");
+        s.AppendLine("            });");
     }
 
     /// <summary>The nearest base class that is a non-generic component (its table holds the inherited members).</summary>
