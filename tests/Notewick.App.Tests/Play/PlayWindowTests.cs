@@ -31,17 +31,11 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Every_played_note_is_judged_right_a_wrong_one_wrong_and_silence_never()
     {
-        string? noAl = AudioCapture.Unavailable();
-        Skip.If(noAl is not null, noAl);
-        var missing = XvfbServer.Missing("xdotool", "import", "paplay", "pactl");
-        Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var noX);
-        Skip.If(server is null, noX);
-        using var sink = PulseSink.TryStart(out var noPulse);
-        Skip.If(sink is null, noPulse);
+        var (server, sink) = StartWindowAndSink();
+        using var ownedServer = server;
+        using var ownedSink = sink;
         string folder = Path.Combine(Path.GetTempPath(), "notewick-play", Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
-        Tools.Run(server.Display, "env", "XDG_RUNTIME_DIR=" + sink.Environment["XDG_RUNTIME_DIR"], "pactl", "set-default-source", "nullsink.monitor");
         var recording = sink.Record();
         using var app = AppProcess.Launch(new AppLaunch
         {
@@ -105,16 +99,10 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_tuner_in_the_window_listens_to_a_tone_played_into_the_sink()
     {
-        string? noAl = AudioCapture.Unavailable();
-        Skip.If(noAl is not null, noAl);
-        var missing = XvfbServer.Missing("xdotool", "import", "paplay", "pactl");
-        Skip.If(missing is not null, missing);
-        using var server = XvfbServer.TryStart(out var noX);
-        Skip.If(server is null, noX);
-        using var sink = PulseSink.TryStart(out var noPulse);
-        Skip.If(sink is null, noPulse);
+        var (server, sink) = StartWindowAndSink();
+        using var ownedServer = server;
+        using var ownedSink = sink;
         string runtime = sink.Environment["XDG_RUNTIME_DIR"]!;
-        Tools.Run(server.Display, "env", "XDG_RUNTIME_DIR=" + runtime, "pactl", "set-default-source", "nullsink.monitor");
         using var app = AppProcess.Launch(new AppLaunch
         {
             Display = server.Display,
@@ -143,6 +131,25 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
         double cents = NeedleCents(shot);
         output.WriteLine($"needle at {cents:+0.0;-0.0} cents");
         Assert.InRange(cents, 3, 17);
+    }
+
+    /// <summary>
+    /// An X server and a sound server whose null sink's monitor is the default source, so what is played into the sink
+    /// is what the app hears; skips, saying why, without OpenAL, the tools, X or PulseAudio.
+    /// </summary>
+    private static (XvfbServer Server, PulseSink Sink) StartWindowAndSink()
+    {
+        string? noAl = AudioCapture.Unavailable();
+        Skip.If(noAl is not null, noAl);
+        var missing = XvfbServer.Missing("xdotool", "import", "paplay", "pactl");
+        Skip.If(missing is not null, missing);
+        var server = XvfbServer.TryStart(out var noX);
+        Skip.If(server is null, noX);
+        var sink = PulseSink.TryStart(out var noPulse);
+        if (sink is null) server.Dispose();
+        Skip.If(sink is null, noPulse);
+        Tools.Run(server.Display, "env", "XDG_RUNTIME_DIR=" + sink.Environment["XDG_RUNTIME_DIR"], "pactl", "set-default-source", "nullsink.monitor");
+        return (server, sink);
     }
 
     /// <summary>
